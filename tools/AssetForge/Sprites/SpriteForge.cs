@@ -1,9 +1,23 @@
 namespace AssetForge;
 
+using AssetForge.Sprites;
+
+/// <summary>Draws every atlas and writes it, with its JSON and contact sheet, to assets/sprites.</summary>
 public static class SpriteForge
 {
     public static void Run(string root)
     {
-        _ = root;
+        string folder = Path.Combine(root, "assets", "sprites");
+        foreach (var build in Atlases())
+        {
+            var atlas = build();
+            AtlasWriter.Write(atlas, folder);
+            Console.WriteLine($"sprites: {atlas.Name} ({atlas.Sprites.Count()} sprites, {atlas.Clips.Count} clips, {atlas.Sets.Count} sets)");
+        }
+    }
+
+    static IEnumerable<Func<Atlas>> Atlases()
+    {
+        yield return UnitAtlas.Build;
     }
 }

@@ -1,0 +1,50 @@
+namespace Orvanth.Game.Tests.Assets;
+
+/// <summary>Every sprite, clip and set the game code asks for must exist in the committed atlases.</summary>
+public class SpriteNamesTests
+{
+    static readonly string[] Rigs = ["P1_Ken", "P1_Yumi", "P1_Maho", "P2_Ken", "P2_Yumi", "P2_Maho"];
+    static readonly string[] States = ["0_idle", "1_Run", "2_Attack_Normal", "2_Attack_Magic", "2_Attack_Bow", "4_Death"];
+
+    // Sprite names the game code looks up; add to this list as the code grows.
+    static readonly string[] SpriteNames =
+    [
+        "P1_Ken/0_idle/0", "P2_Ken/0_idle/0", "P1_Yumi/0_idle/0", "P2_Yumi/0_idle/0", "P1_Maho/0_idle/0", "P2_Maho/0_idle/0",
+    ];
+
+    // Sprite sets the game code indexes, with their fixed lengths (null: any length of at least one).
+    static readonly (string Name, int? Length)[] SetNames = [];
+
+    static readonly AtlasCatalogue Catalogue = AtlasCatalogue.Load();
+
+    [Fact]
+    public void Every_rig_has_every_animator_state()
+    {
+        var missing = Rigs.SelectMany(r => States.Select(s => $"{r}/{s}")).Where(c => !Catalogue.Clips.ContainsKey(c)).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_sprite_the_game_asks_for_exists()
+    {
+        var missing = SpriteNames.Where(n => !Catalogue.Sprites.ContainsKey(n)).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_set_exists_with_its_fixed_length()
+    {
+        foreach (var (name, length) in SetNames)
+        {
+            Assert.True(Catalogue.Sets.TryGetValue(name, out var sprites), $"set '{name}' is missing");
+            if (length is int n) Assert.Equal(n, sprites!.Count);
+            else Assert.NotEmpty(sprites!);
+        }
+    }
+
+    [Fact]
+    public void Clips_and_sets_name_only_sprites_of_their_own_atlas_and_names_are_unique()
+    {
+        Assert.Empty(Catalogue.Problems);
+    }
+}
