@@ -1,0 +1,250 @@
+namespace Orvanth.Engine;
+
+/// <summary>Position, rotation and scale of an object relative to its parent, and the hierarchy.</summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Transform? parentRef;
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+
+    public Transform? parent
+    {
+        get => parentRef;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parentRef != null) t = t.parentRef;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public virtual Vector3 localPosition
+    {
+        get => localPos;
+        set => localPos = value;
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set => localRot = Quaternion.Normalize(value);
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set => localScl = value;
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => localRot.ToEuler();
+        set => localRot = QuaternionExt.Euler(value);
+    }
+
+    /// <summary>Local space to world space.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot)
+                * Matrix4x4.CreateTranslation(localPosition);
+            return parentRef == null ? local : local * parentRef.localToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inverse);
+            return inverse;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => parentRef == null ? localPosition : parentRef.TransformPoint(localPosition);
+        set => localPosition = parentRef == null ? value : parentRef.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentRef == null ? localRot : Quaternion.Normalize(parentRef.rotation * localRot);
+        set => localRot = parentRef == null
+            ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Inverse(parentRef.rotation) * value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.ToEuler();
+        set => rotation = QuaternionExt.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Vector3 s = localScl;
+            for (Transform? p = parentRef; p != null; p = p.parentRef) s *= p.localScl;
+            return s;
+        }
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
+        if (worldSpace) position += delta;
+        else position += TransformDirection(delta);
+    }
+
+    /// <summary>Rotates by Euler angles in degrees, around the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRot = Quaternion.Normalize(localRot * QuaternionExt.Euler(eulerDegrees));
+
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentRef) return;
+        for (Transform? p = newParent; p != null; p = p.parentRef)
+        {
+            if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor.");
+        }
+        bool wasActive = gameObject.activeInHierarchy;
+        Vector3 worldPos = position;
+        Quaternion worldRot = rotation;
+        Vector3 worldScale = lossyScale;
+
+        if (parentRef != null) parentRef.children.Remove(this);
+        else gameObject.sceneRef.RemoveRoot(gameObject);
+
+        Scene scene = (newParent ?? root).gameObject.sceneRef;
+        parentRef = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+        }
+        else
+        {
+            gameObject.sceneRef = scene;
+            scene.AddRoot(gameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y),
+                Div(worldScale.Z, parentScale.Z));
+        }
+        World.OnHierarchyActiveChanged(gameObject, wasActive);
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    public int GetSiblingIndex() => parentRef?.children.IndexOf(this) ?? gameObject.sceneRef.RootIndex(gameObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentRef == null)
+        {
+            gameObject.sceneRef.MoveRoot(gameObject, index);
+            return;
+        }
+        parentRef.children.Remove(this);
+        parentRef.children.Insert(Math.Clamp(index, 0, parentRef.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Button").</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.gameObject.name == part && !child.destroyed)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t != null; t = t.parentRef)
+        {
+            if (t == other) return true;
+        }
+        return false;
+    }
+
+    internal void DetachChild(Transform child) => children.Remove(child);
+
+    internal virtual void CopyFrom(Transform other)
+    {
+        localPos = other.localPos;
+        localRot = other.localRot;
+        localScl = other.localScl;
+        parentRef = other.parentRef;
+        children.Clear();
+        children.AddRange(other.children);
+        foreach (var child in children) child.parentRef = this;
+        if (parentRef != null)
+        {
+            int i = parentRef.children.IndexOf(other);
+            if (i >= 0) parentRef.children[i] = this;
+        }
+    }
+
+    internal virtual void CopyLocalFrom(Transform other)
+    {
+        localPos = other.localPos;
+        localRot = other.localRot;
+        localScl = other.localScl;
+    }
+}

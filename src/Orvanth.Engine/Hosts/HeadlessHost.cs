@@ -1,0 +1,71 @@
+namespace Orvanth.Engine;
+
+/// <summary>Runs the loop without a window on a virtual clock that advances a fixed step per frame,
+/// as fast as the CPU allows. Deterministic; used by tests and --headless.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly SynchronizationContext? previousContext;
+    private double virtualTime;
+
+    public HeadlessHost(float dt = 1f / 30f, bool resetEngine = true)
+    {
+        if (resetEngine) EngineRuntime.ResetForTests();
+        Dt = dt;
+        previousContext = SynchronizationContext.Current;
+        EngineLoop.Start(() => virtualTime);
+    }
+
+    /// <summary>Virtual seconds per frame.</summary>
+    public float Dt { get; set; }
+
+    /// <summary>The input the next frame sees; change it between frames to simulate the player.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Called between the late phase and the end of each frame (a renderer, a screenshot).</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Runs one frame; false once the game asked to quit.</summary>
+    public bool Step()
+    {
+        virtualTime += Dt;
+        EngineLoop.BeginFrame(Dt, Input);
+        Render?.Invoke();
+        EngineLoop.EndFrame();
+        if (Application.isQuitting)
+        {
+            EngineLoop.NotifyQuit();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Runs up to <paramref name="frames"/> frames; returns the number run.</summary>
+    public int Run(int frames)
+    {
+        int run = 0;
+        while (run < frames)
+        {
+            run++;
+            if (!Step()) break;
+        }
+        return run;
+    }
+
+    public int RunSeconds(float seconds) => Run((int)Math.Ceiling(seconds / Dt - 1e-6));
+
+    /// <summary>Runs until the condition holds (tested after each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (!Step()) return condition();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+    }
+}
