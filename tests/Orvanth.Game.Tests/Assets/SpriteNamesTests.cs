@@ -10,10 +10,21 @@ public class SpriteNamesTests
     static readonly string[] SpriteNames =
     [
         "P1_Ken/0_idle/0", "P2_Ken/0_idle/0", "P1_Yumi/0_idle/0", "P2_Yumi/0_idle/0", "P1_Maho/0_idle/0", "P2_Maho/0_idle/0",
+        "gate_floor", "gate_chara_Ken", "gate_chara_Yumi", "gate_chara_Maho", "gate_chara_All",
     ];
 
     // Sprite sets the game code indexes, with their fixed lengths (null: any length of at least one).
-    static readonly (string Name, int? Length)[] SetNames = [];
+    static readonly (string Name, int? Length)[] SetNames =
+    [
+        ("gateSp_minus", 4), ("gateSp_plus_small", 6), ("gateSp_plus_small_Priority", 2), ("gateSp_plus_big", 4),
+    ];
+
+    [Fact]
+    public void Priority_gate_sprites_are_members_of_the_small_gain_set()
+    {
+        var small = Catalogue.Sets["gateSp_plus_small"];
+        Assert.All(Catalogue.Sets["gateSp_plus_small_Priority"], p => Assert.Contains(p, small));
+    }
 
     static readonly AtlasCatalogue Catalogue = AtlasCatalogue.Load();
 

@@ -19,5 +19,6 @@ public static class SpriteForge
     static IEnumerable<Func<Atlas>> Atlases()
     {
         yield return UnitAtlas.Build;
+        yield return GateAtlas.Build;
     }
 }

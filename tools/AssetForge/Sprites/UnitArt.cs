@@ -116,15 +116,14 @@ public static class UnitArt
         using (var hair = Ink.Plain(Palette.Hair))
         {
             // Hair covers the back of the head and a fringe over the brow.
-            c.DrawRect(HeadX - HeadR, HeadY - HeadR, 12, 2 * HeadR - 6, hair);
-            c.DrawOval(new SKRect(HeadX - 20, HeadY - 30, HeadX + 24, HeadY - 4), hair);
+            c.DrawOval(new SKRect(HeadX - 30, HeadY - 26, HeadX - 5, HeadY + 12), hair);
+            c.DrawOval(new SKRect(HeadX - 20, HeadY - 30, HeadX + 24, HeadY - 6), hair);
         }
         switch (kind)
         {
             case UnitKind.Ken:
                 using (var cap = Ink.Plain(team.Main)) c.DrawRect(HeadX - HeadR, HeadY - HeadR, 2 * HeadR, 16, cap);
                 using (var rim = Ink.Plain(Palette.Steel)) c.DrawRect(HeadX - HeadR, HeadY - 8, 2 * HeadR, 5, rim);
-                using (var guard = Ink.Plain(Palette.Steel)) c.DrawRect(HeadX - HeadR, HeadY - 8, 9, 24, guard);
                 break;
             case UnitKind.Yumi:
                 using (var hood = Ink.Plain(team.Main)) c.DrawOval(new SKRect(HeadX - 30, HeadY - 34, HeadX + 20, HeadY - 7), hood);
@@ -133,6 +132,7 @@ public static class UnitArt
         }
         c.Restore();
         Ink.Stroke(c, head, Palette.Outline, Ink.OutlineWidth);
+        if (kind != UnitKind.Yumi) Ink.Circle(c, HeadX - 7, HeadY + 5, 4, Palette.Skin);
 
         switch (kind)
         {
@@ -245,15 +245,15 @@ public static class UnitArt
         return new SKPoint(MathF.Sin(a), -MathF.Cos(a));
     }
 
-    static SKPoint Hand(float armDegreesFromDown)
+    static SKPoint Hand(float armDegreesFromDown, float reach)
     {
         float a = armDegreesFromDown * MathF.PI / 180;
-        return new SKPoint(70 + 13 * MathF.Sin(a), 78 + 13 * MathF.Cos(a));
+        return new SKPoint(70 + reach * MathF.Sin(a), 78 + reach * MathF.Cos(a));
     }
 
     static void FrontArm(SKCanvas c, UnitKind kind, Palette.Team team, UnitPose p)
     {
-        var hand = Hand(p.ArmSwing);
+        var hand = Hand(p.ArmSwing, kind == UnitKind.Maho ? 16 : 13);
         switch (kind)
         {
             case UnitKind.Ken:

@@ -58,7 +58,7 @@ public static class UnitAtlas
     {
         UnitKind.Ken => new UnitPose { Weapon = 25, ArmSwing = 40 },
         UnitKind.Yumi => new UnitPose { Weapon = 12, ArmSwing = 55, ArrowNocked = false },
-        _ => new UnitPose { Weapon = 6, ArmSwing = 35 },
+        _ => new UnitPose { Weapon = 6, ArmSwing = 80 },
     };
 
     static List<UnitPose> Idle(UnitKind kind)
@@ -116,11 +116,11 @@ public static class UnitAtlas
             default:
                 return
                 [
-                    new UnitPose { Weapon = -10, ArmSwing = 110, Power = 0.3f, Lean = -4 },
-                    new UnitPose { Weapon = -25, ArmSwing = 150, Power = 0.7f, Lean = -7, Bob = -1 },
+                    new UnitPose { Weapon = -10, ArmSwing = 105, Power = 0.3f, Lean = -4 },
+                    new UnitPose { Weapon = -25, ArmSwing = 130, Power = 0.7f, Lean = -7, Bob = -1 },
                     new UnitPose { Weapon = 35, ArmSwing = 100, Power = 1, Lean = 8 },
-                    new UnitPose { Weapon = 55, ArmSwing = 85, Power = 0.7f, Lean = 10, LegFront = 12, LegBack = -8 },
-                    new UnitPose { Weapon = 20, ArmSwing = 50, Power = 0.25f, Lean = 3 },
+                    new UnitPose { Weapon = 55, ArmSwing = 90, Power = 0.7f, Lean = 10, LegFront = 12, LegBack = -8 },
+                    new UnitPose { Weapon = 20, ArmSwing = 80, Power = 0.25f, Lean = 3 },
                 ];
         }
     }
