@@ -1,10 +1,18 @@
 // Standalone server: the room service and the backend on Kestrel.
-// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR]
+// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--s-key KEY]
+//        Orvanth.Server admin [--data-dir DIR] COMMAND ...
+using Orvanth.Backend.Admin;
 using Orvanth.Rooms;
 using Orvanth.Server;
 
+if (args.Length > 0 && args[0] == "admin")
+{
+    return await AdminCommands.RunAsync(args[1..], Console.Out, Console.Error);
+}
+
 string urls = "http://127.0.0.1:5170";
 var options = new ServerOptions();
+options.SKey = Environment.GetEnvironmentVariable("ORVANTH_S_KEY") is { Length: > 0 } envKey ? envKey : options.SKey;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -15,8 +23,11 @@ for (int i = 0; i < args.Length; i++)
         case "--data-dir" when i + 1 < args.Length:
             options.DataDir = args[++i];
             break;
+        case "--s-key" when i + 1 < args.Length:
+            options.SKey = args[++i];
+            break;
         default:
-            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR]");
+            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR] [--s-key KEY] | admin ...");
             return 2;
     }
 }

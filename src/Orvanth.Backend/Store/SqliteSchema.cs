@@ -1,0 +1,53 @@
+namespace Orvanth.Backend.Store;
+
+/// <summary>Tables of the SQLite store. Times are Unix milliseconds; credentials are SHA-256 hashes.</summary>
+internal static class SqliteSchema
+{
+    public const string Create = """
+        CREATE TABLE IF NOT EXISTS players (
+            player_id TEXT PRIMARY KEY,
+            custom_id_hash TEXT NOT NULL UNIQUE,
+            display_name TEXT,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS sessions (
+            ticket_hash TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL REFERENCES players (player_id),
+            expires_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS sessions_by_expiry ON sessions (expires_ms);
+        CREATE TABLE IF NOT EXISTS user_data (
+            player_id TEXT NOT NULL REFERENCES players (player_id),
+            key TEXT NOT NULL,
+            value TEXT NOT NULL,
+            PRIMARY KEY (player_id, key)
+        );
+        CREATE TABLE IF NOT EXISTS statistics (
+            name TEXT NOT NULL,
+            player_id TEXT NOT NULL REFERENCES players (player_id),
+            value INTEGER NOT NULL,
+            updated_ms INTEGER NOT NULL,
+            PRIMARY KEY (name, player_id)
+        );
+        CREATE INDEX IF NOT EXISTS statistics_by_rank ON statistics (name, value DESC, updated_ms, player_id);
+        CREATE TABLE IF NOT EXISTS title_data (
+            key TEXT PRIMARY KEY,
+            value TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL REFERENCES players (player_id),
+            name TEXT NOT NULL,
+            body TEXT,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS events_by_player ON events (player_id, id);
+        CREATE TABLE IF NOT EXISTS reports (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            received_ms INTEGER NOT NULL,
+            subject TEXT NOT NULL,
+            message TEXT NOT NULL,
+            s_time TEXT NOT NULL
+        );
+        """;
+}
