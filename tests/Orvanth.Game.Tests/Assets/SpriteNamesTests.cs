@@ -11,13 +11,24 @@ public class SpriteNamesTests
     [
         "P1_Ken/0_idle/0", "P2_Ken/0_idle/0", "P1_Yumi/0_idle/0", "P2_Yumi/0_idle/0", "P1_Maho/0_idle/0", "P2_Maho/0_idle/0",
         "gate_floor", "gate_chara_Ken", "gate_chara_Yumi", "gate_chara_Maho", "gate_chara_All",
+        "arrow", "laser_beam", "laser_start",
+        "aura_layer1", "aura_layer2", "aura_layer3", "aura_layer4", "aura_layer5", "aura_layer6",
     ];
 
     // Sprite sets the game code indexes, with their fixed lengths (null: any length of at least one).
     static readonly (string Name, int? Length)[] SetNames =
     [
         ("gateSp_minus", 4), ("gateSp_plus_small", 6), ("gateSp_plus_small_Priority", 2), ("gateSp_plus_big", 4),
+        ("popEffectSpAry", null), ("damageEffect1SpAry", null), ("damageEffect2SpAry", null),
+        ("mahouEffectSpAry_my", null), ("mahouEffectSpAry_en", null),
     ];
+
+    [Fact]
+    public void Puff_set_holds_the_frames_the_aura_borrows()
+    {
+        // The hero aura shows puff frames 4 to 8.
+        Assert.True(Catalogue.Sets["popEffectSpAry"].Count >= 9);
+    }
 
     [Fact]
     public void Priority_gate_sprites_are_members_of_the_small_gain_set()

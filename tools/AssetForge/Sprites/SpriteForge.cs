@@ -20,5 +20,7 @@ public static class SpriteForge
     {
         yield return UnitAtlas.Build;
         yield return GateAtlas.Build;
+        yield return EffectAtlas.Build;
+        yield return ProjectileAtlas.Build;
     }
 }
