@@ -1,0 +1,133 @@
+using System.Text.Json;
+
+namespace Orvanth.Game;
+
+/// <summary>
+/// Build settings: one JSON object in assets/settings.json, over built-in defaults, optionally
+/// overridden by a settings.json in the data folder. Some values are secrets: never log them.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    public const string SavePassPhrase = "savePassPhrase";
+    public const string SaveSalt = "saveSalt";
+    public const string AppServerUrl = "appServerUrl";
+    public const string SocialPageUrl = "socialPageUrl";
+    public const string AndroidStoreId = "androidStoreId";
+    public const string AndroidStoreUrl = "androidStoreUrl";
+    public const string IosStoreId = "iosStoreId";
+    public const string CodeName = "codeName";
+
+    /// <summary>The same values as the shipped file, so a missing file changes nothing.</summary>
+    private static readonly Dictionary<string, string> Defaults = new()
+    {
+        [SavePassPhrase] = "k7m2q9x4w1r8t5",
+        [SaveSalt] = "p3n6v0z8c",
+        [AppServerUrl] = "http://127.0.0.1:5170",
+        [SocialPageUrl] = "http://127.0.0.1:5170/social",
+        [AndroidStoreId] = "com.pellomar.orvanth",
+        [AndroidStoreUrl] = "http://127.0.0.1:5170/store/android",
+        [IosStoreId] = "6400000000",
+        [CodeName] = "orvanth",
+    };
+
+    private static GameSettings? _current;
+
+    private readonly Dictionary<string, JsonElement> _values = new();
+
+    /// <summary>The settings of this run, loaded on first use.</summary>
+    public static GameSettings Current
+    {
+        get => _current ??= Load(FindAssetsFile(), Path.Combine(SaveFolder.Current, FileName));
+        set => _current = value;
+    }
+
+    /// <summary>Reads the given files in order; later files win. Missing files are skipped.</summary>
+    public static GameSettings Load(params string?[] files)
+    {
+        var settings = new GameSettings();
+        foreach (string? file in files)
+        {
+            if (file != null && File.Exists(file))
+            {
+                settings.Merge(File.ReadAllText(file), file);
+            }
+        }
+        return settings;
+    }
+
+    /// <summary>Settings from JSON text over the built-in defaults (for tests and tools).</summary>
+    public static GameSettings FromJson(string json)
+    {
+        var settings = new GameSettings();
+        settings.Merge(json, "text");
+        return settings;
+    }
+
+    public string GetString(string key)
+    {
+        if (_values.TryGetValue(key, out var value))
+        {
+            return value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
+        }
+        if (Defaults.TryGetValue(key, out var fallback))
+        {
+            return fallback;
+        }
+        throw new KeyNotFoundException($"no setting '{key}'");
+    }
+
+    public string GetString(string key, string fallback)
+    {
+        return Has(key) ? GetString(key) : fallback;
+    }
+
+    public int GetInt(string key, int fallback)
+    {
+        return _values.TryGetValue(key, out var value) && value.TryGetInt32(out int number) ? number : fallback;
+    }
+
+    public bool GetBool(string key, bool fallback)
+    {
+        if (_values.TryGetValue(key, out var value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+        return fallback;
+    }
+
+    public bool Has(string key) => _values.ContainsKey(key) || Defaults.ContainsKey(key);
+
+    /// <summary>Walks up from the program's folder to the first assets/settings.json.</summary>
+    public static string? FindAssetsFile()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "assets", FileName);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    public static void ResetForTests()
+    {
+        _current = null;
+    }
+
+    private void Merge(string json, string source)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"settings in {source} must be one JSON object");
+        }
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            _values[property.Name] = property.Value.Clone();
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Orvanth.Game;
+
+/// <summary>
+/// The storage chain of one record type: MessagePack, then lzip, then AES. Files are replaced
+/// atomically with the previous one kept as a backup; a file that cannot be read is moved aside.
+/// </summary>
+public static class SaveManaMessePackV2<T> where T : class
+{
+    public const string BackupSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+    public const string UnreadableSuffix = ".unreadable-";
+    public const int CompressionLevel = 5;
+
+    /// <summary>Folders already checked in this run.</summary>
+    public static readonly HashSet<string> DirectoryCheckDict = new();
+
+    public static void Save(T _saveData, string saveDirectory, string filePath)
+    {
+        byte[] packed = SaveSerializer.Serialize(_saveData);
+        byte[] compressed = LZIPCompressor.CompressLZIPByte(packed, CompressionLevel);
+        byte[] encrypted = DataAES.Encrypt(compressed);
+
+        if (!DirectoryCheckDict.Contains(saveDirectory))
+        {
+            Directory.CreateDirectory(saveDirectory);
+            DirectoryCheckDict.Add(saveDirectory);
+        }
+        ReplaceFile(filePath, encrypted);
+    }
+
+    /// <summary>
+    /// The stored record, or null when there is none (no file, or a file that holds nil).
+    /// An unreadable file is moved aside and the backup is tried in its place.
+    /// </summary>
+    public static T? Load(string filePath)
+    {
+        if (TryRead(filePath, out T? record))
+        {
+            return record;
+        }
+        string backup = filePath + BackupSuffix;
+        if (TryRead(backup, out record))
+        {
+            Debug.LogWarning($"save {Path.GetFileName(filePath)}: restored from its backup");
+            return record;
+        }
+        return null;
+    }
+
+    /// <summary>Decrypts, decompresses and unpacks a file's bytes; throws on any fault.</summary>
+    public static T? Decode(byte[] fileBytes)
+    {
+        byte[] compressed = DataAES.Dencrypt(fileBytes);
+        byte[] packed = LZIPCompressor.DecompressLZIPByte(compressed)
+            ?? throw new InvalidDataException("not a valid lzip stream");
+        return SaveSerializer.Deserialize<T?>(packed);
+    }
+
+    public static void ResetForTests()
+    {
+        DirectoryCheckDict.Clear();
+    }
+
+    /// <summary>False when the file is missing or was unreadable (and has been moved aside).</summary>
+    private static bool TryRead(string path, out T? record)
+    {
+        record = null;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            record = Decode(File.ReadAllBytes(path));
+            return true;
+        }
+        catch (Exception e)
+        {
+            string aside = MoveAside(path);
+            Debug.LogWarning($"save {Path.GetFileName(path)} could not be read ({e.GetType().Name}); kept as {Path.GetFileName(aside)}");
+            return false;
+        }
+    }
+
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + UnreadableSuffix + stamp;
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = path + UnreadableSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning($"save {Path.GetFileName(path)} could not be moved aside: {e.Message}");
+        }
+        return aside;
+    }
+
+    /// <summary>Writes to a temporary file, flushes it to disk, then swaps it in keeping a backup.</summary>
+    private static void ReplaceFile(string filePath, byte[] bytes)
+    {
+        string temp = filePath + TempSuffix;
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        if (File.Exists(filePath))
+        {
+            File.Replace(temp, filePath, filePath + BackupSuffix);
+        }
+        else
+        {
+            File.Move(temp, filePath);
+        }
+    }
+}
