@@ -9,6 +9,10 @@ public sealed class SqliteBackendStore : IBackendStore
 {
     private readonly string connectionString;
 
+    // One writer at a time inside the process: SQLite would otherwise make concurrent writers wait
+    // in long sleeps. Readers are not held up (WAL).
+    private readonly Lock writeGate = new();
+
     public SqliteBackendStore(string databasePath)
     {
         connectionString = new SqliteConnectionStringBuilder
@@ -44,6 +48,32 @@ public sealed class SqliteBackendStore : IBackendStore
         return connection;
     }
 
+    private WriteConnection OpenForWrite()
+    {
+        writeGate.Enter();
+        try
+        {
+            return new WriteConnection(Open(), writeGate);
+        }
+        catch
+        {
+            writeGate.Exit();
+            throw;
+        }
+    }
+
+    /// <summary>A connection that holds the write gate until it is disposed.</summary>
+    private sealed class WriteConnection(SqliteConnection connection, Lock gate) : IDisposable
+    {
+        public SqliteConnection Connection { get; } = connection;
+
+        public void Dispose()
+        {
+            Connection.Dispose();
+            gate.Exit();
+        }
+    }
+
     private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
@@ -64,7 +94,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task<AccountRecord?> FindOrCreateAccountAsync(string customIdHash, bool create)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var transaction = connection.BeginTransaction();
         AccountRecord? account = FindAccount(connection, customIdHash);
         if (account == null && create)
@@ -97,7 +128,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task AddSessionAsync(string ticketHash, string playerId, DateTimeOffset expires)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var transaction = connection.BeginTransaction();
         using (var purge = Command(connection, "DELETE FROM sessions WHERE expires_ms < $now",
                    ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())))
@@ -132,7 +164,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task SetDisplayNameAsync(string playerId, string displayName)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var update = Command(connection, "UPDATE players SET display_name = $name WHERE player_id = $id",
             ("$name", displayName), ("$id", playerId));
         update.ExecuteNonQuery();
@@ -164,17 +197,18 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task<bool> UpdateUserDataAsync(string playerId, IReadOnlyDictionary<string, string?> changes, int maxKeys)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var transaction = connection.BeginTransaction();
         foreach (var (key, value) in changes)
         {
-            using var write = value == null
+            using var change = value == null
                 ? Command(connection, "DELETE FROM user_data WHERE player_id = $id AND key = $key", ("$id", playerId), ("$key", key))
                 : Command(connection,
                     "INSERT INTO user_data (player_id, key, value) VALUES ($id, $key, $value) " +
                     "ON CONFLICT (player_id, key) DO UPDATE SET value = excluded.value",
                     ("$id", playerId), ("$key", key), ("$value", value));
-            write.ExecuteNonQuery();
+            change.ExecuteNonQuery();
         }
         using var count = Command(connection, "SELECT COUNT(*) FROM user_data WHERE player_id = $id", ("$id", playerId));
         if (Convert.ToInt64(count.ExecuteScalar()) > maxKeys)
@@ -188,7 +222,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, DateTimeOffset now)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var transaction = connection.BeginTransaction();
         foreach (var statistic in values)
         {
@@ -281,7 +316,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task SetTitleDataAsync(string key, string value)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var upsert = Command(connection,
             "INSERT INTO title_data (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
             ("$key", key), ("$value", value));
@@ -291,7 +327,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task AddEventAsync(PlayerEventRecord playerEvent)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var insert = Command(connection,
             "INSERT INTO events (player_id, name, body, created_ms) VALUES ($id, $name, $body, $created)",
             ("$id", playerEvent.PlayerId), ("$name", playerEvent.Name), ("$body", playerEvent.BodyJson),
@@ -319,7 +356,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public Task AddReportAsync(ProblemReportRecord report)
     {
-        using var connection = Open();
+        using var write = OpenForWrite();
+        var connection = write.Connection;
         using var insert = Command(connection,
             "INSERT INTO reports (received_ms, subject, message, s_time) VALUES ($received, $subject, $message, $time)",
             ("$received", report.Received.ToUnixTimeMilliseconds()), ("$subject", report.Subject),

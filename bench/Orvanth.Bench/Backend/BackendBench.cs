@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Orvanth.Backend;
+using Orvanth.Backend.Api;
+using Orvanth.Rooms;
+
+namespace Orvanth.Bench.Backend;
+
+/// <summary>Backend requests per second over loopback HTTP: login, statistics upload, leaderboard read.
+/// Each phase stops at its request count or its time limit, whichever comes first.</summary>
+public static class BackendBench
+{
+    private sealed record Settings(double Seconds, int Requests, int Clients);
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var settings = Parse(args);
+        if (settings == null)
+        {
+            Console.Error.WriteLine("Usage: Orvanth.Bench backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]");
+            return 2;
+        }
+        string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-bench-" + Guid.NewGuid().ToString("N"));
+        var app = await StartServer(dataDir);
+        try
+        {
+            string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            using var client = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(15) };
+            Console.WriteLine($"backend on {address}, {settings.Clients} clients, at most {settings.Requests} requests or {settings.Seconds} s per phase");
+            await RunPhases(client, settings);
+            return 0;
+        }
+        finally
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static Settings? Parse(string[] args)
+    {
+        var settings = new Settings(10, 5000, 8);
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (!double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value <= 0)
+            {
+                return null;
+            }
+            settings = args[i] switch
+            {
+                "--seconds" => settings with { Seconds = value },
+                "--requests" => settings with { Requests = (int)value },
+                "--clients" => settings with { Clients = (int)value },
+                _ => null,
+            };
+            if (settings == null)
+            {
+                return null;
+            }
+        }
+        return args.Length % 2 == 0 ? settings : null;
+    }
+
+    private static async Task<WebApplication> StartServer(string dataDir)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        var app = builder.Build();
+        BackendEndpoints.Map(app, new ServerOptions { DataDir = dataDir });
+        await app.StartAsync();
+        return app;
+    }
+
+    private static async Task RunPhases(HttpClient client, Settings settings)
+    {
+        var tickets = new List<string>();
+        var ticketLock = new object();
+        await Measure("login", client, settings, async (http, n) =>
+        {
+            var response = await http.PostAsJsonAsync("/api/login", new { customId = "bench-device-" + n });
+            response.EnsureSuccessStatusCode();
+            var login = await response.Content.ReadFromJsonAsync<LoginResponse>();
+            lock (ticketLock)
+            {
+                tickets.Add(login!.SessionTicket);
+            }
+        });
+        if (tickets.Count == 0)
+        {
+            return;
+        }
+        await Measure("statistics upload", client, settings, async (http, n) =>
+        {
+            string ticket = tickets[n % tickets.Count];
+            int rate = 1000 + n % 997;
+            var request = new HttpRequestMessage(HttpMethod.Post, "/api/statistics")
+            {
+                Content = JsonContent.Create(new
+                {
+                    statistics = new[]
+                    {
+                        new { name = "MaxUnits", value = n % 300 }, new { name = "Rate", value = rate },
+                        new { name = "RateMonth", value = rate }, new { name = "RateMax", value = rate + 50 },
+                    },
+                }),
+            };
+            request.Headers.Add(BackendRequestGuard.TicketHeader, ticket);
+            (await http.SendAsync(request)).EnsureSuccessStatusCode();
+        });
+        await Measure("leaderboard read (around, 80 rows)", client, settings, async (http, n) =>
+        {
+            var request = new HttpRequestMessage(HttpMethod.Get, "/api/leaderboard/around?statistic=Rate&maxRows=80");
+            request.Headers.Add(BackendRequestGuard.TicketHeader, tickets[n % tickets.Count]);
+            var response = await http.SendAsync(request);
+            response.EnsureSuccessStatusCode();
+            await response.Content.ReadAsByteArrayAsync();
+        });
+    }
+
+    /// <summary>Runs one phase with the given number of concurrent clients and prints its figures.</summary>
+    private static async Task Measure(string name, HttpClient client, Settings settings, Func<HttpClient, int, Task> call)
+    {
+        int next = -1;
+        int errors = 0;
+        var latencies = new List<double>[settings.Clients];
+        var deadline = TimeSpan.FromSeconds(settings.Seconds);
+        var clock = Stopwatch.StartNew();
+        var workers = Enumerable.Range(0, settings.Clients).Select(async worker =>
+        {
+            var mine = latencies[worker] = [];
+            while (clock.Elapsed < deadline)
+            {
+                int n = Interlocked.Increment(ref next);
+                if (n >= settings.Requests)
+                {
+                    break;
+                }
+                long start = Stopwatch.GetTimestamp();
+                try
+                {
+                    await call(client, n);
+                    mine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+                {
+                    Interlocked.Increment(ref errors);
+                }
+            }
+        }).ToArray();
+        await Task.WhenAll(workers);
+        double seconds = clock.Elapsed.TotalSeconds;
+        var all = latencies.SelectMany(l => l).Order().ToList();
+        double p50 = all.Count > 0 ? all[all.Count / 2] : 0;
+        double p99 = all.Count > 0 ? all[Math.Min(all.Count - 1, all.Count * 99 / 100)] : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-36} {all.Count,7} ok {errors,4} errors {seconds,7:F2} s {all.Count / seconds,9:F0} req/s  p50 {p50:F2} ms  p99 {p99:F2} ms"));
+    }
+}
