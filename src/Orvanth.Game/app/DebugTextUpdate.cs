@@ -1,0 +1,6 @@
+namespace Orvanth.Game;
+
+/// <summary>A developer marker component without behaviour.</summary>
+public sealed class DebugTextUpdate : Component
+{
+}

@@ -1,0 +1,95 @@
+namespace Orvanth.Game.Tests.app;
+
+public class PoolTests
+{
+    public sealed class Pooled : PoolComponent
+    {
+        public int state;
+    }
+
+    private static (ParentClassPoolComponent<Pooled> pool, GameObject parent) MakePool(int max)
+    {
+        var parent = new GameObject("parent");
+        var template = new GameObject("template");
+        template.transform.SetParent(parent.transform);
+        return (new ParentClassPoolComponent<Pooled>(template.AddComponent<Pooled>(), max), parent);
+    }
+
+    [Fact]
+    public void FreeClonesAreReusedFromTheStart()
+    {
+        using var host = new HeadlessHost();
+        var (pool, parent) = MakePool(9999);
+        Assert.False(pool.objP.gameObject.activeSelf);
+
+        var c0 = pool.GetPool()!;
+        var c1 = pool.GetPool()!;
+        Assert.NotSame(c0, c1);
+        Assert.Same(parent.transform, c0.transform.parent);
+        Assert.False(c0.gameObject.activeSelf);
+
+        c0.Return();
+        c0.gameObject.SetActive(true);
+        c0.state = 7;
+        Assert.Same(c0, pool.GetPool());
+        Assert.True(c0.gameObject.activeSelf);
+        Assert.Equal(7, c0.state);
+        Assert.Equal(2, pool.list.Count);
+    }
+
+    [Fact]
+    public void EveryTakeGetsTheNextNumberAcrossAllPools()
+    {
+        using var host = new HeadlessHost();
+        var (a, _) = MakePool(5);
+        var (b, _) = MakePool(5);
+        var first = a.GetPool()!;
+        int n0 = first.TakeNumber;
+        first.Return();
+        var again = a.GetPool()!;
+        var other = b.GetPool()!;
+        Assert.Same(first, again);
+        Assert.Equal(n0 + 1, again.TakeNumber);
+        Assert.Equal(n0 + 2, other.TakeNumber);
+        Assert.Equal(other.hashCode, other.TakeNumber);
+
+        // The object's own hash stays stable, so it can live in a set across takes.
+        var set = new HashSet<Pooled> { again };
+        again.Return();
+        a.GetPool();
+        Assert.Contains(again, set);
+    }
+
+    [Fact]
+    public void FullAndEmptyPoolsAnswerNull()
+    {
+        using var host = new HeadlessHost();
+        var (none, _) = MakePool(0);
+        Assert.Null(none.GetPool());
+        Assert.Empty(none.list);
+
+        var (two, _) = MakePool(2);
+        Assert.NotNull(two.GetPool());
+        Assert.NotNull(two.GetPool());
+        Assert.Null(two.GetPool());
+    }
+
+    [Fact]
+    public void DeleteListObjectsDestroysTakenAndFreeClones()
+    {
+        using var host = new HeadlessHost();
+        var (pool, _) = MakePool(10);
+        var taken = pool.GetPool()!;
+        var free = pool.GetPool()!;
+        free.Return();
+        pool.DeleteListObjects();
+        Assert.Empty(pool.list);
+        host.Run(1);
+        Assert.True(taken == null);
+        Assert.True(free.gameObject == null);
+        Assert.True(pool.objP.IsAlive());
+        var fresh = pool.GetPool()!;
+        Assert.NotSame(taken, fresh);
+        Assert.Single(pool.list);
+    }
+}
