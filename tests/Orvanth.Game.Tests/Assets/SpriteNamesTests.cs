@@ -13,6 +13,15 @@ public class SpriteNamesTests
         "gate_floor", "gate_chara_Ken", "gate_chara_Yumi", "gate_chara_Maho", "gate_chara_All",
         "arrow", "laser_beam", "laser_start",
         "aura_layer1", "aura_layer2", "aura_layer3", "aura_layer4", "aura_layer5", "aura_layer6",
+        "road", "zimen", "gole", "kiri3", "kiri_ki0", "kiri_ki1", "kiri_ki12", "kiri_ki2", "kiri_yama0", "kiri_yama1", "kiri_yama2",
+    ];
+
+    // Scenery decorations; each has a shadow sprite named with "_kage".
+    static readonly string[] Decorations =
+    [
+        "kusa1_0", "kusa1_1", "kusa2_0", "kusa2_1", "kusa2_2", "kusa2_3", "ki1_0", "ki1_1", "ki1_2",
+        "yama1_2", "yama1_3", "yama2_1", "yama2_2", "yama3_0", "yama3_1", "yama350", "yama4_0", "yama4_1",
+        "kumo1_0", "kumo1_1", "kumo1_2", "kumo1_3", "kumo1_4", "kumo2_0", "kumo2_1", "kumo2_2", "kumo2_3", "kumo2_4",
     ];
 
     // Sprite sets the game code indexes, with their fixed lengths (null: any length of at least one).
@@ -50,6 +59,13 @@ public class SpriteNamesTests
     public void Every_sprite_the_game_asks_for_exists()
     {
         var missing = SpriteNames.Where(n => !Catalogue.Sprites.ContainsKey(n)).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_decoration_has_its_shadow()
+    {
+        var missing = Decorations.SelectMany(d => new[] { d, d + "_kage" }).Where(n => !Catalogue.Sprites.ContainsKey(n)).ToList();
         Assert.Empty(missing);
     }
 

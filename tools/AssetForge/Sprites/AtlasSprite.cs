@@ -55,12 +55,14 @@ public sealed class AtlasSprite
 
     static SKRectI OpaqueBounds(SKBitmap bmp)
     {
+        var px = bmp.GetPixelSpan();
+        int stride = bmp.RowBytes;
         int minX = bmp.Width, minY = bmp.Height, maxX = -1, maxY = -1;
         for (int y = 0; y < bmp.Height; y++)
         {
             for (int x = 0; x < bmp.Width; x++)
             {
-                if (bmp.GetPixel(x, y).Alpha == 0) continue;
+                if (px[y * stride + x * 4 + 3] == 0) continue;
                 if (x < minX) minX = x;
                 if (x > maxX) maxX = x;
                 if (y < minY) minY = y;

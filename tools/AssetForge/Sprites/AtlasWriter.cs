@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
 
@@ -13,8 +14,10 @@ public static class AtlasWriter
         foreach (var s in sprites) s.Trim();
         var (width, height) = AtlasPacker.Pack(sprites);
         using var image = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        image.Erase(SKColors.Transparent);
-        foreach (var s in sprites) Blit(image, s);
+        var pixels = new byte[width * height * 4];
+        foreach (var s in sprites) Blit(pixels, width, height, s);
+        if (image.RowBytes != width * 4) throw new InvalidOperationException("unexpected row padding");
+        Marshal.Copy(pixels, 0, image.GetPixels(), pixels.Length);
         Directory.CreateDirectory(folder);
         PngFile.Save(image, Path.Combine(folder, atlas.Name + ".png"));
         File.WriteAllText(Path.Combine(folder, atlas.Name + ".json"), Json(atlas, sprites, width, height), new UTF8Encoding(false));
@@ -22,20 +25,22 @@ public static class AtlasWriter
     }
 
     /// <summary>Copies the sprite in and repeats its edge pixels one pixel outward against filtering bleed.</summary>
-    static void Blit(SKBitmap image, AtlasSprite s)
+    static void Blit(byte[] to, int width, int height, AtlasSprite s)
     {
         var src = s.Bitmap;
+        var from = src.GetPixelSpan();
         int w = src.Width, h = src.Height;
         for (int y = -1; y <= h; y++)
         {
             int sy = Math.Clamp(y, 0, h - 1);
             int ty = s.Y + y;
-            if (ty < 0 || ty >= image.Height) continue;
+            if (ty < 0 || ty >= height) continue;
             for (int x = -1; x <= w; x++)
             {
                 int tx = s.X + x;
-                if (tx < 0 || tx >= image.Width) continue;
-                image.SetPixel(tx, ty, src.GetPixel(Math.Clamp(x, 0, w - 1), sy));
+                if (tx < 0 || tx >= width) continue;
+                int si = sy * src.RowBytes + Math.Clamp(x, 0, w - 1) * 4;
+                from.Slice(si, 4).CopyTo(to.AsSpan((ty * width + tx) * 4, 4));
             }
         }
     }

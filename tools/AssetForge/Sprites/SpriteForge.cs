@@ -22,5 +22,7 @@ public static class SpriteForge
         yield return GateAtlas.Build;
         yield return EffectAtlas.Build;
         yield return ProjectileAtlas.Build;
+        yield return SceneryAtlas.Build;
+        yield return NatureAtlas.Build;
     }
 }
