@@ -1,13 +1,34 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Orvanth.Rooms;
 
 /// <summary>Maps the room service's WebSocket endpoint onto a web application.</summary>
 public static class RoomServiceEndpoints
 {
-    public static void Map(WebApplication app, ServerOptions options)
+    private static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Serves the room service at <see cref="RoomServiceOptions.Path"/> and returns its core.</summary>
+    public static RoomServer Map(WebApplication app, ServerOptions options)
     {
-        _ = app;
-        _ = options;
+        var server = new RoomServer(options.Rooms);
+        var lifetime = app.Services.GetRequiredService<IHostApplicationLifetime>();
+        var ticker = new Timer(_ => server.Tick(), null, TickInterval, TickInterval);
+        lifetime.ApplicationStopped.Register(ticker.Dispose);
+
+        app.UseWebSockets();
+        app.Map(options.Rooms.Path, async (HttpContext context) =>
+        {
+            if (!context.WebSockets.IsWebSocketRequest)
+            {
+                context.Response.StatusCode = StatusCodes.Status400BadRequest;
+                return;
+            }
+            using var socket = await context.WebSockets.AcceptWebSocketAsync();
+            await new WebSocketSession(server, socket).RunAsync(lifetime.ApplicationStopping);
+        });
+        return server;
     }
 }

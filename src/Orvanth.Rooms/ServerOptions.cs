@@ -11,4 +11,7 @@ public sealed class ServerOptions
 
     /// <summary>Request key that the web endpoints require in the form field <c>s_key</c>. A secret: never log it.</summary>
     public string SKey { get; set; } = DefaultSKey;
+
+    /// <summary>The room service's limits and time-outs.</summary>
+    public RoomServiceOptions Rooms { get; set; } = new();
 }

@@ -1,0 +1,151 @@
+using MessagePack;
+
+namespace Orvanth.Rooms;
+
+/// <summary>Encodes and decodes frames from clients. Decoding validates every field.</summary>
+public static class ClientMessageCodec
+{
+    public static byte[] Encode(ClientMessage message) => message switch
+    {
+        HelloMessage m => FrameIO.Build((byte)ClientOp.Hello, 4, (ref MessagePackWriter w) =>
+        {
+            w.Write(m.ProtocolVersion);
+            w.Write(m.AppId);
+            w.Write(m.GameVersion);
+            w.Write(m.NickName);
+        }),
+        PingMessage m => FrameIO.Build((byte)ClientOp.Ping, 1, (ref MessagePackWriter w) => w.Write(m.ClientTime)),
+        JoinRandomMessage m => FrameIO.Build((byte)ClientOp.JoinRandom, 2, (ref MessagePackWriter w) =>
+        {
+            ValueCodec.WriteTable(ref w, m.ExpectedProperties);
+            w.Write(m.ExpectedMaxPlayers);
+        }),
+        CreateRoomMessage m => FrameIO.Build((byte)ClientOp.CreateRoom, 2, (ref MessagePackWriter w) =>
+        {
+            if (m.Name == null)
+            {
+                w.WriteNil();
+            }
+            else
+            {
+                w.Write(m.Name);
+            }
+            WriteOptions(ref w, m.Options);
+        }),
+        JoinOrCreateMessage m => FrameIO.Build((byte)ClientOp.JoinOrCreate, 2, (ref MessagePackWriter w) =>
+        {
+            w.Write(m.Name);
+            WriteOptions(ref w, m.Options);
+        }),
+        LeaveRoomMessage => FrameIO.Build((byte)ClientOp.LeaveRoom, 0, (ref MessagePackWriter w) => { }),
+        SetRoomPropertiesMessage m => FrameIO.Build((byte)ClientOp.SetRoomProperties, 2, (ref MessagePackWriter w) =>
+        {
+            ValueCodec.WriteTable(ref w, m.Properties);
+            ValueCodec.WriteOptionalTable(ref w, m.Expected);
+        }),
+        SetPlayerPropertiesMessage m => FrameIO.Build((byte)ClientOp.SetPlayerProperties, 2, (ref MessagePackWriter w) =>
+        {
+            ValueCodec.WriteTable(ref w, m.Properties);
+            ValueCodec.WriteOptionalTable(ref w, m.Expected);
+        }),
+        SetMasterClientMessage m => FrameIO.Build((byte)ClientOp.SetMasterClient, 1, (ref MessagePackWriter w) => w.Write(m.Actor)),
+        InstantiateMessage m => FrameIO.Build((byte)ClientOp.Instantiate, 3, (ref MessagePackWriter w) =>
+        {
+            w.Write(m.ViewId);
+            w.Write(m.TemplateName);
+            ValueCodec.WriteValues(ref w, m.Data);
+        }),
+        RpcMessage m => FrameIO.Build((byte)ClientOp.Rpc, 4, (ref MessagePackWriter w) =>
+        {
+            w.Write(m.ViewId);
+            w.Write(m.Method);
+            w.Write((byte)m.Mode);
+            ValueCodec.WriteValues(ref w, m.Args);
+        }),
+        StreamMessage m => FrameIO.Build((byte)ClientOp.Stream, 1, (ref MessagePackWriter w) => StreamCodec.WriteEntries(ref w, m.Entries)),
+        _ => throw new ArgumentException($"unknown client message {message.GetType().Name}"),
+    };
+
+    public static ClientMessage Decode(ReadOnlyMemory<byte> frame) => FrameIO.Parse(frame, Parse);
+
+    private static ClientMessage Parse(ref MessagePackReader r, byte op, int fields)
+    {
+        switch ((ClientOp)op)
+        {
+            case ClientOp.Hello:
+                FrameIO.Expect(fields, 4, op);
+                return new HelloMessage(
+                    r.ReadInt32(),
+                    ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength),
+                    ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength),
+                    ValueCodec.ReadString(ref r, ProtocolLimits.MaxNickNameLength));
+            case ClientOp.Ping:
+                FrameIO.Expect(fields, 1, op);
+                return new PingMessage(r.ReadInt32());
+            case ClientOp.JoinRandom:
+                FrameIO.Expect(fields, 2, op);
+                return new JoinRandomMessage(ValueCodec.ReadTable(ref r), r.ReadByte());
+            case ClientOp.CreateRoom:
+                FrameIO.Expect(fields, 2, op);
+                return new CreateRoomMessage(ValueCodec.ReadOptionalString(ref r, ProtocolLimits.MaxNameLength), ReadOptions(ref r));
+            case ClientOp.JoinOrCreate:
+                FrameIO.Expect(fields, 2, op);
+                return new JoinOrCreateMessage(ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength), ReadOptions(ref r));
+            case ClientOp.LeaveRoom:
+                FrameIO.Expect(fields, 0, op);
+                return new LeaveRoomMessage();
+            case ClientOp.SetRoomProperties:
+                FrameIO.Expect(fields, 2, op);
+                return new SetRoomPropertiesMessage(ValueCodec.ReadTable(ref r), ValueCodec.ReadOptionalTable(ref r));
+            case ClientOp.SetPlayerProperties:
+                FrameIO.Expect(fields, 2, op);
+                return new SetPlayerPropertiesMessage(ValueCodec.ReadTable(ref r), ValueCodec.ReadOptionalTable(ref r));
+            case ClientOp.SetMasterClient:
+                FrameIO.Expect(fields, 1, op);
+                return new SetMasterClientMessage(r.ReadInt32());
+            case ClientOp.Instantiate:
+                FrameIO.Expect(fields, 3, op);
+                return new InstantiateMessage(r.ReadInt32(), ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength), ValueCodec.ReadValues(ref r));
+            case ClientOp.Rpc:
+                FrameIO.Expect(fields, 4, op);
+                return new RpcMessage(
+                    r.ReadInt32(),
+                    ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength),
+                    StreamCodec.ReadMode(ref r),
+                    ValueCodec.ReadValues(ref r));
+            case ClientOp.Stream:
+                FrameIO.Expect(fields, 1, op);
+                return new StreamMessage(StreamCodec.ReadEntries(ref r));
+            default:
+                throw new ProtocolException($"unknown client op {op}");
+        }
+    }
+
+    private static void WriteOptions(ref MessagePackWriter w, RoomOptions o)
+    {
+        w.WriteArrayHeader(6);
+        w.Write(o.MaxPlayers);
+        w.Write(o.IsOpen);
+        w.Write(o.IsVisible);
+        w.Write(o.PlayerTtlMs);
+        ValueCodec.WriteTable(ref w, o.CustomProperties);
+        ValueCodec.WriteStrings(ref w, o.LobbyProperties);
+    }
+
+    private static RoomOptions ReadOptions(ref MessagePackReader r)
+    {
+        if (r.ReadArrayHeader() != 6)
+        {
+            throw new ProtocolException("room options need 6 fields");
+        }
+        return new RoomOptions
+        {
+            MaxPlayers = r.ReadByte(),
+            IsOpen = r.ReadBoolean(),
+            IsVisible = r.ReadBoolean(),
+            PlayerTtlMs = r.ReadInt32(),
+            CustomProperties = ValueCodec.ReadTable(ref r),
+            LobbyProperties = ValueCodec.ReadStrings(ref r, ProtocolLimits.MaxTableEntries, ProtocolLimits.MaxKeyLength),
+        };
+    }
+}

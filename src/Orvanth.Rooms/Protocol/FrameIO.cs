@@ -1,0 +1,61 @@
+using System.Buffers;
+using MessagePack;
+
+namespace Orvanth.Rooms;
+
+/// <summary>Shared plumbing of the two codecs: building a frame and reading one safely.</summary>
+internal static class FrameIO
+{
+    public delegate void Body(ref MessagePackWriter w);
+
+    public delegate T Parser<T>(ref MessagePackReader r, byte op, int fields);
+
+    /// <summary>A frame is one array: the op code, then the fields.</summary>
+    public static byte[] Build(byte op, int fields, Body body)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64);
+        var w = new MessagePackWriter(buffer);
+        w.WriteArrayHeader(fields + 1);
+        w.Write(op);
+        body(ref w);
+        w.Flush();
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads one frame; anything wrong with it, including trailing bytes, is a ProtocolException.</summary>
+    public static T Parse<T>(ReadOnlyMemory<byte> frame, Parser<T> parser)
+    {
+        try
+        {
+            var r = new MessagePackReader(frame);
+            int count = r.ReadArrayHeader();
+            if (count < 1)
+            {
+                throw new ProtocolException("empty frame");
+            }
+            byte op = r.ReadByte();
+            T message = parser(ref r, op, count - 1);
+            if (!r.End)
+            {
+                throw new ProtocolException("trailing bytes after the frame");
+            }
+            return message;
+        }
+        catch (ProtocolException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new ProtocolException("malformed frame: " + e.Message, e);
+        }
+    }
+
+    public static void Expect(int fields, int expected, byte op)
+    {
+        if (fields != expected)
+        {
+            throw new ProtocolException($"op {op} has {fields} fields, expected {expected}");
+        }
+    }
+}

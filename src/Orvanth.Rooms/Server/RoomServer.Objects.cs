@@ -1,0 +1,79 @@
+namespace Orvanth.Rooms;
+
+// Networked objects, remote calls and streams. Only an object's owner may call or stream on it;
+// anything else is a client that breaks the rules and is dropped.
+public sealed partial class RoomServer
+{
+    private void OnInstantiate(ServerSession session, InstantiateMessage m)
+    {
+        var room = session.Room;
+        if (room == null)
+        {
+            Fail(session, ClientOp.Instantiate, ErrorCode.WrongState);
+            return;
+        }
+        if (m.ViewId / ViewIdRange != session.Actor || m.ViewId % ViewIdRange == 0 || room.FindObject(m.ViewId) != null)
+        {
+            Kick(session, DisconnectCause.DisconnectByServerLogic, $"view id {m.ViewId} is not the sender's to use");
+            return;
+        }
+        if (session.ObjectCount >= _options.MaxObjectsPerPlayer)
+        {
+            Fail(session, ClientOp.Instantiate, ErrorCode.ObjectLimit);
+            return;
+        }
+        session.ObjectCount++;
+        var obj = new ObjectInfo(m.ViewId, session.Actor, m.TemplateName, m.Data, ServerTime);
+        room.Objects.Add(obj);
+        SendToRoom(room, new ObjectCreatedMessage(obj), except: session);
+    }
+
+    private void OnRpc(ServerSession session, RpcMessage m)
+    {
+        var room = session.Room;
+        if (room == null)
+        {
+            return; // a call sent just before leaving; nobody is left to hear it
+        }
+        if (!IsOwnedBy(room, m.ViewId, session))
+        {
+            Kick(session, DisconnectCause.DisconnectByServerLogic, $"call on view {m.ViewId}, which the sender does not own");
+            return;
+        }
+        bool keep = m.Mode is RpcMode.AllBuffered or RpcMode.AllBufferedViaServer;
+        if (keep && room.BufferedRpcs.Count >= _options.MaxBufferedRpcsPerRoom)
+        {
+            Fail(session, ClientOp.Rpc, ErrorCode.BufferFull);
+            return;
+        }
+        var call = new RpcEventMessage(session.Actor, m.ViewId, m.Method, m.Mode, m.Args, ServerTime);
+        if (keep)
+        {
+            room.BufferedRpcs.Add(call);
+        }
+        // The sender already ran All and AllBuffered calls itself; the ViaServer modes come back to it.
+        bool backToSender = m.Mode is RpcMode.AllViaServer or RpcMode.AllBufferedViaServer;
+        SendToRoom(room, call, except: backToSender ? null : session);
+    }
+
+    private void OnStream(ServerSession session, StreamMessage m)
+    {
+        var room = session.Room;
+        if (room == null || m.Entries.Length == 0)
+        {
+            return;
+        }
+        foreach (var entry in m.Entries)
+        {
+            if (!IsOwnedBy(room, entry.ViewId, session))
+            {
+                Kick(session, DisconnectCause.DisconnectByServerLogic, $"stream on view {entry.ViewId}, which the sender does not own");
+                return;
+            }
+        }
+        SendToRoom(room, new StreamEventMessage(session.Actor, m.Entries), except: session);
+    }
+
+    private static bool IsOwnedBy(ServerRoom room, int viewId, ServerSession session) =>
+        room.FindObject(viewId)?.Owner == session.Actor;
+}
