@@ -1,0 +1,9 @@
+namespace AssetForge;
+
+public enum Wave
+{
+    Pulse,
+    Saw,
+    Triangle,
+    Sine,
+}
