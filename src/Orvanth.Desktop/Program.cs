@@ -1,1 +1,3 @@
-return 0;
+using Orvanth.Desktop;
+
+return Launcher.Run(args);

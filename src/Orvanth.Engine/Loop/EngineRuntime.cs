@@ -24,6 +24,7 @@ public static class EngineRuntime
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        Automation.Reset();
         Action[] resets;
         lock (extraResets) resets = extraResets.ToArray();
         foreach (var reset in resets) reset();

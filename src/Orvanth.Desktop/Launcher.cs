@@ -1,0 +1,85 @@
+using Orvanth.Engine;
+using Orvanth.Engine.MonoGame;
+using Orvanth.Game;
+
+namespace Orvanth.Desktop;
+
+/// <summary>Starts the game in a window or headless, as the command line asks.</summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitScriptError = 3;
+
+    public static int Run(string[] args)
+    {
+        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"orvanth: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+
+        using var logFile = options.LogFile != null ? new LogFile(options.LogFile) : null;
+        Application.persistentDataPath = options.ResolveDataDir(Application.persistentDataPath);
+        Directory.CreateDirectory(Application.persistentDataPath);
+        if (options.Seed is int seed) EngineRandom.InitState(seed);
+        ScriptRunner? script = options.Script != null ? ScriptRunner.FromFile(options.Script) : null;
+
+        int code = options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        if (script?.Error != null)
+        {
+            Console.Error.WriteLine($"orvanth: {script.Error}");
+            return ExitScriptError;
+        }
+        return code;
+    }
+
+    private static int RunHeadless(LaunchOptions options, ScriptRunner? script)
+    {
+        using var host = new HeadlessHost(options.Dt);
+        GameEntry.Boot();
+        int frames = 0;
+        while (true)
+        {
+            script?.BeforeFrame(host.Input);
+            if (script?.Error != null) break;
+            if (!host.Step()) break;
+            frames++;
+            if (options.Frames > 0 && frames >= options.Frames) break;
+            if (options.Seconds > 0 && Time.unscaledTime + 1e-5f >= options.Seconds) break;
+            if (options.Frames == 0 && options.Seconds == 0 && script?.Finished == true) break;
+        }
+        if (!Application.isQuitting) EngineLoop.NotifyQuit();
+        return ExitOk;
+    }
+
+    private static int RunWindow(LaunchOptions options, ScriptRunner? script)
+    {
+        var hostOptions = new DesktopHostOptions
+        {
+            StopAfterFrames = options.Frames,
+            StopAfterSeconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAt = options.ScreenshotAt,
+        };
+        using var host = new DesktopHost(hostOptions);
+        host.Started = GameEntry.Boot;
+        if (script != null)
+        {
+            host.BeforeFrame = input =>
+            {
+                script.BeforeFrame(input);
+                if (script.Error != null) host.Exit();
+            };
+        }
+        host.Run();
+        return ExitOk;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Input;
+
+namespace Orvanth.Engine.MonoGame;
+
+/// <summary>Runs the engine loop in a resizable portrait window on real time.
+/// Mouse button 0 is the pointer, Escape the back key, focus is pause/resume, closing is quit.</summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    private readonly DesktopHostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly InputState input = new();
+    private readonly Stopwatch clock = new();
+    private readonly Queue<string> captureRequests = new();
+    private IFrameRenderer renderer;
+    private Microsoft.Xna.Framework.Graphics.RenderTarget2D? frameTarget;
+    private Microsoft.Xna.Framework.Graphics.SpriteBatch? blit;
+    private bool frameOpen;
+    private bool quitNotified;
+    private int frames;
+
+    public DesktopHost(DesktopHostOptions options, IFrameRenderer? renderer = null)
+    {
+        this.options = options;
+        this.renderer = renderer ?? new PlaceholderRenderer();
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.DefaultFrameRate);
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+    }
+
+    /// <summary>True when a sound device was found; without one the game runs silent.</summary>
+    public static bool AudioAvailable { get; private set; }
+
+    /// <summary>Called before each frame with the input it will see (a script runner, a test).</summary>
+    public Action<InputState>? BeforeFrame { get; set; }
+
+    /// <summary>Called once the loop has started, before the first frame (boot the game here).</summary>
+    public Action? Started { get; set; }
+
+    public Microsoft.Xna.Framework.Graphics.GraphicsDevice Device => GraphicsDevice;
+
+    /// <summary>Replaces the renderer (the old one is disposed).</summary>
+    public void SetRenderer(IFrameRenderer next)
+    {
+        renderer.Dispose();
+        renderer = next;
+        if (GraphicsDevice != null) renderer.Initialize(GraphicsDevice);
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        clock.Start();
+        EngineLoop.Start(() => clock.Elapsed.TotalSeconds);
+        Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth,
+            GraphicsDevice.PresentationParameters.BackBufferHeight);
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Window.TextInput += (_, e) => OnText(e.Character);
+        Activated += (_, _) => EngineLoop.NotifyPause(false);
+        Deactivated += (_, _) => EngineLoop.NotifyPause(true);
+        Application.targetFrameRateChanged += SetFrameRate;
+        if (Application.targetFrameRate > 0) SetFrameRate(Application.targetFrameRate);
+        Automation.Capture = path => captureRequests.Enqueue(path);
+        ProbeAudio();
+        renderer.Initialize(GraphicsDevice);
+        Started?.Invoke();
+    }
+
+    private static void ProbeAudio()
+    {
+        try
+        {
+            SoundEffect.MasterVolume = 1f;
+            AudioAvailable = true;
+        }
+        catch (NoAudioHardwareException)
+        {
+            AudioAvailable = false;
+            Debug.LogWarning("No sound device: the game runs silent.");
+        }
+        catch (Exception e) when (e is TypeInitializationException or DllNotFoundException or InvalidOperationException)
+        {
+            AudioAvailable = false;
+            Debug.LogWarning($"Sound could not start ({e.GetType().Name}): the game runs silent.");
+        }
+    }
+
+    private void SetFrameRate(int fps)
+    {
+        if (fps > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
+    }
+
+    private void OnResize()
+    {
+        int w = Math.Max(1, Window.ClientBounds.Width);
+        int h = Math.Max(1, Window.ClientBounds.Height);
+        if (w == graphics.PreferredBackBufferWidth && h == graphics.PreferredBackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        graphics.ApplyChanges();
+        Screen.SetSize(w, h);
+    }
+
+    private void OnText(char c)
+    {
+        if (c == '\r') c = '\n';
+        if (!char.IsControl(c) || c == '\b' || c == '\n') input.TypedText += c;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (frameOpen) EngineLoop.EndFrame();
+        ReadDevices();
+        BeforeFrame?.Invoke(input);
+        EngineLoop.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, input);
+        frameOpen = true;
+        frames++;
+        if (Application.isQuitting || StopRequested()) Exit();
+        base.Update(gameTime);
+    }
+
+    private bool StopRequested() =>
+        (options.StopAfterFrames > 0 && frames >= options.StopAfterFrames)
+        || (options.StopAfterSeconds > 0 && Time.unscaledTime >= options.StopAfterSeconds);
+
+    private void ReadDevices()
+    {
+        if (!IsActive) return;
+        MouseState mouse = Mouse.GetState(Window);
+        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        input.PointerPosition = new System.Numerics.Vector2(mouse.X, height - 1 - mouse.Y);
+        input.PointerHeld = mouse.LeftButton == ButtonState.Pressed;
+        bool escape = Keyboard.GetState().IsKeyDown(Keys.Escape);
+        if (escape) input.KeysHeld.Add(KeyCode.Escape);
+        else input.KeysHeld.Remove(KeyCode.Escape);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        // The frame is drawn off screen first: captures read it back reliably on every video driver.
+        var target = FrameTarget();
+        GraphicsDevice.SetRenderTarget(target);
+        renderer.Draw(GraphicsDevice);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        blit ??= new Microsoft.Xna.Framework.Graphics.SpriteBatch(GraphicsDevice);
+        blit.Begin(Microsoft.Xna.Framework.Graphics.SpriteSortMode.Immediate,
+            Microsoft.Xna.Framework.Graphics.BlendState.Opaque);
+        blit.Draw(target, GraphicsDevice.Viewport.Bounds, Microsoft.Xna.Framework.Color.White);
+        blit.End();
+        while (captureRequests.Count > 0) SaveCapture(captureRequests.Dequeue());
+        if (options.ScreenshotPath != null && Time.unscaledTime >= options.ScreenshotAt)
+        {
+            SaveCapture(options.ScreenshotPath);
+            options.ScreenshotPath = null;
+            Exit();
+        }
+        if (frameOpen)
+        {
+            EngineLoop.EndFrame();
+            frameOpen = false;
+        }
+        base.Draw(gameTime);
+    }
+
+    private void SaveCapture(string path)
+    {
+        try
+        {
+            ScreenCapture.SaveTarget(FrameTarget(), path);
+            Debug.Log($"Screenshot written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot to {path} failed: {e.Message}");
+        }
+    }
+
+    private Microsoft.Xna.Framework.Graphics.RenderTarget2D FrameTarget()
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        if (frameTarget == null || frameTarget.Width != w || frameTarget.Height != h)
+        {
+            frameTarget?.Dispose();
+            frameTarget = new Microsoft.Xna.Framework.Graphics.RenderTarget2D(GraphicsDevice, w, h, false,
+                Microsoft.Xna.Framework.Graphics.SurfaceFormat.Color,
+                Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8, 0,
+                Microsoft.Xna.Framework.Graphics.RenderTargetUsage.PreserveContents);
+        }
+        return frameTarget;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        NotifyQuitOnce();
+        base.OnExiting(sender, args);
+    }
+
+    private void NotifyQuitOnce()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        if (frameOpen) EngineLoop.EndFrame();
+        frameOpen = false;
+        EngineLoop.NotifyQuit();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer.Dispose();
+            frameTarget?.Dispose();
+            blit?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,24 @@
+namespace Orvanth.Engine.MonoGame;
+
+public sealed class DesktopHostOptions
+{
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    public string Title { get; set; } = "Orvanth";
+
+    /// <summary>Frames per second used until the game sets <see cref="Application.targetFrameRate"/>.</summary>
+    public int DefaultFrameRate { get; set; } = 60;
+
+    /// <summary>Stop after this many frames (0: never).</summary>
+    public int StopAfterFrames { get; set; }
+
+    /// <summary>Stop after this many seconds of game time (0: never).</summary>
+    public float StopAfterSeconds { get; set; }
+
+    /// <summary>Write one picture to this file at <see cref="ScreenshotAt"/> seconds, then stop.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public float ScreenshotAt { get; set; }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+
+namespace Orvanth.Engine;
+
+/// <summary>Drives the game from a script, one command a line, between frames:
+/// wait S, wait-until NAME [S], tap NAME, key escape, type TEXT, screenshot FILE, dump FILE, quit,
+/// and any game command registered in <see cref="Automation.Commands"/>. Blank lines and # comments are skipped.</summary>
+public sealed class ScriptRunner
+{
+    private const float DefaultWaitUntilLimit = 60f;
+    private readonly List<(int line, string text)> lines;
+    private int next;
+    private float waitEnds = -1f;
+    private string? waitingFor;
+    private float waitingLimit;
+    private int releaseOnFrame = -1;
+    private KeyCode releaseKey = KeyCode.None;
+
+    public ScriptRunner(IEnumerable<string> script, string source = "script")
+    {
+        Source = source;
+        lines = script.Select((text, i) => (i + 1, text.Trim()))
+            .Where(l => l.Item2.Length > 0 && !l.Item2.StartsWith('#')).ToList();
+    }
+
+    public string Source { get; }
+
+    /// <summary>Set when a command failed; the host stops and exits non-zero.</summary>
+    public string? Error { get; private set; }
+
+    public bool Finished => next >= lines.Count && waitEnds < 0 && waitingFor == null && releaseOnFrame < 0;
+
+    public static ScriptRunner FromFile(string path) => new(File.ReadAllLines(path), path);
+
+    /// <summary>Runs commands until one has to wait; call before each frame with the input that frame will see.</summary>
+    public void BeforeFrame(InputState input)
+    {
+        if (Error != null) return;
+        if (releaseOnFrame >= 0 && Time.frameCount >= releaseOnFrame)
+        {
+            input.PointerHeld = false;
+            if (releaseKey != KeyCode.None) input.KeysHeld.Remove(releaseKey);
+            releaseKey = KeyCode.None;
+            releaseOnFrame = -1;
+            return;
+        }
+        if (releaseOnFrame >= 0) return;
+        if (waitEnds >= 0)
+        {
+            if (Time.unscaledTime + 1e-5f < waitEnds) return;
+            waitEnds = -1f;
+        }
+        if (waitingFor != null)
+        {
+            if (GameObject.Find(waitingFor) == null)
+            {
+                if (Time.unscaledTime > waitingLimit) Fail(next, $"'{waitingFor}' did not become active in time");
+                return;
+            }
+            waitingFor = null;
+        }
+        while (next < lines.Count && Error == null)
+        {
+            var (line, text) = lines[next++];
+            if (!Run(line, text, input)) return;
+        }
+    }
+
+    /// <summary>Runs one command; false when the script must wait for later frames.</summary>
+    private bool Run(int line, string text, InputState input)
+    {
+        string[] parts = text.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+        string command = parts[0];
+        string rest = parts.Length > 1 ? parts[1].Trim() : "";
+        switch (command)
+        {
+            case "wait":
+                if (!TryNumber(rest, out float seconds)) return Fail(line, "wait needs seconds, e.g. 'wait 1.5'");
+                waitEnds = Time.unscaledTime + seconds;
+                return false;
+            case "wait-until":
+                return WaitUntil(line, rest);
+            case "tap":
+                return Tap(line, rest, input);
+            case "key":
+                if (!rest.Equals("escape", StringComparison.OrdinalIgnoreCase))
+                    return Fail(line, $"unknown key '{rest}' (only 'escape' is known)");
+                input.KeysHeld.Add(KeyCode.Escape);
+                releaseKey = KeyCode.Escape;
+                releaseOnFrame = Time.frameCount + 2;
+                return false;
+            case "type":
+                input.TypedText += rest;
+                return false;
+            case "screenshot":
+                if (Automation.Capture == null) return Fail(line, "screenshot needs a window: run without --headless");
+                if (rest.Length == 0) return Fail(line, "screenshot needs a file name");
+                Automation.Capture(rest);
+                return true;
+            case "dump":
+                if (rest.Length == 0) return Fail(line, "dump needs a file name");
+                if (Automation.DescribeText == null) return Fail(line, "dump needs the UI toolkit, which this build lacks");
+                File.WriteAllText(rest, Automation.DumpTree());
+                return true;
+            case "quit":
+                Application.Quit();
+                next = lines.Count;
+                return false;
+            default:
+                if (Automation.Commands.TryGetValue(command, out var handler))
+                {
+                    try
+                    {
+                        handler(rest.Length == 0 ? Array.Empty<string>() : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                    }
+                    catch (Exception e)
+                    {
+                        return Fail(line, $"{command} failed: {e.Message}");
+                    }
+                    return true;
+                }
+                return Fail(line, $"unknown command '{command}'");
+        }
+    }
+
+    private bool WaitUntil(int line, string rest)
+    {
+        string[] args = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (args.Length == 0) return Fail(line, "wait-until needs an object name");
+        float limit = DefaultWaitUntilLimit;
+        if (args.Length > 1 && !TryNumber(args[1], out limit)) return Fail(line, "wait-until NAME [SECONDS]");
+        if (GameObject.Find(args[0]) != null) return true;
+        waitingFor = args[0];
+        waitingLimit = Time.unscaledTime + limit;
+        return false;
+    }
+
+    private bool Tap(int line, string name, InputState input)
+    {
+        if (name.Length == 0) return Fail(line, "tap needs an object name");
+        if (Automation.Locate == null) return Fail(line, "tap needs the UI toolkit, which this build lacks");
+        Vector2? at = Automation.Locate(name);
+        if (at == null) return Fail(line, $"nothing named '{name}' can be tapped now");
+        input.PointerPosition = at.Value;
+        input.PointerHeld = true;
+        releaseOnFrame = Time.frameCount + 2;
+        return false;
+    }
+
+    private static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0;
+
+    private bool Fail(int line, string message)
+    {
+        Error = $"{Source}:{line}: {message}";
+        return false;
+    }
+}
