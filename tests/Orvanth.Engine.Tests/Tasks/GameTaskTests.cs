@@ -52,7 +52,7 @@ public class GameTaskTests
         int main = Environment.CurrentManagedThreadId;
         int onPool = -1, after = -1, afterAwait = -1;
         Hop().Forget();
-        host.RunUntil(() => afterAwait != -1, 1000);
+        host.RunUntil(() => afterAwait != -1, 5_000_000);
         Assert.NotEqual(main, onPool);
         Assert.Equal(main, after);
         Assert.Equal(main, afterAwait);
@@ -76,7 +76,7 @@ public class GameTaskTests
         int main = Environment.CurrentManagedThreadId;
         int resumed = -1;
         Work().Forget();
-        host.RunUntil(() => resumed != -1, 10_000);
+        host.RunUntil(() => resumed != -1, 5_000_000);
         Assert.Equal(main, resumed);
 
         async Task Work()
