@@ -123,4 +123,21 @@ public class LoginAndSessionTests
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
     }
+
+    [Theory]
+    [InlineData("/api/login", "application/json")]
+    [InlineData("/app_game/pellomar/SendMail.php", "application/x-www-form-urlencoded")]
+    public async Task A_body_without_a_length_is_cut_off_at_the_limit(string path, string contentType)
+    {
+        await using var server = await BackendTestServer.StartAsync();
+        var content = new StreamContent(new MemoryStream(new byte[BackendLimits.MaxJsonBodyBytes + 1000]));
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(contentType);
+        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = content };
+        request.Headers.TransferEncodingChunked = true;
+
+        var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Empty(await server.Store.ListReportsAsync(10));
+    }
 }
