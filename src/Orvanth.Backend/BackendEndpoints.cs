@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Orvanth.Backend.Api;
 using Orvanth.Backend.Store;
 using Orvanth.Backend.Web;

@@ -140,4 +140,21 @@ public class LoginAndSessionTests
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
         Assert.Empty(await server.Store.ListReportsAsync(10));
     }
+
+    [Fact]
+    public async Task An_expired_ticket_is_refused()
+    {
+        await using var server = await BackendTestServer.StartAsync();
+        var login = await server.LoginAsync("device-1");
+        var now = DateTimeOffset.UtcNow;
+        await server.Store.AddSessionAsync(Credentials.Hash("old-ticket"), login.PlayerId, now.AddSeconds(-1));
+
+        var expired = await server.SendAsync(HttpMethod.Get, "/api/time", "old-ticket");
+        var current = await server.SendAsync(HttpMethod.Get, "/api/time", login.SessionTicket);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, expired.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, current.StatusCode);
+        Assert.Equal(login.PlayerId, await server.Store.FindSessionPlayerAsync(Credentials.Hash(login.SessionTicket), now.AddDays(6)));
+        Assert.Null(await server.Store.FindSessionPlayerAsync(Credentials.Hash(login.SessionTicket), now.AddDays(8)));
+    }
 }
