@@ -6,6 +6,8 @@ namespace Orvanth.Game;
 /// </summary>
 public static class GameConst
 {
+    static GameConst() => GameStatics.Register(ResetForTests);
+
     public static string GameVersion = "1";
     public static int PlayerMax = 2;
     public static int DefaultMultPlayerID = -112;

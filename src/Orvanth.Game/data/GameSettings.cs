@@ -78,6 +78,12 @@ public sealed class GameSettings
         throw new KeyNotFoundException($"no setting '{key}'");
     }
 
+    /// <summary>The built-in default of a key, whatever the files say.</summary>
+    public static string Default(string key)
+    {
+        return Defaults.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"no setting '{key}'");
+    }
+
     public string GetString(string key, string fallback)
     {
         return Has(key) ? GetString(key) : fallback;

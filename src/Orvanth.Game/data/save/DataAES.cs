@@ -16,6 +16,8 @@ public static class DataAES
     private static Aes? _rijindeal;
     private static byte[] _iv = [];
 
+    static DataAES() => GameStatics.Register(ResetForTests);
+
     public static bool isInit { get; private set; }
 
     public static void Init()

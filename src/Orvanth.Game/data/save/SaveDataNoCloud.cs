@@ -5,6 +5,8 @@ public static class SaveDataNoCloud
 {
     private static SaveV2Mana<SaveV2Data_NoCloud>? _inst;
 
+    static SaveDataNoCloud() => GameStatics.Register(ResetForTests);
+
     public static SaveV2Mana<SaveV2Data_NoCloud> mana =>
         _inst ??= new SaveV2Mana<SaveV2Data_NoCloud>(SaveV2Data_NoCloud.FileName);
 

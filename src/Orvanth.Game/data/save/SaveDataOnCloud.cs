@@ -5,6 +5,8 @@ public static class SaveDataOnCloud
 {
     private static SaveV2Mana<SaveV2Data_OnCloud>? _inst;
 
+    static SaveDataOnCloud() => GameStatics.Register(ResetForTests);
+
     public static SaveV2Mana<SaveV2Data_OnCloud> mana =>
         _inst ??= new SaveV2Mana<SaveV2Data_OnCloud>(SaveV2Data_OnCloud.FileName);
 

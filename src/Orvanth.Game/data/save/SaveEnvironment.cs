@@ -20,7 +20,7 @@ public static class SaveEnvironment
         SystemLanguageIsJapanese = RealLanguageIsJapanese;
     }
 
-    private static double RealNow() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    private static double RealNow() => KAVTime.GetNowTime();
 
     private static bool RealLanguageIsJapanese() =>
         CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ja";

@@ -6,7 +6,7 @@ namespace Orvanth.Game;
 /// </summary>
 public static class SaveFolder
 {
-    /// <summary>Set by tests to put the files in a folder of their own.</summary>
+    /// <summary>Set by tests to put the files in a folder of their own; otherwise the platform's folder is used.</summary>
     public static string? Override;
 
     public static string Current => Resolve(Override ?? PlatformDataPath());
@@ -36,7 +36,7 @@ public static class SaveFolder
         return !string.Equals(full.TrimEnd('/', '\\'), root?.TrimEnd('/', '\\'), StringComparison.Ordinal);
     }
 
-    private static string? PlatformDataPath() => null;
+    private static string? PlatformDataPath() => Application.persistentDataPath;
 
     public static void ResetForTests()
     {

@@ -16,6 +16,8 @@ public static class SaveManaMessePackV2<T> where T : class
     /// <summary>Folders already checked in this run.</summary>
     public static readonly HashSet<string> DirectoryCheckDict = new();
 
+    static SaveManaMessePackV2() => GameStatics.Register(ResetForTests);
+
     public static void Save(T _saveData, string saveDirectory, string filePath)
     {
         byte[] packed = SaveSerializer.Serialize(_saveData);

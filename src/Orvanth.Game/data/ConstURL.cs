@@ -1,0 +1,43 @@
+namespace Orvanth.Game;
+
+/// <summary>
+/// Outside addresses. The server, page and store values are settings of the build; only the paths
+/// after the server's base address are fixed here.
+/// </summary>
+public static class ConstURL
+{
+    /// <summary>Base address of the maker's web server (the embedded server by default).</summary>
+    public static string url_appserver => HttpSetting(GameSettings.AppServerUrl);
+
+    public static string url_GetTime => url_appserver + "/app_game/common/GetTIME.php";
+
+    public static string url_SendMail => url_appserver + "/app_game/pellomar/SendMail.php";
+
+    public static string url_twitter => HttpSetting(GameSettings.SocialPageUrl);
+
+    public static string _androidID => GameSettings.Current.GetString(GameSettings.AndroidStoreId);
+
+    public static string url_Android => HttpSetting(GameSettings.AndroidStoreUrl);
+
+    public static string url_app => url_Android;
+
+    public static string _iosID => GameSettings.Current.GetString(GameSettings.IosStoreId);
+
+    /// <summary>An address setting; anything but an absolute http or https address falls back to the default.</summary>
+    private static string HttpSetting(string key)
+    {
+        string value = GameSettings.Current.GetString(key);
+        if (IsHttpAddress(value))
+        {
+            return value.TrimEnd('/');
+        }
+        Debug.LogWarning($"setting '{key}' is not an http or https address; using the default");
+        return GameSettings.Default(key);
+    }
+
+    public static bool IsHttpAddress(string value)
+    {
+        return Uri.TryCreate(value, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    }
+}

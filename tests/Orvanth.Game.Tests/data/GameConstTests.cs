@@ -1,0 +1,64 @@
+namespace Orvanth.Game.Tests;
+
+public sealed class GameConstTests : IDisposable
+{
+    public GameConstTests() => GameStatics.ResetForTests();
+
+    public void Dispose() => GameStatics.ResetForTests();
+
+    [Fact]
+    public void BeforeTheFirstMatchTheDisplayLoadHasItsStartValues()
+    {
+        GameConst.ResetForTests();
+        Assert.Equal(8, GameConst.間引き割合);
+        Assert.Equal(0f, GameConst.fpsTimeH);
+        Assert.Equal(250, GameConst.LVUPCreateALL);
+        Assert.Equal(55, GameConst.popActive);
+    }
+
+    [Theory]
+    [InlineData(0, 65, 103, 232, 8, 64, 23, 14, 54, 34, 0f)]
+    [InlineData(1, 62, 96, 208, 6, 60, 21, 12, 44, 29, 0.65f)]
+    [InlineData(2, 54, 88, 180, 5, 56, 20, 11, 42, 28, 1f)]
+    [InlineData(5, 54, 88, 180, 5, 56, 20, 11, 42, 28, 1f)]
+    [InlineData(-1, 54, 88, 180, 5, 56, 20, 11, 42, 28, 1f)]
+    public void SpeedClassWritesItsColumn(int fpsType, int create012, int create012_2, int createAll, int thinning,
+        int createVisible, int magicBalls, int arrows, int puffs, int sparks, float slowness)
+    {
+        GameConst.SetFPSCheck(fpsType);
+
+        Assert.Equal(
+            (create012, create012_2, createAll, thinning, createVisible, magicBalls, arrows, puffs, sparks, slowness),
+            (GameConst.LVUPCreate012, GameConst.LVUPCreate012_2, GameConst.LVUPCreateALL, GameConst.間引き割合,
+                GameConst.CreateVisibleRGO, GameConst.maVisible, GameConst.yaVisible, GameConst.popActive,
+                GameConst.dameActive, GameConst.fpsTimeH));
+        Assert.Equal(75, GameConst.CreateRGO0); // the battle caps are not part of the speed class
+    }
+
+    [Fact]
+    public void ServerPathsFollowTheBaseAddressSetting()
+    {
+        try
+        {
+            GameSettings.Current = GameSettings.FromJson("{\"appServerUrl\": \"https://maker.test:8443\"}");
+            Assert.Equal("https://maker.test:8443/app_game/common/GetTIME.php", ConstURL.url_GetTime);
+            Assert.Equal("https://maker.test:8443/app_game/pellomar/SendMail.php", ConstURL.url_SendMail);
+
+            GameSettings.Current = GameSettings.FromJson("{\"appServerUrl\": \"file:///etc\"}");
+            Assert.Equal("http://127.0.0.1:5170/app_game/common/GetTIME.php", ConstURL.url_GetTime);
+        }
+        finally
+        {
+            GameSettings.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void NamedColoursHoldWhatTheirNamesSpell()
+    {
+        Assert.Equal(new Color(1f, 226 / 255f, 174 / 255f, 1f), ConstColor.cFFE2AEFF);
+        Assert.Equal(0f, ConstColor.cB0B0B000.a);
+        Assert.Equal(KAVColor.SetHax("F04020B0"), ConstColor.cF0B0B050);
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 1f), ConstColor.c10505);
+    }
+}
