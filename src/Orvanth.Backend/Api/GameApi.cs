@@ -30,7 +30,7 @@ public sealed class GameApi(IBackendStore store)
         string ticket = Credentials.NewTicket();
         await store.AddSessionAsync(Credentials.Hash(ticket), account.PlayerId, DateTimeOffset.UtcNow + BackendLimits.SessionLifetime);
         return Results.Ok(new LoginResponse(account.PlayerId, ticket, account.NewlyCreated,
-            EntityId: account.PlayerId, EntityType: "title_player_account", account.DisplayName));
+            EntityId: account.PlayerId, EntityType: "player", account.DisplayName));
     }
 
     public async Task<IResult> SetDisplayName(DisplayNameRequest request, HttpContext context)
