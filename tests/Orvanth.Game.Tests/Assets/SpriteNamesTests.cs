@@ -13,6 +13,7 @@ public class SpriteNamesTests
         "gate_floor", "gate_chara_Ken", "gate_chara_Yumi", "gate_chara_Maho", "gate_chara_All",
         "arrow", "laser_beam", "laser_start",
         "aura_layer1", "aura_layer2", "aura_layer3", "aura_layer4", "aura_layer5", "aura_layer6",
+        "ico_coin", "ico_crystal", "ico_movie", "ico_skull",
         "road", "zimen", "gole", "kiri3", "kiri_ki0", "kiri_ki1", "kiri_ki12", "kiri_ki2", "kiri_yama0", "kiri_yama1", "kiri_yama2",
     ];
 
@@ -30,6 +31,8 @@ public class SpriteNamesTests
         ("gateSp_minus", 4), ("gateSp_plus_small", 6), ("gateSp_plus_small_Priority", 2), ("gateSp_plus_big", 4),
         ("popEffectSpAry", null), ("damageEffect1SpAry", null), ("damageEffect2SpAry", null),
         ("mahouEffectSpAry_my", null), ("mahouEffectSpAry_en", null),
+        ("KAVEmoji", null), ("KAVEmoji_Crystal", null), ("KAVEmoji_MovieIco", null), ("KAVEmoji_Skull", null),
+        ("itemIco", 19),
     ];
 
     [Fact]

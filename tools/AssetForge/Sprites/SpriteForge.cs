@@ -24,5 +24,6 @@ public static class SpriteForge
         yield return ProjectileAtlas.Build;
         yield return SceneryAtlas.Build;
         yield return NatureAtlas.Build;
+        yield return IconAtlas.Build;
     }
 }
