@@ -376,7 +376,7 @@ public abstract class RoomConformanceTests
         Assert.Equal(DisconnectCause.DisconnectByClientLogic, causes[0]);
         Assert.Null(a.CurrentRoom);
         Assert.False(view.IsAlive);
-        Assert.Equal(0, h.Server.RoomCount);
+        h.WaitUntil(() => h.Server.RoomCount == 0, "the service drops the empty room");
     }
 
     private sealed class StreamFlags : IStreamObserver
