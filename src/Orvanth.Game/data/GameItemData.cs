@@ -2,7 +2,7 @@ namespace Orvanth.Game;
 
 /// <summary>The item catalogue: every item by id and by family, and the weighted
 /// treasure-box draw list. Built once per run, after start-up has loaded the saves.</summary>
-public sealed partial class GameItemData
+public sealed partial class GameItemData : Component
 {
     public static GameItemData? inst;
 
@@ -14,7 +14,9 @@ public sealed partial class GameItemData
     /// <summary>True once the catalogue has been built (or its build has failed).</summary>
     public bool IsBuildStarted { get; private set; }
 
-    public GameItemData() => inst = this;
+    static GameItemData() => GameStatics.Register(() => inst = null);
+
+    protected override void Awake() => inst = this;
 
     /// <summary>Start-up hook: call once the start-up reports completion (both save records
     /// loaded). Builds the catalogue once; a failure is logged and leaves it incomplete.</summary>

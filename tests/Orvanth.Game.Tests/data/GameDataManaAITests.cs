@@ -3,8 +3,7 @@ using AILVType = Orvanth.Game.PhotonPlayerTool.AILVType;
 
 namespace Orvanth.Game.Tests.Data;
 
-[Collection(ItemDataCollection.Name)]
-public class GameDataManaAITests
+public class GameDataManaAITests : ItemTestBase
 {
     [Fact]
     public void VS99_opponent_is_the_fixed_huge_army()

@@ -1,7 +1,6 @@
 namespace Orvanth.Game.Tests.Data;
 
-[Collection(ItemDataCollection.Name)]
-public class GameDataManaTests
+public class GameDataManaTests : ItemTestBase
 {
     private static GameDataMana My() => GameDataMana.my;
 
@@ -22,7 +21,7 @@ public class GameDataManaTests
         Assert.Equal(3, d.slotTimes);
         Assert.Equal(2.0, d.coinBairitu);
         Assert.Equal(50, ItemTestWorld.Record.FirstMaxUnits);
-        Assert.Equal(new[] { DataSaveType.Slow }, ItemTestWorld.SaveRequests);
+        Assert.True(ItemTestWorld.SlowSavePending);
     }
 
     [Fact]
@@ -37,6 +36,8 @@ public class GameDataManaTests
         skills[GameConst.S3COIN] = 30;
 
         GameDataMana.ReInit_My();
+        Assert.True(ItemTestWorld.SlowSavePending);
+        ItemTestWorld.SlowSavePending = false;
         GameDataMana.ReInit_My();
 
         var d = My();
@@ -46,7 +47,7 @@ public class GameDataManaTests
         Assert.Equal(8, d.slotTimes);
         Assert.Equal(2.6, d.coinBairitu, 12);
         Assert.Equal(90, ItemTestWorld.Record.FirstMaxUnits);
-        Assert.Equal(new[] { DataSaveType.Slow }, ItemTestWorld.SaveRequests);
+        Assert.False(ItemTestWorld.SlowSavePending);
     }
 
     [Fact]
@@ -85,7 +86,7 @@ public class GameDataManaTests
         GameDataMana.ReInit_My();
 
         Assert.Equal(50, ItemTestWorld.Record.FirstMaxUnits);
-        Assert.Empty(ItemTestWorld.SaveRequests);
+        Assert.False(ItemTestWorld.SlowSavePending);
     }
 
     [Fact]

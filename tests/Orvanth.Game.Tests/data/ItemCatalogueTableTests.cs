@@ -1,7 +1,6 @@
 namespace Orvanth.Game.Tests.Data;
 
-[Collection(ItemDataCollection.Name)]
-public class ItemCatalogueTableTests
+public class ItemCatalogueTableTests : ItemTestBase
 {
     [Fact]
     public void Catalogue_has_118_items_in_19_families_with_ids_9001_to_34702()
@@ -152,7 +151,7 @@ public class ItemCatalogueTableTests
     public void Start_up_hook_builds_once_and_a_second_call_changes_nothing()
     {
         ItemTestWorld.FreshRecord();
-        var data = new GameItemData();
+        var data = ItemTestWorld.NewComponent();
         Assert.Null(data.GetItemGatya(0));
 
         data.OnStartupComplete();

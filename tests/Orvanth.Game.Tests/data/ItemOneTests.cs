@@ -1,7 +1,6 @@
 namespace Orvanth.Game.Tests.Data;
 
-[Collection(ItemDataCollection.Name)]
-public class ItemOneTests
+public class ItemOneTests : ItemTestBase
 {
     [Theory]
     [InlineData(10101, 0, 0)]

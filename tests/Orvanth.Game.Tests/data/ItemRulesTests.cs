@@ -1,7 +1,6 @@
 namespace Orvanth.Game.Tests.Data;
 
-[Collection(ItemDataCollection.Name)]
-public class ItemRulesTests
+public class ItemRulesTests : ItemTestBase
 {
     private static bool Obtainable(int id, params (int id, int copies)[] owned)
     {

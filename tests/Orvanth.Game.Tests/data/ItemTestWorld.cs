@@ -1,40 +1,52 @@
 namespace Orvanth.Game.Tests.Data;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ItemDataCollection
+/// <summary>Each test gets its own save folder and clean engine and game statics.</summary>
+public abstract class ItemTestBase : IDisposable
 {
-    public const string Name = "Item data statics";
+    private readonly SaveTestFolder folder;
+
+    protected ItemTestBase()
+    {
+        EngineRuntime.ResetForTests();
+        GameStatics.ResetForTests();
+        GameReadInfoMana.BattleMode = BattleModeType.None;
+        folder = new SaveTestFolder();
+    }
+
+    public void Dispose()
+    {
+        folder.Dispose();
+        GameStatics.ResetForTests();
+        GC.SuppressFinalize(this);
+    }
 }
 
-/// <summary>A fresh main record and a catalogue built from it, with the engine's generator
-/// seeded, for tests that touch the game's statics.</summary>
+/// <summary>A fresh main record and a catalogue built from it, with the engine's generator seeded.</summary>
 internal static class ItemTestWorld
 {
     public static SaveV2Data_OnCloud Record => SaveDataOnCloud.GetInst_ValChangeOF;
 
-    /// <summary>A record as a new player has it, installed as the main record.</summary>
-    public static SaveV2Data_OnCloud FreshRecord()
+    public static bool SlowSavePending
     {
-        var record = new SaveV2Data_OnCloud
-        {
-            SaveDataCreateTime = 1_700_000_000,
-            RunTimes = 1,
-            ItemHaveTimes = new Dictionary<int, int>(),
-            SoubiItem = new List<int>(),
-            skillLV = new Dictionary<int, int>(),
-        };
-        SaveDataOnCloud.mana = new SaveV2Mana<SaveV2Data_OnCloud>(record);
-        return record;
+        get => SaveDataOnCloud.mana.sub.isSlowSave;
+        set => SaveDataOnCloud.mana.sub.isSlowSave = value;
     }
 
-    public static IReadOnlyList<DataSaveType> SaveRequests => SaveDataOnCloud.mana.Requests;
+    /// <summary>Forgets the loaded main record, so the next use makes a new player's record.</summary>
+    public static SaveV2Data_OnCloud FreshRecord()
+    {
+        SaveDataOnCloud.ResetForTests();
+        return Record;
+    }
+
+    public static GameItemData NewComponent() => new GameObject("GameItemData").AddComponent<GameItemData>();
 
     /// <summary>Fresh record, seeded generator and a catalogue with the given weight boost.</summary>
     public static GameItemData Catalogue(ItemWeightBoost boost = ItemWeightBoost.None, int seed = 1)
     {
         FreshRecord();
         EngineRandom.InitState(seed);
-        var data = new GameItemData();
+        var data = NewComponent();
         ItemCatalogueTable.Build(data, boost);
         return data;
     }
