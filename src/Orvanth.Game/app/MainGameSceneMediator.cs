@@ -1,0 +1,7 @@
+namespace Orvanth.Game;
+
+public sealed class MainGameSceneMediator : SceneMediatorExt<MainGameSceneMediator>
+{
+    public MatchMana? _MatchMana;
+    public MainGameMana? _MainGameMana;
+}

@@ -1,0 +1,15 @@
+namespace Orvanth.Game;
+
+/// <summary>The scene "MainGame": its init object, its mediator, the match flow and the match starter.</summary>
+public static class MainGameScene
+{
+    public static void Build(Scene scene)
+    {
+        MainGameSceneInitMana init = SceneBuild.With<MainGameSceneInitMana>("MainGameSceneInitMana");
+        init.InitEndObj = SceneBuild.Object("InitEndObj", init.transform);
+
+        MainGameSceneMediator mediator = SceneBuild.With<MainGameSceneMediator>("MainGameSceneMediator");
+        mediator._MainGameMana = SceneBuild.With<MainGameMana>("MainGameMana");
+        mediator._MatchMana = SceneBuild.With<MatchMana>("MatchMana");
+    }
+}
