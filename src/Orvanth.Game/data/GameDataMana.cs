@@ -145,11 +145,15 @@ public sealed partial class GameDataMana
         d.atk2 = (short)(d.atk2 + SkillLevel(record, GameConst.SMahoATK_));
 
         var catalogue = GameItemData.inst;
-        if (record.SoubiItem != null && catalogue != null)
+        if (record.SoubiItem != null && record.SoubiItem.Count > 0)
         {
-            foreach (int id in record.SoubiItem)
+            if (catalogue == null)
             {
-                catalogue.FindOrLog(id, "ReInit_My")?.ActEffect(d);
+                Debug.LogWarning("ReInit_My: the item catalogue does not exist; equipped items skipped");
+            }
+            else
+            {
+                foreach (int id in record.SoubiItem) catalogue.FindOrLog(id, "ReInit_My")?.ActEffect(d);
             }
         }
 

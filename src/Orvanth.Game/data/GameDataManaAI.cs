@@ -39,7 +39,11 @@ public sealed partial class GameDataMana
 
     private static void BuildFromPlayer(GameDataMana d, int aiRate, AILVType ailv)
     {
-        var catalogue = GameItemData.inst ?? throw new InvalidOperationException("The item catalogue does not exist");
+        var catalogue = GameItemData.inst;
+        if (catalogue == null || catalogue.itemList.Count == 0)
+        {
+            throw new InvalidOperationException("The AI build needs the item catalogue, which is not built yet");
+        }
         var record = GameItemData.ReadRecord();
         d.ReInit();
 

@@ -42,6 +42,16 @@ public class GameDataManaAITests : ItemTestBase
         Assert.Equal(333333, GameDataMana.ai.first2);
     }
 
+    [Fact]
+    public void The_AI_build_before_the_catalogue_is_a_clear_error()
+    {
+        ItemTestWorld.FreshRecord();
+        ItemTestWorld.NewComponent();
+
+        var error = Assert.Throws<InvalidOperationException>(() => GameDataMana.ReInit_AI(100, AILVType.LV3, BattleModeType.Normal));
+        Assert.Contains("catalogue", error.Message);
+    }
+
     [Theory]
     [InlineData(59, 0.1f, 0.2f, 0.4f)]
     [InlineData(60, 0.1f, 0.3f, 0.45f)]

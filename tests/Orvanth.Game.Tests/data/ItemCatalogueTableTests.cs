@@ -148,6 +148,34 @@ public class ItemCatalogueTableTests : ItemTestBase
     }
 
     [Fact]
+    public void Build_takes_this_starts_boost_from_the_record()
+    {
+        var sizes = new HashSet<int>();
+        for (int seed = 0; seed < 40; seed++)
+        {
+            var record = ItemTestWorld.FreshRecord();
+            record.RunTimes = 3;
+            record.SaveDataCreateTime = 1_700_000_002;
+            EngineRandom.InitState(seed);
+            var expected = GameItemData.ComputeWeightBoost(record);
+            EngineRandom.InitState(seed);
+            var data = ItemTestWorld.NewComponent();
+
+            data.BuildCatalogue();
+
+            int size = expected switch
+            {
+                ItemWeightBoost.None => 1959,
+                ItemWeightBoost.Swordsman => 2066,
+                _ => 2111,
+            };
+            Assert.Equal(size, data.gatyaTabletemList.Count);
+            sizes.Add(size);
+        }
+        Assert.Equal(3, sizes.Count);
+    }
+
+    [Fact]
     public void Start_up_hook_builds_once_and_a_second_call_changes_nothing()
     {
         ItemTestWorld.FreshRecord();

@@ -92,7 +92,10 @@ public class ItemRulesTests : ItemTestBase
     public void First_draw_of_a_fresh_record_is_one_of_the_eight_open_items_by_weight()
     {
         int[] allowed = { 10101, 20101, 30101, 20501, 10701, 30701, 21201, 13201 };
-        var data = ItemTestWorld.Catalogue(seed: 7);
+        ItemTestWorld.FreshRecord();
+        EngineRandom.InitState(7);
+        var data = ItemTestWorld.NewComponent();
+        data.OnStartupComplete();
         var counts = new Dictionary<int, int>();
         const int draws = 3000;
         for (int i = 0; i < draws; i++)
