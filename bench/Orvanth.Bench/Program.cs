@@ -1,11 +1,14 @@
 // Benchmarks: dotnet run -c Release --project bench/Orvanth.Bench -- <name> [options]
 using Orvanth.Bench.Backend;
+using Orvanth.Bench.Rooms;
 
 switch (args.Length > 0 ? args[0] : "")
 {
     case "backend":
         return await BackendBench.RunAsync(args[1..]);
+    case "rooms":
+        return await RoomsBench.RunAsync(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  backend [--seconds S] [--requests N] [--clients C]");
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  backend [--seconds S] [--requests N] [--clients C]\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]");
         return 2;
 }

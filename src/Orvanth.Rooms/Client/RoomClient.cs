@@ -134,14 +134,15 @@ public sealed partial class RoomClient
     }
 
     /// <summary>Dispatches what arrived since the last call, checks the time-out, pings and sends the
-    /// observed streams. Call once a frame on the main thread.</summary>
-    public void Service()
+    /// observed streams. Call once a frame on the main thread. Returns how many frames it dispatched.</summary>
+    public int Service()
     {
         if (_pendingDisconnect is { } pending)
         {
             Finish(pending);
         }
         int generation = _generation;
+        int dispatched = 0;
         while (generation == _generation && _inbox.TryDequeue(out var item))
         {
             if (item.Generation != _generation)
@@ -150,6 +151,7 @@ public sealed partial class RoomClient
             }
             if (item.Frame != null)
             {
+                dispatched++;
                 HandleFrame(item.Frame);
             }
             else if (item.Closed is { } cause)
@@ -160,13 +162,13 @@ public sealed partial class RoomClient
         }
         if (State is ClientState.Disconnected or ClientState.Disconnecting)
         {
-            return;
+            return dispatched;
         }
         long now = _clock.LocalMs;
         if (!IsOffline && now - Interlocked.Read(ref _lastHeardMs) > Settings.DisconnectTimeoutMs)
         {
             Fail(DisconnectCause.ClientTimeout);
-            return;
+            return dispatched;
         }
         if (now >= _nextPingMs)
         {
@@ -177,6 +179,7 @@ public sealed partial class RoomClient
             _nextStreamMs = now + 1000 / Math.Max(1, Settings.SendRate);
             SendStreams();
         }
+        return dispatched;
     }
 
     /// <summary>Cuts the connection as a crash would: the service is not told.</summary>
