@@ -14,6 +14,10 @@ public class SpriteNamesTests
         "arrow", "laser_beam", "laser_start",
         "aura_layer1", "aura_layer2", "aura_layer3", "aura_layer4", "aura_layer5", "aura_layer6",
         "ico_coin", "ico_crystal", "ico_movie", "ico_skull",
+        "ui_white", "ui_backdrop", "ui_window", "ui_title_band", "ui_close", "ui_button_blue", "ui_button_green", "ui_button_red",
+        "ui_check_off", "ui_check_on", "ui_radio_off", "ui_radio_on", "ui_tab_on", "ui_tab_off", "ui_highlight",
+        "ui_badge", "ui_gauge_frame", "ui_gauge_fill", "ui_stripe", "ui_wipe_mask", "ui_spinner",
+        "syakou1", "syakou2", "syakou3", "syakou4", "loading_bg", "loading_icon", "loading_shadow", "loading_kurukuru",
         "road", "zimen", "gole", "kiri3", "kiri_ki0", "kiri_ki1", "kiri_ki12", "kiri_ki2", "kiri_yama0", "kiri_yama1", "kiri_yama2",
     ];
 
@@ -32,7 +36,7 @@ public class SpriteNamesTests
         ("popEffectSpAry", null), ("damageEffect1SpAry", null), ("damageEffect2SpAry", null),
         ("mahouEffectSpAry_my", null), ("mahouEffectSpAry_en", null),
         ("KAVEmoji", null), ("KAVEmoji_Crystal", null), ("KAVEmoji_MovieIco", null), ("KAVEmoji_Skull", null),
-        ("itemIco", 19),
+        ("itemIco", 19), ("onBikkuriSpriteArray", null),
     ];
 
     [Fact]

@@ -38,6 +38,10 @@ public sealed class Atlas
     public AtlasSprite AddSliced(string name, int w, int h, int border, Action<SKCanvas> draw) =>
         Add(name, w, h, draw, 0.5f, 0.5f, [border, border, border, border], keepFullSize: true);
 
+    /// <summary>A 9-slice sprite with its own border per side (left, bottom, right, top).</summary>
+    public AtlasSprite AddSliced(string name, int w, int h, int[] border, Action<SKCanvas> draw) =>
+        Add(name, w, h, draw, 0.5f, 0.5f, border, keepFullSize: true);
+
     public bool Has(string name) => sprites.ContainsKey(name);
 
     public void AddClip(string name, float fps, bool loop, IReadOnlyList<string> frames)

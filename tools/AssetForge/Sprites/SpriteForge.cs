@@ -25,5 +25,6 @@ public static class SpriteForge
         yield return SceneryAtlas.Build;
         yield return NatureAtlas.Build;
         yield return IconAtlas.Build;
+        yield return UiAtlas.Build;
     }
 }
