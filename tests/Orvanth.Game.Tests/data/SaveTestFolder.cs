@@ -32,9 +32,9 @@ public sealed class SaveTestFolder : IDisposable
     /// <summary>Forgets the loaded managers, as a new run of the app would.</summary>
     public static void NewRun()
     {
+        GameStatics.ResetForTests();
         SaveDataOnCloud.ResetForTests();
         SaveDataNoCloud.ResetForTests();
-        SaveFrameHooks.ResetForTests();
         SaveManaMessePackV2<SaveV2Data_OnCloud>.ResetForTests();
         SaveManaMessePackV2<SaveV2Data_NoCloud>.ResetForTests();
         DataAES.ResetForTests();

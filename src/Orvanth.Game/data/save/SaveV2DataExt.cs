@@ -14,4 +14,12 @@ public abstract class SaveV2DataExt
 
     /// <summary>Writes the record at once if it has unsaved changes (used before the app quits).</summary>
     public abstract void AppCloseAndDataSaveAllCheck();
+
+    /// <summary>
+    /// Gives a record read from an older, shorter layout empty collections where its array ended,
+    /// so code that changes a record never meets an absent list or map.
+    /// </summary>
+    public virtual void FillAbsentCollections()
+    {
+    }
 }

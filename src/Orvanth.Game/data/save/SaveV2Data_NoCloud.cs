@@ -47,6 +47,12 @@ public sealed class SaveV2Data_NoCloud : SaveV2DataExt
         EventFirstActID = new List<int>();
     }
 
+    public override void FillAbsentCollections()
+    {
+        Option ??= new List<int>();
+        EventFirstActID ??= new List<int>();
+    }
+
     public override void RunInit()
     {
     }

@@ -73,6 +73,19 @@ public sealed class SaveV2Data_OnCloud : SaveV2DataExt
         Rate = GameConst.FirstRate;
     }
 
+    public override void FillAbsentCollections()
+    {
+        UUID ??= new List<string?>();
+        VerList ??= new List<int>();
+        RateMax ??= new List<int>();
+        ItemHaveTimes ??= new Dictionary<int, int>();
+        SoubiItem ??= new List<int>();
+        SyousaiKakuninItem ??= new HashSet<int>();
+        skillLV ??= new Dictionary<int, int>();
+        questGetList ??= new List<int>();
+        RateHistry ??= new Dictionary<int, int>();
+    }
+
     public override void RunInit()
     {
         RunTimes++;

@@ -16,9 +16,14 @@ public sealed class SaveV2Mana<T> where T : SaveV2DataExt, new()
             loaded = new T();
             loaded.DataInit();
         }
+        else
+        {
+            loaded.FillAbsentCollections();
+        }
         _inst = loaded;
         _inst.RunInit();
         sub.AfterInit(_inst);
+        Application.quitting += SaveOnQuit;
     }
 
     /// <summary>The record, for changing: marks it so that its next due write really writes.</summary>
@@ -38,5 +43,11 @@ public sealed class SaveV2Mana<T> where T : SaveV2DataExt, new()
     {
         _inst.BeforeSave();
         sub.Save(saveType);
+    }
+
+    // Closing the window must not lose changes that wait for a later frame.
+    private void SaveOnQuit()
+    {
+        Save(DataSaveType.Fast);
     }
 }

@@ -29,7 +29,8 @@ public sealed class SaveV2ManaSub<T> where T : SaveV2DataExt
     public void AfterInit(T record)
     {
         data = record;
-        SaveFrameHooks.Register(UPD, LUPD);
+        KAVUpdate.AddUPD(UPD);
+        KAVUpdate.AddLUPD(LUPD);
     }
 
     public void Save(DataSaveType saveType)
@@ -50,7 +51,7 @@ public sealed class SaveV2ManaSub<T> where T : SaveV2DataExt
     }
 
     /// <summary>Every frame: advances a pending Slow write by the frame time.</summary>
-    public void UPD() => UPD(SaveFrameHooks.FrameTime());
+    public void UPD() => UPD(Time.deltaTime);
 
     public void UPD(float frameTime)
     {
