@@ -16,7 +16,6 @@ internal sealed class BootFixture : IDisposable
         SaveDir = Path.Combine(Path.GetTempPath(), "orvanth-boot-" + Guid.NewGuid().ToString("N"));
         SaveDataOnCloud.ResetForTests();
         SaveDataNoCloud.ResetForTests();
-        SaveFrameHooks.ResetForTests();
         SaveFolder.Override = SaveDir;
         Debug.AddSink((_, text) => Log.Add(text));
         GameTask.UnobservedException = e =>
@@ -40,7 +39,6 @@ internal sealed class BootFixture : IDisposable
         GameStatics.ResetForTests();
         SaveDataOnCloud.ResetForTests();
         SaveDataNoCloud.ResetForTests();
-        SaveFrameHooks.ResetForTests();
         SaveFolder.ResetForTests();
         try
         {
