@@ -84,6 +84,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             SoundEffect.MasterVolume = 1f;
             AudioAvailable = true;
+            AudioSystem.Backend = new MonoGameAudioBackend();
         }
         catch (NoAudioHardwareException)
         {
