@@ -11,15 +11,26 @@ public sealed partial class GameItemData : Component
     public readonly List<ItemOne> itemList = new();
     public readonly List<ItemOne> gatyaTabletemList = new();
 
-    /// <summary>True once the catalogue has been built (or its build has failed).</summary>
+    /// <summary>True once the build has run (it may have failed and left the catalogue incomplete).</summary>
     public bool IsBuildStarted { get; private set; }
 
     static GameItemData() => GameStatics.Register(() => inst = null);
 
-    protected override void Awake() => inst = this;
+    protected override void Awake()
+    {
+        inst = this;
+        BuildWhenStartedUp().Forget();
+    }
 
-    /// <summary>Start-up hook: call once the start-up reports completion (both save records
-    /// loaded). Builds the catalogue once; a failure is logged and leaves it incomplete.</summary>
+    // Nobody awaits this: the catalogue simply fills once the data start-up is complete.
+    private async Task BuildWhenStartedUp()
+    {
+        await GameTask.WaitUntil(() => StaticInstInit.IsInitComp || IsBuildStarted);
+        OnStartupComplete();
+    }
+
+    /// <summary>Builds the catalogue once the start-up reports completion (both save records
+    /// loaded); later calls do nothing. A failure is logged and leaves it incomplete.</summary>
     public void OnStartupComplete()
     {
         if (IsBuildStarted) return;
@@ -34,11 +45,12 @@ public sealed partial class GameItemData : Component
     }
 
     /// <summary>Computes this start's weight boost and makes all entries.</summary>
-    public void BuildCatalogue()
+    public void BuildCatalogue() => BuildCatalogue(ComputeWeightBoost(ReadRecord()));
+
+    internal void BuildCatalogue(ItemWeightBoost boost)
     {
         if (IsBuildStarted) throw new InvalidOperationException("The item catalogue is already built");
         IsBuildStarted = true;
-        var boost = ComputeWeightBoost(ReadRecord());
         ItemCatalogueTable.Build(this, boost);
     }
 

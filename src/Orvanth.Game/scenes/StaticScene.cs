@@ -13,6 +13,7 @@ public static class StaticScene
         components._AudioSound = SceneBuild.With<AudioSoundExt>("AudioSound", components.transform);
         init.componentInstInit = components;
         init.localizeDataMana = SceneBuild.With<LocalizeDataMana>("LocalizeDataMana");
+        SceneBuild.With<GameItemData>("GameItemData");
 
         DebugCheckBox board = SceneBuild.With<DebugCheckBox>("DebugCheckBox");
         GameEntry.DebugSwitches.ApplyTo(board);

@@ -176,6 +176,21 @@ public class ItemCatalogueTableTests : ItemTestBase
     }
 
     [Fact]
+    public void The_static_scene_builds_the_catalogue_once_the_data_start_up_completes()
+    {
+        using var boot = new Orvanth.Game.Tests.app.BootFixture();
+        Assert.True(boot.Host.RunUntil(() => GameItemData.inst != null, maxFrames: 2000));
+        Assert.False(StaticInstInit.IsInitComp);
+        Assert.Empty(GameItemData.inst!.itemList);
+
+        Assert.True(boot.Host.RunUntil(() => boot.TitleStarted, maxFrames: 2000));
+
+        Assert.Equal(118, GameItemData.inst!.itemList.Count);
+        Assert.Equal(1959, GameItemData.inst.gatyaTabletemList.Count); // a fresh record has no boost
+        Assert.Empty(boot.Unobserved);
+    }
+
+    [Fact]
     public void Start_up_hook_builds_once_and_a_second_call_changes_nothing()
     {
         ItemTestWorld.FreshRecord();

@@ -47,7 +47,7 @@ internal static class ItemTestWorld
         FreshRecord();
         EngineRandom.InitState(seed);
         var data = NewComponent();
-        ItemCatalogueTable.Build(data, boost);
+        data.BuildCatalogue(boost);
         return data;
     }
 
