@@ -1,5 +1,5 @@
 // Standalone server: the room service and the backend on Kestrel.
-// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--s-key KEY]
+// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--s-key KEY] [--max-players N]
 //        Orvanth.Server admin [--data-dir DIR] COMMAND ...
 using Orvanth.Backend.Admin;
 using Orvanth.Rooms;
@@ -26,8 +26,12 @@ for (int i = 0; i < args.Length; i++)
         case "--s-key" when i + 1 < args.Length:
             options.SKey = args[++i];
             break;
+        case "--max-players" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int maxPlayers) && maxPlayers > 0:
+            options.Rooms.MaxPlayersOnService = maxPlayers;
+            i++;
+            break;
         default:
-            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR] [--s-key KEY] | admin ...");
+            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR] [--s-key KEY] [--max-players N] | admin ...");
             return 2;
     }
 }

@@ -94,6 +94,19 @@ public sealed partial class RoomClient
     /// <summary>Any refused operation, refused property writes included.</summary>
     public event Action<ClientOp, ErrorCode>? OperationFailed;
 
+    /// <summary>The room service's address on a server given by its http(s) address:
+    /// http://127.0.0.1:5170 gives ws://127.0.0.1:5170/rooms.</summary>
+    public static Uri ServiceUriFor(Uri serverAddress, string path = "/rooms")
+    {
+        string scheme = serverAddress.Scheme switch
+        {
+            "http" or "ws" => "ws",
+            "https" or "wss" => "wss",
+            _ => throw new ArgumentException("the server address must be http:// or https://", nameof(serverAddress)),
+        };
+        return new UriBuilder(serverAddress) { Scheme = scheme, Path = path }.Uri;
+    }
+
     /// <summary>Connects to the room service at a ws:// address (for instance ws://127.0.0.1:5170/rooms).</summary>
     public void Connect(Uri serviceUri) =>
         Connect(new WebSocketTransport(serviceUri, TimeSpan.FromMilliseconds(Settings.DisconnectTimeoutMs)), offline: false);

@@ -1,6 +1,6 @@
 namespace Orvanth.Rooms.Tests.Client;
 
-public sealed class ClientTimeoutTests
+public sealed class RoomClientTests
 {
     /// <summary>A service that takes every frame and never answers.</summary>
     private sealed class MuteTransport : IRoomTransport
@@ -57,4 +57,10 @@ public sealed class ClientTimeoutTests
         }
         Assert.Equal([DisconnectCause.ExceptionOnConnect], causes);
     }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5170", "ws://127.0.0.1:5170/rooms")]
+    [InlineData("https://rooms.example:443/", "wss://rooms.example/rooms")]
+    public void Server_addresses_map_to_the_service_address(string server, string expected) =>
+        Assert.Equal(new Uri(expected), RoomClient.ServiceUriFor(new Uri(server)));
 }
