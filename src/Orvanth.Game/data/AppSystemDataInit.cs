@@ -1,8 +1,8 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// The app's own version number and the version bookkeeping at start. Start-up stand-in: the
-/// version numbers are final; Init only keeps its arguments until the save facade's work lands.
+/// The app's own version number and the version bookkeeping at start. Init records this
+/// version in the version history.
 /// </summary>
 public static class AppSystemDataInit
 {
@@ -19,6 +19,7 @@ public static class AppSystemDataInit
     {
         OpenVerUpdWindow = openVerUpdWindow;
         saveDatMediator = facade;
+        facade.ChangeCheckAddLocalSaveVerList(AppVerInt);
     }
 
     private static void ResetStatics()

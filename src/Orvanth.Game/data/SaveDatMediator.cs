@@ -1,26 +1,67 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// The save facade. Start-up stand-in: answers the framework's option reads from the records'
-/// fresh defaults and keeps its writes in memory until the facade's own work lands.
+/// The save facade. So far it holds the version bookkeeping and the options the framework reads;
+/// the match, title and menu operations join it later.
 /// </summary>
 public sealed class SaveDatMediator : SaveDatMediatorExt
 {
-    private readonly List<int> verList = new();
-    private int language = -1;
+    public override List<int> LocalGetVerList() => SaveDataOnCloud.GetInst_ValChangeOF.VerList ?? new List<int>();
 
-    public override List<int> LocalGetVerList() => verList;
-
+    /// <summary>Records a version the first time it runs (never twice in a row) and saves both records.</summary>
     public override void ChangeCheckAddLocalSaveVerList(int AppVerInt)
     {
-        if (verList.Count == 0 || verList[^1] != AppVerInt) verList.Add(AppVerInt);
+        var versions = SaveDataOnCloud.GetInst_ValChangeOF.VerList;
+        if (versions != null && versions.Count > 0 && versions[^1] == AppVerInt)
+        {
+            return;
+        }
+        var record = SaveDataOnCloud.GetInst_ValChangeON;
+        record.VerList ??= new List<int>();
+        record.VerList.Add(AppVerInt);
+        NewAppVer(AppVerInt);
+        SaveDataOnCloud.mana.Save(DataSaveType.Slow);
     }
 
-    public override int LocalGetBGM() => 0;
+    /// <summary>The version that asks for reviews again starts its review counters from 0.</summary>
+    public static void NewAppVer(int AppVerInt)
+    {
+        if (AppVerInt != AppSystemDataInit.LastReviewAppVerInt)
+        {
+            return;
+        }
+        var device = SaveDataNoCloud.GetInst_ValChangeON;
+        device.reviewStartCount = 0;
+        device.reviewEndCount = 0;
+        device.reviewLastDay = 0;
+        SaveDataNoCloud.mana.Save(DataSaveType.Slow);
+    }
 
-    public override int LocalGetSE() => 0;
+    public override int LocalGetBGM() => SaveDataNoCloud.GetInst_ValChangeOF.GetOption(SaveV2Data_NoCloud.OptionMusicLevel);
 
-    public override int LocalGetLan() => language;
+    public override int LocalGetSE() => SaveDataNoCloud.GetInst_ValChangeOF.GetOption(SaveV2Data_NoCloud.OptionSoundLevel);
 
-    public override void LocalSetLan(int t) => language = t;
+    /// <summary>The chosen display language, or -1 while none has been chosen (stored as 0).</summary>
+    public override int LocalGetLan()
+    {
+        int language = SaveDataNoCloud.GetInst_ValChangeOF.GetOption(SaveV2Data_NoCloud.OptionLanguage);
+        return language == 0 ? -1 : language;
+    }
+
+    public override void LocalSetLan(int t)
+    {
+        SetOption(SaveV2Data_NoCloud.OptionLanguage, t);
+        SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
+    }
+
+    private static void SetOption(int index, int value)
+    {
+        var device = SaveDataNoCloud.GetInst_ValChangeON;
+        device.Option ??= new List<int>();
+        while (device.Option.Count <= index)
+        {
+            device.Option.Add(0);
+        }
+        device.Option[index] = value;
+    }
 }
