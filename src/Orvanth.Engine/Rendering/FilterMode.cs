@@ -1,0 +1,7 @@
+namespace Orvanth.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,62 @@
+namespace Orvanth.Engine;
+
+/// <summary>A rectangle of a texture with a pivot and a scale to world units.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Texture texture, Rect rect, Vector2 normalizedPivot, float pixelsPerUnit, Vector4 border = default)
+    {
+        if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "pixels per unit must be positive");
+        if (rect.width <= 0 || rect.height <= 0) throw new ArgumentOutOfRangeException(nameof(rect), "a sprite needs a positive size");
+        this.name = name;
+        this.texture = texture;
+        this.rect = rect;
+        this.normalizedPivot = normalizedPivot;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.border = border;
+    }
+
+    /// <summary>A sprite covering a whole texture, pivot in the middle.</summary>
+    public static Sprite Create(Texture texture, float pixelsPerUnit = 100f, string? name = null) =>
+        new(name ?? texture.name, texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    public string name { get; }
+
+    public Texture texture { get; }
+
+    /// <summary>The sprite's pixels in its texture: x from the left edge, y from the <b>top</b> edge.</summary>
+    public Rect rect { get; }
+
+    /// <summary>The pivot as a fraction of the rect: (0,0) bottom-left, (1,1) top-right.</summary>
+    public Vector2 normalizedPivot { get; }
+
+    /// <summary>The pivot in pixels from the rect's bottom-left corner.</summary>
+    public Vector2 pivot => new(normalizedPivot.X * rect.width, normalizedPivot.Y * rect.height);
+
+    public float pixelsPerUnit { get; }
+
+    /// <summary>9-slice borders in pixels: X left, Y bottom, Z right, W top. All zero: not sliced.</summary>
+    public Vector4 border { get; }
+
+    public bool hasBorder => border != Vector4.Zero;
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary>The local box the sprite covers at scale 1, around the pivot (z extent 0).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            Vector2 size = worldSize;
+            var centre = new Vector2((0.5f - normalizedPivot.X) * size.X, (0.5f - normalizedPivot.Y) * size.Y);
+            return new Bounds(new Vector3(centre, 0f), new Vector3(size, 0f));
+        }
+    }
+
+    /// <summary>The rect in texture coordinates (0..1), v from the top as GPUs sample:
+    /// x,y is the top-left corner.</summary>
+    public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height,
+        rect.width / texture.width, rect.height / texture.height);
+
+    public override string ToString() => $"Sprite {name}";
+}
