@@ -18,6 +18,12 @@ public class SpriteNamesTests
         "ui_check_off", "ui_check_on", "ui_radio_off", "ui_radio_on", "ui_tab_on", "ui_tab_off", "ui_highlight",
         "ui_badge", "ui_gauge_frame", "ui_gauge_fill", "ui_stripe", "ui_wipe_mask", "ui_spinner",
         "syakou1", "syakou2", "syakou3", "syakou4", "loading_bg", "loading_icon", "loading_shadow", "loading_kurukuru",
+        "title_logo_en", "title_logo_jp", "title_play_button", "title_play_ico",
+        "menu_ico_soubi", "menu_ico_itemShop", "menu_ico_kyouka", "menu_ico_questo", "menu_ico_login", "menu_ico_vs99", "menu_ico_heroMission",
+        "vs_logo", "vs_band_p1", "vs_band_p2", "hud_progress_line", "hud_runner_p1", "hud_runner_p2",
+        "result_light", "result_win_banner", "result_lose_banner",
+        "box_body", "box_lid", "box_glow", "box_rays", "reel_cell", "bigchance_banner",
+        "slotLockIcoSp", "starOn", "starOf", "bgm_on", "bgm_of", "se_on", "se_of", "vib_on", "vib_of",
         "road", "zimen", "gole", "kiri3", "kiri_ki0", "kiri_ki1", "kiri_ki12", "kiri_ki2", "kiri_yama0", "kiri_yama1", "kiri_yama2",
     ];
 

@@ -8,7 +8,7 @@ public static class SpriteForge
     public static void Run(string root)
     {
         string folder = Path.Combine(root, "assets", "sprites");
-        foreach (var build in Atlases())
+        foreach (var build in Atlases(root))
         {
             var atlas = build();
             AtlasWriter.Write(atlas, folder);
@@ -16,7 +16,7 @@ public static class SpriteForge
         }
     }
 
-    static IEnumerable<Func<Atlas>> Atlases()
+    static IEnumerable<Func<Atlas>> Atlases(string root)
     {
         yield return UnitAtlas.Build;
         yield return GateAtlas.Build;
@@ -26,5 +26,6 @@ public static class SpriteForge
         yield return NatureAtlas.Build;
         yield return IconAtlas.Build;
         yield return UiAtlas.Build;
+        yield return () => ScreensAtlas.Build(root);
     }
 }
