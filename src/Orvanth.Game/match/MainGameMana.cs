@@ -1,8 +1,8 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// The match flow of the scene "MainGame". Start-up stand-in: the title start switches the UI
-/// to the title and counts itself; the match itself lands with the match flow.
+/// The match flow of the scene "MainGame". Start-up stand-in: the title starts switch the UI
+/// to the title (with the error pop-up after a failure) and count themselves; the match itself lands with the match flow.
 /// </summary>
 public sealed class MainGameMana : Component
 {
@@ -14,5 +14,44 @@ public sealed class MainGameMana : Component
         titleStartCount++;
         lastTitleFirstStart = is初回起動時;
         UISceneMediator.inst?._UIChangeContentMana?.StartTitle(false);
+    }
+
+    /// <summary>The title after a failed start or a failed match; nothing when both are none.</summary>
+    public void StartTitle(LoginErrorEnum? loginErrorEnum, LeftGameError? leftGameError)
+    {
+        if (loginErrorEnum == null && leftGameError == null) return;
+        titleStartCount++;
+        lastTitleFirstStart = false;
+        UISceneMediator.inst?._UIChangeContentMana?.StartTitle(true);
+        ShowErrorPop(loginErrorEnum, leftGameError);
+    }
+
+    // The left-game reason is tested first.
+    private static void ShowErrorPop(LoginErrorEnum? loginErrorEnum, LeftGameError? leftGameError)
+    {
+        switch (leftGameError)
+        {
+            case LeftGameError.TimeOutInPlay:
+                ErrorInfoPop.NetError3("");
+                return;
+            case LeftGameError.ServerOrNet:
+                ErrorInfoPop.NetError1("");
+                return;
+            case not null:
+                ErrorInfoPop.NetError2("");
+                return;
+        }
+        switch (loginErrorEnum)
+        {
+            case LoginErrorEnum.PlayerFullLimit:
+                ErrorInfoPop.NetErrorFullPlayer();
+                break;
+            case LoginErrorEnum.TimeOut:
+                ErrorInfoPop.NetErrorLoginTimeOut("");
+                break;
+            default:
+                ErrorInfoPop.NetError1("");
+                break;
+        }
     }
 }

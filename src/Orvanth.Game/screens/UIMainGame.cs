@@ -1,9 +1,29 @@
 namespace Orvanth.Game;
 
-/// <summary>The in-match display. Start-up stand-in: showing and hiding its object.</summary>
+/// <summary>The in-match display. Start-up stand-in: showing and hiding its object and its two parts.</summary>
 public sealed class UIMainGame : UIContentExt
 {
-    public override void UIStart() => gameObject.SetActive(true);
+    public UIMainGame_LVUP? LVUP;
+    public UIMainGame_Battle? Battle;
 
-    public override void UIEnd() => gameObject.SetActive(false);
+    public override void UIStart()
+    {
+        gameObject.SetActive(true);
+        LVUP?.gameObject.SetActive(true);
+        Battle?.gameObject.SetActive(false);
+    }
+
+    public override void UIEnd()
+    {
+        gameObject.SetActive(false);
+        LVUP?.gameObject.SetActive(false);
+        Battle?.gameObject.SetActive(false);
+    }
+
+    /// <summary>Hides the level-up part and shows the battle part.</summary>
+    public void BattleStart()
+    {
+        LVUP?.gameObject.SetActive(false);
+        Battle?.gameObject.SetActive(true);
+    }
 }

@@ -29,6 +29,24 @@ internal sealed class BootFixture : IDisposable
         (boot ?? GameEntry.Boot)();
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds. The boot loader hops to a pool thread once per scene
+    /// and the virtual clock does not wait for it, so after the usual number of frames the loop
+    /// gives the pool real time to run.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, int patientAfter = 1500, int maxFrames = 20000)
+    {
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (!Host.Step()) return condition();
+            if (condition()) return true;
+            if (frame >= patientAfter) Thread.Sleep(1);
+        }
+        return false;
+    }
+
+    public bool RunUntilTitle() => RunUntil(() => TitleStarted);
+
     public MainGameMana? MainGame => MainGameSceneMediator.inst?._MainGameMana;
 
     public bool TitleStarted => MainGame != null && MainGame.titleStartCount > 0;

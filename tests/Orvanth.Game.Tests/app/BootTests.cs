@@ -7,12 +7,12 @@ public class BootTests
     {
         using var boot = new BootFixture();
         int lifeAppFrame = -1, timeFrame = -1;
-        bool reached = boot.Host.RunUntil(() =>
+        bool reached = boot.RunUntil(() =>
         {
             if (lifeAppFrame < 0 && LifeApp.Inst.IsAlive()) lifeAppFrame = Time.frameCount;
             if (timeFrame < 0 && GetTIMEVer3.Inst.IsAlive()) timeFrame = Time.frameCount;
             return boot.TitleStarted;
-        }, maxFrames: 2000);
+        });
         Assert.True(reached, "the title never started");
         Assert.Empty(boot.Unobserved);
 
@@ -52,12 +52,12 @@ public class BootTests
     {
         using var boot = new BootFixture();
         var hiddenWhileWaiting = new List<bool>();
-        Assert.True(boot.Host.RunUntil(() =>
+        Assert.True(boot.RunUntil(() =>
         {
             if (SceneInitManaExt.SceneInitManaExts.Count == 3 && !SceneInitManaExt.IsAllLoadEnd())
                 hiddenWhileWaiting.Add(SceneInitManaExt.SceneInitManaExts.All(s => !s.InitEndObj!.activeSelf));
             return boot.TitleStarted;
-        }, maxFrames: 2000));
+        }));
 
         Assert.NotEmpty(hiddenWhileWaiting);
         Assert.All(hiddenWhileWaiting, Assert.True);
@@ -88,7 +88,7 @@ public class BootTests
         using var boot = new BootFixture();
         int bothInitFrame = -1;
         float bothInitTime = 0;
-        Assert.True(boot.Host.RunUntil(() =>
+        Assert.True(boot.RunUntil(() =>
         {
             if (bothInitFrame < 0 && UISceneInitMana.IsInit && MainGameSceneInitMana.IsInit)
             {
@@ -96,7 +96,7 @@ public class BootTests
                 bothInitTime = Time.time;
             }
             return boot.TitleStarted;
-        }, maxFrames: 2000));
+        }));
         Assert.True(Time.frameCount - bothInitFrame >= 12);
         Assert.True(Time.time - bothInitTime >= 0.1f);
     }
@@ -119,7 +119,7 @@ public class BootTests
     public void StartUpLogWithEverySwitchOffIsTheThreeLinesThenSilence()
     {
         using var boot = new BootFixture();
-        Assert.True(boot.Host.RunUntil(() => boot.TitleStarted, maxFrames: 2000));
+        Assert.True(boot.RunUntilTitle());
         boot.Host.Run(30);
         Debug.LogError("late error");
         Assert.Equal(new[]
@@ -141,7 +141,7 @@ public class BootTests
             SceneManager.LoadScene("Static", LoadSceneMode.Additive);
             KAVRunOnLoadMana.SetInst();
         });
-        Assert.True(boot.Host.RunUntil(() => boot.TitleStarted, maxFrames: 2000));
+        Assert.True(boot.RunUntilTitle());
         Assert.Equal(new[] { "Load", "Static", "UI", "MainGame" }, boot.Activated.Select(a => a.Name));
         Assert.Equal(boot.BootFrame, boot.Activated[1].Frame);
     }
@@ -172,7 +172,7 @@ public class BootTests
     public void QuitNotificationBlocksContentSwitches()
     {
         using var boot = new BootFixture();
-        Assert.True(boot.Host.RunUntil(() => boot.TitleStarted, maxFrames: 2000));
+        Assert.True(boot.RunUntilTitle());
         var contents = UISceneMediator.inst!._UIChangeContentMana!;
         contents.StartMatching();
         Assert.True(UISceneMediator.InstUIMatching!.gameObject.activeSelf);
