@@ -134,6 +134,9 @@ public sealed class WebSocketHarness : RoomHarness
 
     protected override IRoomTransport OpenTransport() => new WebSocketTransport(Uri, TimeSpan.FromSeconds(3));
 
+    /// <summary>Stops Kestrel while clients may still be connected.</summary>
+    public Task StopHostAsync() => Task.Run(() => _app.StopAsync());
+
     public override async ValueTask DisposeAsync()
     {
         await base.DisposeAsync();

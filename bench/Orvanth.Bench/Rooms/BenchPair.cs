@@ -30,7 +30,10 @@ internal sealed class BenchPair
         _b = new RoomClient(new RoomClientSettings { NickName = $"b{index}" });
     }
 
-    public bool Failed { get; private set; }
+    public bool Failed => FailedBecause != null;
+
+    /// <summary>Why the pair could not be seated: a disconnect cause or a refused room.</summary>
+    public string? FailedBecause { get; private set; }
 
     public bool IsReady => _viewA != null && _viewB != null && _a.Views.Count == 2 && _b.Views.Count == 2;
 
@@ -44,8 +47,8 @@ internal sealed class BenchPair
     {
         foreach (var client in new[] { _a, _b })
         {
-            client.Disconnected += _ => Failed = true;
-            client.CreateRoomFailed += _ => Failed = true;
+            client.Disconnected += cause => FailedBecause ??= cause.ToString();
+            client.CreateRoomFailed += code => FailedBecause ??= code.ToString();
             client.Connect(uri);
         }
     }

@@ -128,7 +128,8 @@ public static class RoomsBench
             }
             if (pairs.Any(p => p.Failed) || watch.Elapsed > TimeSpan.FromSeconds(30))
             {
-                Console.Error.WriteLine($"set-up failed: {pairs.Count(p => p.IsReady)} of {pairs.Length} rooms ready");
+                string causes = string.Join(", ", pairs.Where(p => p.Failed).Select(p => p.FailedBecause).Distinct());
+                Console.Error.WriteLine($"set-up failed: {pairs.Count(p => p.IsReady)} of {pairs.Length} rooms ready; {causes}");
                 return false;
             }
             Thread.Sleep(1);

@@ -37,7 +37,7 @@ public sealed partial class RoomServer
         }
         if (!IsOwnedBy(room, m.ViewId, session))
         {
-            Kick(session, DisconnectCause.DisconnectByServerLogic, $"call on view {m.ViewId}, which the sender does not own");
+            RefuseForeignView(session, m.ViewId, "call");
             return;
         }
         bool keep = m.Mode is RpcMode.AllBuffered or RpcMode.AllBufferedViaServer;
@@ -63,15 +63,35 @@ public sealed partial class RoomServer
         {
             return;
         }
+        var entries = new List<StreamEntry>(m.Entries.Length);
         foreach (var entry in m.Entries)
         {
-            if (!IsOwnedBy(room, entry.ViewId, session))
+            if (IsOwnedBy(room, entry.ViewId, session))
             {
-                Kick(session, DisconnectCause.DisconnectByServerLogic, $"stream on view {entry.ViewId}, which the sender does not own");
+                entries.Add(entry);
+            }
+            else if (RefuseForeignView(session, entry.ViewId, "stream"))
+            {
                 return;
             }
         }
-        SendToRoom(room, new StreamEventMessage(session.Actor, m.Entries), except: session);
+        if (entries.Count > 0)
+        {
+            SendToRoom(room, new StreamEventMessage(session.Actor, entries.ToArray()), except: session);
+        }
+    }
+
+    /// <summary>A view id from the sender's own range that the service does not hold (an object refused
+    /// for the object limit) is dropped quietly; any other view is not the sender's, which ends its
+    /// session. True when the session was ended.</summary>
+    private bool RefuseForeignView(ServerSession session, int viewId, string what)
+    {
+        if (viewId / ViewIdRange == session.Actor && session.Room!.FindObject(viewId) == null)
+        {
+            return false;
+        }
+        Kick(session, DisconnectCause.DisconnectByServerLogic, $"{what} on view {viewId}, which the sender does not own");
+        return true;
     }
 
     private static bool IsOwnedBy(ServerRoom room, int viewId, ServerSession session) =>

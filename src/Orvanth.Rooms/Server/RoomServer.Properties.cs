@@ -31,6 +31,10 @@ public sealed partial class RoomServer
         {
             ApplyRoomEntry(room, pair.Key, pair.Value);
         }
+        if (m.Properties.ContainsKey(RoomFlags.MaxPlayers))
+        {
+            m.Properties[RoomFlags.MaxPlayers] = room.MaxPlayers;  // report the size that took effect
+        }
         SendToRoom(room, new RoomPropertiesChangedMessage(session.Actor, m.Properties));
     }
 
@@ -68,17 +72,17 @@ public sealed partial class RoomServer
     {
         string => true,
         RoomFlags.IsOpen or RoomFlags.IsVisible => value is bool,
-        RoomFlags.MaxPlayers => value is byte n && n >= 1 && n <= _options.MaxPlayersPerRoom,
+        RoomFlags.MaxPlayers => value is byte n && n <= ServiceRoomSize,
         _ => false,
     };
 
-    private static void ApplyRoomEntry(ServerRoom room, object key, object? value)
+    private void ApplyRoomEntry(ServerRoom room, object key, object? value)
     {
         switch (key)
         {
             case RoomFlags.IsOpen: room.IsOpen = (bool)value!; break;
             case RoomFlags.IsVisible: room.IsVisible = (bool)value!; break;
-            case RoomFlags.MaxPlayers: room.MaxPlayers = (byte)value!; break;
+            case RoomFlags.MaxPlayers: room.MaxPlayers = (byte)value! == 0 ? (byte)ServiceRoomSize : (byte)value; break;
             case string s:
                 if (value == null)
                 {

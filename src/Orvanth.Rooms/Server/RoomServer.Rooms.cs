@@ -62,6 +62,9 @@ public sealed partial class RoomServer
         Send(session, new WelcomeMessage(ServerTime, CountPlayers(session.AppId)));
     }
 
+    /// <summary>The largest room size, which rooms asking for 0 get.</summary>
+    private int ServiceRoomSize => Math.Clamp(_options.MaxPlayersPerRoom, 1, byte.MaxValue);
+
     // App id and game version together pick the lobby, so other versions never meet.
     private static string LobbyOf(ServerSession session) => session.AppId + "\n" + session.GameVersion;
 
@@ -120,9 +123,9 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.WrongState);
             return;
         }
-        int maxPlayers = options.MaxPlayers == 0 ? _options.MaxPlayersPerRoom : options.MaxPlayers;
+        int maxPlayers = options.MaxPlayers == 0 ? ServiceRoomSize : options.MaxPlayers;
         bool valid = options.PlayerTtlMs == 0
-            && maxPlayers <= _options.MaxPlayersPerRoom
+            && maxPlayers <= ServiceRoomSize
             && options.CustomProperties.Keys.All(k => k is string)
             && options.CustomProperties.Count <= _options.MaxPropertiesPerRoom;
         if (!valid)

@@ -99,7 +99,15 @@ public sealed partial class RoomServer
                 return;
             }
             session.LastHeardMs = _nowMs();
-            Handle(session, message);
+            try
+            {
+                Handle(session, message);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault of ours must not take the others down: drop only this client.
+                Kick(session, DisconnectCause.DisconnectByServerLogic, "the service failed on this request: " + e.GetType().Name);
+            }
         }
     }
 

@@ -119,6 +119,42 @@ public sealed class ServerFaultTests
         Assert.Equal(ClientState.ConnectedToMaster, b.State);
     }
 
+    [Fact]
+    public async Task An_object_over_the_limit_stays_local_and_its_calls_are_dropped_quietly()
+    {
+        await using var h = await WebSocketHarness.StartAsync(new RoomServiceOptions { MaxObjectsPerPlayer = 1 });
+        var a = h.JoinNamed("a", "limit");
+        var b = h.JoinNamed("b", "limit");
+        var refused = new List<(ClientOp, ErrorCode)>();
+        a.OperationFailed += (op, code) => refused.Add((op, code));
+        var first = a.Instantiate("PlayerInfo")!;
+        var second = a.Instantiate("PlayerInfo")!;
+        h.WaitUntil(() => refused.Count == 1 && b.Views.Count == 1, "the second object is refused");
+        Assert.Equal((ClientOp.Instantiate, ErrorCode.ObjectLimit), refused[0]);
+
+        var onB = new List<string>();
+        b.Views[first.ViewId].RpcHandler = call => onB.Add(call.Method);
+        second.Rpc("lost", RpcMode.Others);
+        first.Rpc("kept", RpcMode.Others);
+        h.WaitUntil(() => onB.Count == 1, "the call on the held object arrives");
+        Assert.Equal(["kept"], onB);
+        Assert.True(a.InRoom);
+    }
+
+    [Fact]
+    public async Task Stopping_the_host_ends_live_sessions_promptly()
+    {
+        var h = await WebSocketHarness.StartAsync(new RoomServiceOptions());
+        var a = h.JoinNamed("a", "stopping");
+        var causes = new List<DisconnectCause>();
+        a.Disconnected += causes.Add;
+        var stopping = h.StopHostAsync();
+        h.WaitUntil(() => causes.Count == 1, "the client hears the service go");
+        await stopping.WaitAsync(RoomHarness.Deadline);  // throws TimeoutException when the host waits for its clients
+        Assert.Equal(DisconnectCause.Exception, causes[0]);
+        await h.DisposeAsync();
+    }
+
     private static void AssertRoomStillWorks(RoomHarness h, RoomClient a, RoomClient b)
     {
         PropertyTable? seen = null;
