@@ -25,8 +25,8 @@ public sealed partial class GameItemData : Component
     // Nobody awaits this: the catalogue simply fills once the data start-up is complete.
     private async Task BuildWhenStartedUp()
     {
-        await GameTask.WaitUntil(() => StaticInstInit.IsInitComp || IsBuildStarted);
-        OnStartupComplete();
+        await GameTask.WaitUntil(() => StaticInstInit.IsInitComp || IsBuildStarted || !this.IsAlive());
+        if (this.IsAlive() && inst == this) OnStartupComplete();
     }
 
     /// <summary>Builds the catalogue once the start-up reports completion (both save records

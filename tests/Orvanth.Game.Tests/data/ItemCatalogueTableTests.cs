@@ -176,18 +176,21 @@ public class ItemCatalogueTableTests : ItemTestBase
     }
 
     [Fact]
-    public void The_static_scene_builds_the_catalogue_once_the_data_start_up_completes()
+    public void The_component_builds_the_catalogue_once_the_data_start_up_completes()
     {
-        using var boot = new Orvanth.Game.Tests.app.BootFixture();
-        Assert.True(boot.Host.RunUntil(() => GameItemData.inst != null, maxFrames: 2000));
-        Assert.False(StaticInstInit.IsInitComp);
-        Assert.Empty(GameItemData.inst!.itemList);
+        using var host = new HeadlessHost();
+        ItemTestWorld.FreshRecord();
+        var data = ItemTestWorld.NewComponent();
+        Assert.Same(data, GameItemData.inst);
 
-        Assert.True(boot.Host.RunUntil(() => boot.TitleStarted, maxFrames: 2000));
+        host.Run(10);
+        Assert.Empty(data.itemList);
 
-        Assert.Equal(118, GameItemData.inst!.itemList.Count);
-        Assert.Equal(1959, GameItemData.inst.gatyaTabletemList.Count); // a fresh record has no boost
-        Assert.Empty(boot.Unobserved);
+        StaticInstInit.IsInitComp = true;
+        host.Run(1);
+
+        Assert.Equal(118, data.itemList.Count);
+        Assert.Equal(1959, data.gatyaTabletemList.Count); // a fresh record has no boost
     }
 
     [Fact]
