@@ -25,5 +25,7 @@ public static class KAVTemp
         public readonly float seconds;
 
         public WaitForSeconds(float seconds) => this.seconds = seconds;
+
+        public FrameAwaitable Wait() => GameTask.Delay(seconds);
     }
 }

@@ -7,9 +7,9 @@ namespace Orvanth.Game;
 public sealed class KAVUpdate : GeneralUPDOne
 {
     private static readonly object StagingLock = new();
+    private static readonly List<Action?> mainThreadFuncList_temp = new();
     private static KAVUpdate? instance;
 
-    private readonly List<Action?> mainThreadFuncList_temp = new();
     private readonly List<Action> mainThreadFuncList = new();
     private readonly List<Action> UPDFuncList = new();
     private readonly List<Action> LUPDFuncList = new();
@@ -37,15 +37,25 @@ public sealed class KAVUpdate : GeneralUPDOne
     /// <summary>Stages a call for the next frame; safe from any thread. A call already staged is not staged twice.</summary>
     public static void AddMainThreadRunFunction(Action func)
     {
-        KAVUpdate target = inst;
+        bool made;
         lock (StagingLock)
         {
-            foreach (var staged in target.mainThreadFuncList_temp)
-            {
-                if (Equals(staged, func)) return;
-            }
-            target.mainThreadFuncList_temp.Add(func);
+            made = instance != null;
+            if (!IsStaged(func)) mainThreadFuncList_temp.Add(func);
         }
+        if (made) return;
+        // The driver's scene object may only be made on the main thread.
+        if (MainThread.IsMainThread) _ = inst;
+        else MainThread.Post(() => _ = inst);
+    }
+
+    private static bool IsStaged(Action func)
+    {
+        foreach (var staged in mainThreadFuncList_temp)
+        {
+            if (Equals(staged, func)) return true;
+        }
+        return false;
     }
 
     public static void AddUPD(Action func) => inst.UPDFuncList.Add(func);
@@ -99,6 +109,10 @@ public sealed class KAVUpdate : GeneralUPDOne
 
     private static void ResetStatics()
     {
-        lock (StagingLock) instance = null;
+        lock (StagingLock)
+        {
+            instance = null;
+            mainThreadFuncList_temp.Clear();
+        }
     }
 }

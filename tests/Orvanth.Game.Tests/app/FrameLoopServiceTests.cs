@@ -114,6 +114,21 @@ public class FrameLoopServiceTests
     }
 
     [Fact]
+    public void AFirstUseFromAnotherThreadMakesTheDriverOnTheMainThread()
+    {
+        using var host = new HeadlessHost();
+        int mainThread = Environment.CurrentManagedThreadId;
+        int ranOn = -1;
+        var other = new Thread(() => KAVUpdate.AddMainThreadRunFunction(() => ranOn = Environment.CurrentManagedThreadId));
+        other.Start();
+        other.Join();
+        Assert.Null(GeneralUPDMana.Inst);
+        host.Run(3);
+        Assert.Equal(mainThread, ranOn);
+        Assert.True(GeneralUPDMana.Inst.IsAlive());
+    }
+
+    [Fact]
     public void PlainCallbackListsRunEveryFrame()
     {
         using var host = new HeadlessHost();
