@@ -41,6 +41,7 @@ public static class EngineLoop
         World.RunPendingStarts();
         World.RunUpdate();
         context.Drain();
+        Tweens.Tick();
         GameTask.Tick(FrameTiming.Update);
         GameTask.Tick(FrameTiming.EndOfUpdate);
 

@@ -25,6 +25,7 @@ public static class EngineRuntime
         Application.Reset();
         Screen.Reset();
         Automation.Reset();
+        Tweens.Reset();
         Action[] resets;
         lock (extraResets) resets = extraResets.ToArray();
         foreach (var reset in resets) reset();

@@ -1,0 +1,68 @@
+namespace Orvanth.Engine;
+
+/// <summary>Ease ids. The numbers are the game's ease ids and must not change.</summary>
+public enum Ease
+{
+    Unset = 0,
+    Linear = 1,
+    InSine = 2,
+    OutSine = 3,
+    InOutSine = 4,
+    InQuad = 5,
+    OutQuad = 6,
+    InOutQuad = 7,
+    InCubic = 8,
+    OutCubic = 9,
+    InOutCubic = 10,
+    InQuart = 11,
+    OutQuart = 12,
+    InOutQuart = 13,
+    InQuint = 14,
+    OutQuint = 15,
+    InOutQuint = 16,
+    InExpo = 17,
+    OutExpo = 18,
+    InOutExpo = 19,
+    InCirc = 20,
+    OutCirc = 21,
+    InOutCirc = 22,
+    InElastic = 23,
+    OutElastic = 24,
+    InOutElastic = 25,
+    InBack = 26,
+    OutBack = 27,
+    InOutBack = 28,
+    InBounce = 29,
+    OutBounce = 30,
+    InOutBounce = 31,
+    Flash = 32,
+    InFlash = 33,
+    OutFlash = 34,
+    InOutFlash = 35,
+    INTERNAL_Zero = 36,
+    INTERNAL_Custom = 37,
+}
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+
+    /// <summary>Every other loop runs backwards.</summary>
+    Yoyo,
+}
+
+public enum RotateMode
+{
+    /// <summary>Euler angles, each by the shortest way (at most 180°).</summary>
+    Fast,
+
+    /// <summary>Euler angles exactly as given, so 360 turns once around.</summary>
+    FastBeyond360,
+
+    /// <summary>Adds the angles to the current rotation, about the world axes.</summary>
+    WorldAxisAdd,
+
+    /// <summary>Adds the angles to the current rotation, about the object's own axes.</summary>
+    LocalAxisAdd,
+}
