@@ -24,6 +24,7 @@ public class SpriteNamesTests
         "result_light", "result_win_banner", "result_lose_banner",
         "box_body", "box_lid", "box_glow", "box_rays", "reel_cell", "bigchance_banner",
         "slotLockIcoSp", "starOn", "starOf", "bgm_on", "bgm_of", "se_on", "se_of", "vib_on", "vib_of",
+        "emote_bubble_p1", "emote_bubble_p2",
         "road", "zimen", "gole", "kiri3", "kiri_ki0", "kiri_ki1", "kiri_ki12", "kiri_ki2", "kiri_yama0", "kiri_yama1", "kiri_yama2",
     ];
 
@@ -43,6 +44,7 @@ public class SpriteNamesTests
         ("mahouEffectSpAry_my", null), ("mahouEffectSpAry_en", null),
         ("KAVEmoji", null), ("KAVEmoji_Crystal", null), ("KAVEmoji_MovieIco", null), ("KAVEmoji_Skull", null),
         ("itemIco", 19), ("onBikkuriSpriteArray", null),
+        ("emoteList1", null), ("emoteList2", null), ("emoteList3", null), ("emoteList4", null), ("emoteList5", null),
     ];
 
     [Fact]
@@ -50,6 +52,20 @@ public class SpriteNamesTests
     {
         // The hero aura shows puff frames 4 to 8.
         Assert.True(Catalogue.Sets["popEffectSpAry"].Count >= 9);
+    }
+
+    [Fact]
+    public void Every_emote_group_has_a_picture_of_its_own()
+    {
+        // The emote bar redraws until it finds a picture that no earlier group holds.
+        var earlier = new HashSet<string>();
+        for (int g = 1; g <= 5; g++)
+        {
+            var group = Catalogue.Sets[$"emoteList{g}"];
+            Assert.Contains(group, p => !earlier.Contains(p));
+            earlier.UnionWith(group);
+        }
+        Assert.True(earlier.Count <= 256, "emote ids are one byte");
     }
 
     [Fact]

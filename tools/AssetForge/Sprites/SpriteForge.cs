@@ -27,5 +27,6 @@ public static class SpriteForge
         yield return IconAtlas.Build;
         yield return UiAtlas.Build;
         yield return () => ScreensAtlas.Build(root);
+        yield return EmoteAtlas.Build;
     }
 }
