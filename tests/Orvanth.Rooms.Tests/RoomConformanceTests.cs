@@ -324,12 +324,14 @@ public abstract class RoomConformanceTests
     public async Task The_count_of_players_on_the_service_is_reported()
     {
         await using var h = await CreateAsync();
-        var a = h.Connect("a");
+        var a = h.Connect("a", s => s.PingIntervalMs = 20);
         Assert.Equal(1, a.PlayersOnService);
-        h.Connect("b");
+        var b = h.Connect("b");
         h.Connect("other app", s => s.AppId = "elsewhere");
         h.WaitUntil(() => a.PlayersOnService == 2, "the next ping reports b, not the other app");
         Assert.Equal(3, h.Server.PlayersOnService);
+        b.Disconnect();
+        h.WaitUntil(() => a.PlayersOnService == 1, "b's leaving is counted");
     }
 
     [Fact]

@@ -59,6 +59,7 @@ public sealed partial class RoomServer
         session.AppId = hello.AppId;
         session.GameVersion = hello.GameVersion;
         session.NickName = hello.NickName;
+        CountIn(session);
         Send(session, new WelcomeMessage(ServerTime, CountPlayers(session.AppId)));
     }
 

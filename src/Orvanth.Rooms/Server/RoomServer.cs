@@ -20,6 +20,8 @@ public sealed partial class RoomServer
     private readonly List<ServerSession> _sessions = [];
     private readonly Dictionary<string, List<ServerRoom>> _lobbies = [];
     private readonly Dictionary<(string Lobby, string Name), ServerRoom> _roomsByName = [];
+    private readonly Dictionary<string, int> _playersByApp = [];
+    private int _players;
     private long _nextSessionId = 1;
     private long _nextRoomNumber = 1;
     private int _roomCount;
@@ -163,19 +165,25 @@ public sealed partial class RoomServer
             LeaveRoom(session);
         }
         _sessions.Remove(session);
-    }
-
-    private int CountPlayers(string? appId)
-    {
-        int count = 0;
-        foreach (var s in _sessions)
+        if (session.HasSaidHello)
         {
-            if (s.HasSaidHello && (appId == null || s.AppId == appId))
+            _players--;
+            _playersByApp[session.AppId]--;
+            if (_playersByApp[session.AppId] == 0)
             {
-                count++;
+                _playersByApp.Remove(session.AppId);
             }
         }
-        return count;
+    }
+
+    /// <summary>Players that have said hello: all of them, or those of one app.</summary>
+    private int CountPlayers(string? appId) =>
+        appId == null ? _players : _playersByApp.GetValueOrDefault(appId);
+
+    private void CountIn(ServerSession session)
+    {
+        _players++;
+        _playersByApp[session.AppId] = _playersByApp.GetValueOrDefault(session.AppId) + 1;
     }
 
     private static void Send(ServerSession session, ServerMessage message) =>
