@@ -4,6 +4,8 @@ namespace AssetForge;
 /// carry little low end that would pile up.</summary>
 public static class BattleCues
 {
+    private const double HitPeakDb = -5;
+
     public static IEnumerable<(string Name, Func<SampleBuffer> Make)> All() => new (string, Func<SampleBuffer>)[]
     {
         ("_Sound_Ken", Sword),
@@ -19,31 +21,31 @@ public static class BattleCues
     private static SampleBuffer Sword() => new Fx(0.18)
         .Add(0, Drums.NoiseBurst(31, 0.1, 1200, 9000, 0.03, 0.025, 1, 2500), 0.8)
         .Add(0.03, (Palette.Chime with { Decay = 0.05, Brightness = 2, Length = 0.14 }).Render(Pitch.Hz("A6")), 0.35)
-        .Done();
+        .Done(HitPeakDb);
 
     private static SampleBuffer Bow() => new Fx(0.18)
         .Add(0, (Palette.Sine with { Wave = Wave.Triangle, GlideFrom = 1.5, GlideTime = 0.03, Envelope = new Envelope(0.003, 0.05, 0, 0.03) })
             .Render(Pitch.Hz("E3"), 0.06), 0.7)
         .Add(0.015, Drums.NoiseBurst(32, 0.13, 2000, 7000, 0.04, 0.03), 0.5)
-        .Done();
+        .Done(HitPeakDb);
 
     private static SampleBuffer Magic() => new Fx(0.32)
         .Add(0, (Palette.Sine with { GlideFrom = 0.7, GlideTime = 0.15, VibratoDepth = 0.02, VibratoRate = 18, VibratoDelay = 0.02, Envelope = new Envelope(0.02, 0.1, 0.5, 0.1) })
             .Render(Pitch.Hz("C6"), 0.15), 0.6)
         .Ring(Palette.Chime with { Decay = 0.1, Length = 0.25 }, 0.04, "G6", 0.3)
         .Ring(Palette.Chime with { Decay = 0.1, Length = 0.22 }, 0.09, "C7", 0.25)
-        .Done();
+        .Done(HitPeakDb);
 
     private static SampleBuffer MagicBurst() => new Fx(0.4)
         .Add(0, Drums.NoiseBurst(33, 0.38, 150, 6000, 0.005, 0.09, 1, 600), 0.9)
         .Add(0, Drums.Kick(0.6, 0.9), 0.6)
         .Add(0, (Palette.Sine with { GlideFrom = 2, GlideTime = 0.2, Envelope = new Envelope(0.004, 0.1, 0.2, 0.08) }).Render(220, 0.15), 0.3)
-        .Done();
+        .Done(HitPeakDb);
 
     private static SampleBuffer Laser() => new Fx(0.26)
         .Add(0, (Palette.Pluck with { Duty = 0.25, GlideFrom = 2.5, GlideTime = 0.16, Envelope = new Envelope(0.003, 0.1, 0.3, 0.06) })
             .Render(Pitch.Hz("A5"), 0.16), 0.7)
-        .Done();
+        .Done(HitPeakDb);
 
     private static SampleBuffer BattleStart() => new Fx(1.5)
         .Run(Palette.Brass, 0, 0.09, 0.07, 0.7, "G4", "C5")

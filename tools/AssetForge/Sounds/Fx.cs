@@ -36,8 +36,9 @@ public sealed class Fx
         return this;
     }
 
-    /// <summary>Soft ends (no clicks even when ten start in one frame) and a common peak level.</summary>
-    public SampleBuffer Done()
+    /// <summary>Soft ends (no clicks even when ten start in one frame) and a common peak level;
+    /// cues that pile up (unit hits) take a lower one to leave headroom.</summary>
+    public SampleBuffer Done(double peakDb = -1.5)
     {
         float peak = _buffer.Peak();
         int end = _buffer.Frames;
@@ -50,7 +51,7 @@ public sealed class Fx
         var effect = new SampleBuffer(Math.Min(_buffer.Frames, end + SampleBuffer.FramesOf(0.005)), 1);
         Array.Copy(_buffer.Data, effect.Data, effect.Frames);
         effect.FadeEdges(0.0015, cut ? 0.06 : 0.012);
-        effect.NormalizeTo(-1.5);
+        effect.NormalizeTo(peakDb);
         return effect;
     }
 }

@@ -156,11 +156,11 @@ public sealed class Song
                 if (k > 0) Place(Drums.Kick(k), beat, gain);
                 double s = Level(snare, step);
                 if (s > 0) Place(Drums.Snare(++_hits, s), beat, gain * 0.75, 0.05);
-                if (step < hat.Length && hat[step] == 'o') Place(Drums.Hat(++_hits, 0.6, open: true), beat, gain * 0.3, -0.25);
+                if (step < hat.Length && hat[step] == 'o') Place(Drums.Hat(++_hits, 0.6, open: true), beat, gain * 0.22, -0.25);
                 else
                 {
                     double h = Level(hat, step);
-                    if (h > 0) Place(Drums.Hat(++_hits, h), beat, gain * 0.3, -0.25);
+                    if (h > 0) Place(Drums.Hat(++_hits, h), beat, gain * 0.22, -0.25);
                 }
             }
         }
