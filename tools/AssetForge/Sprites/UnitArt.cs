@@ -34,8 +34,10 @@ public static class UnitArt
         c.RotateDegrees(p.Lean, 64, HipY);
         BackItem(c, kind, team);
         Torso(c, kind, team);
+        if (kind == UnitKind.Ken && p.Power > 0) SwordTrail(c, p.Weapon, p.Power);
+        if (p.WeaponBehind) FrontArm(c, kind, team, p);
         Head(c, kind, team, p);
-        FrontArm(c, kind, team, p);
+        if (!p.WeaponBehind) FrontArm(c, kind, team, p);
         c.Restore();
 
         if (p.Alpha < 1) c.Restore();
@@ -132,7 +134,6 @@ public static class UnitArt
         }
         c.Restore();
         Ink.Stroke(c, head, Palette.Outline, Ink.OutlineWidth);
-        if (kind != UnitKind.Yumi) Ink.Circle(c, HeadX - 7, HeadY + 5, 4, Palette.Skin);
 
         switch (kind)
         {
@@ -258,7 +259,7 @@ public static class UnitArt
         {
             case UnitKind.Ken:
                 Arm(c, hand, team);
-                Sword(c, hand, p.Weapon, p.Power);
+                Sword(c, hand, p.Weapon);
                 Ink.Circle(c, hand.X, hand.Y, 5, Palette.Skin);
                 break;
             case UnitKind.Yumi:
@@ -275,17 +276,18 @@ public static class UnitArt
     static void Arm(SKCanvas c, SKPoint hand, Palette.Team team) =>
         Ink.Bar(c, 70, 78, hand.X, hand.Y, team.Main, 8);
 
-    static void Sword(SKCanvas c, SKPoint hand, float angle, float trail)
+    static void SwordTrail(SKCanvas c, float angle, float trail)
+    {
+        using var arc = new SKPath();
+        var oval = new SKRect(70 - 40, 78 - 40, 70 + 40, 78 + 40);
+        arc.AddArc(oval, angle - 90 - 70, 70);
+        Ink.Stroke(c, arc, SKColors.White.WithAlpha((byte)(170 * trail)), 12);
+    }
+
+    static void Sword(SKCanvas c, SKPoint hand, float angle)
     {
         var d = Dir(angle);
         var n = new SKPoint(-d.Y, d.X);
-        if (trail > 0)
-        {
-            using var arc = new SKPath();
-            var oval = new SKRect(70 - 36, 78 - 36, 70 + 36, 78 + 36);
-            arc.AddArc(oval, angle - 90 - 75, 75);
-            Ink.Stroke(c, arc, SKColors.White.WithAlpha((byte)(170 * trail)), 12);
-        }
         Ink.Bar(c, hand.X - d.X * 5, hand.Y - d.Y * 5, hand.X + d.X * 3, hand.Y + d.Y * 3, Palette.WoodDark, 4);
         Ink.Poly(c, Palette.Steel, true,
             hand.X + d.X * 5 + n.X * 3.5f, hand.Y + d.Y * 5 + n.Y * 3.5f,
@@ -316,7 +318,7 @@ public static class UnitArt
     static void Bow(SKCanvas c, SKPoint hand, Palette.Team team, UnitPose p)
     {
         // The bow hand reaches forward; the string hand pulls back toward the chest.
-        var bowHand = new SKPoint(70 + 17 * MathF.Sin(p.ArmSwing * MathF.PI / 180), 80 + 4 * MathF.Cos(p.ArmSwing * MathF.PI / 180) - 2);
+        var bowHand = new SKPoint(70 + 22 * MathF.Sin(p.ArmSwing * MathF.PI / 180), 84 + 4 * MathF.Cos(p.ArmSwing * MathF.PI / 180));
         _ = hand;
         c.Save();
         c.RotateDegrees(p.Weapon, bowHand.X, bowHand.Y);

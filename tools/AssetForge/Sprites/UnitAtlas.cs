@@ -96,8 +96,8 @@ public static class UnitAtlas
             case UnitKind.Ken:
                 return
                 [
-                    new UnitPose { Weapon = -35, ArmSwing = 150, Lean = -4 },
-                    new UnitPose { Weapon = -70, ArmSwing = 170, Lean = -8, Bob = -1 },
+                    new UnitPose { Weapon = -80, ArmSwing = 190, Lean = -4, WeaponBehind = true },
+                    new UnitPose { Weapon = -105, ArmSwing = 205, Lean = -8, Bob = -1, WeaponBehind = true },
                     new UnitPose { Weapon = 30, ArmSwing = 120, Lean = 4, Power = 0.6f },
                     new UnitPose { Weapon = 100, ArmSwing = 70, Lean = 10, Power = 1, Bob = 1, LegFront = 15, LegBack = -10 },
                     new UnitPose { Weapon = 115, ArmSwing = 55, Lean = 8, Power = 0.4f, Bob = 1, LegFront = 15, LegBack = -10 },
@@ -116,8 +116,8 @@ public static class UnitAtlas
             default:
                 return
                 [
-                    new UnitPose { Weapon = -10, ArmSwing = 105, Power = 0.3f, Lean = -4 },
-                    new UnitPose { Weapon = -25, ArmSwing = 130, Power = 0.7f, Lean = -7, Bob = -1 },
+                    new UnitPose { Weapon = 10, ArmSwing = 100, Power = 0.3f, Lean = -4 },
+                    new UnitPose { Weapon = -25, ArmSwing = 130, Power = 0.7f, Lean = -7, Bob = -1, WeaponBehind = true },
                     new UnitPose { Weapon = 35, ArmSwing = 100, Power = 1, Lean = 8 },
                     new UnitPose { Weapon = 55, ArmSwing = 90, Power = 0.7f, Lean = 10, LegFront = 12, LegBack = -8 },
                     new UnitPose { Weapon = 20, ArmSwing = 80, Power = 0.25f, Lean = 3 },

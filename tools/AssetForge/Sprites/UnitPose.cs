@@ -17,5 +17,7 @@ public sealed record UnitPose
     public float Fall { get; init; }
     public float Alpha { get; init; } = 1;
     public bool Dazed { get; init; }
+    /// <summary>The weapon arm passes behind the head (a sword or staff raised back over it).</summary>
+    public bool WeaponBehind { get; init; }
     public float Squash { get; init; }
 }
