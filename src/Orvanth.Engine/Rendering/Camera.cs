@@ -1,0 +1,187 @@
+namespace Orvanth.Engine;
+
+/// <summary>A view into the world. Camera space: x right, y up, z forward (along the transform's forward).
+/// Screen points are pixels from the bottom-left corner; viewport points run 0..1; z is the distance
+/// in front of the camera.</summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> enabledCameras = new();
+    [SerializeField] private float? aspectOverride;
+
+    static Camera() => EngineRuntime.RegisterReset(enabledCameras.Clear);
+
+    public bool orthographic = true;
+
+    /// <summary>Half the view's height in world units (orthographic).</summary>
+    public float orthographicSize = 5f;
+
+    /// <summary>Vertical field of view in degrees (perspective).</summary>
+    public float fieldOfView = 60f;
+
+    public float nearClipPlane = 0.3f;
+
+    public float farClipPlane = 1000f;
+
+    /// <summary>Cameras draw from low depth to high; a higher one draws over a lower one.</summary>
+    public float depth;
+
+    public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+
+    public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+
+    /// <summary>Bit i set: objects on layer i are drawn.</summary>
+    public int cullingMask = -1;
+
+    /// <summary>The part of the screen it draws into, in viewport units.</summary>
+    public Rect rect = new(0, 0, 1, 1);
+
+    /// <summary>Width over height of the view: the screen's (times the rect's) unless set.</summary>
+    public float aspect
+    {
+        get
+        {
+            if (aspectOverride is float a) return a;
+            Rect p = pixelRect;
+            return p.height > 0 ? p.width / p.height : 1f;
+        }
+        set => aspectOverride = value;
+    }
+
+    public void ResetAspect() => aspectOverride = null;
+
+    /// <summary>Where it draws on the screen, in pixels.</summary>
+    public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
+
+    public int pixelWidth => (int)pixelRect.width;
+
+    public int pixelHeight => (int)pixelRect.height;
+
+    /// <summary>The first enabled camera on an object tagged "MainCamera".</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var c in enabledCameras)
+                if (c.gameObject.tag == "MainCamera") return c;
+            return null;
+        }
+    }
+
+    /// <summary>Enabled cameras on active objects, by depth (ties: enable order).</summary>
+    public static Camera[] allCameras =>
+        enabledCameras.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+
+    public static int allCamerasCount => enabledCameras.Count;
+
+    protected override void OnEnable() => enabledCameras.Add(this);
+
+    protected override void OnDisable() => enabledCameras.Remove(this);
+
+    /// <summary>World to camera view space (right-handed, looking down −z, as the projection expects).</summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var pose = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            Matrix4x4.Invert(pose, out var inverse);
+            return inverse * Matrix4x4.CreateScale(1f, 1f, -1f);
+        }
+    }
+
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            float near = orthographic ? nearClipPlane : Math.Max(nearClipPlane, 0.0001f);
+            float far = Math.Max(farClipPlane, near + 0.0001f);
+            if (orthographic)
+                return Matrix4x4.CreateOrthographic(2f * orthographicSize * aspect, 2f * orthographicSize, near, far);
+            float fov = Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad;
+            return Matrix4x4.CreatePerspectiveFieldOfView(fov, aspect, near, far);
+        }
+    }
+
+    public Matrix4x4 viewProjectionMatrix => worldToCameraMatrix * projectionMatrix;
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 view = Vector3.Transform(world, worldToCameraMatrix);
+        Vector2 ndc = ViewToNdc(view);
+        return new Vector3(ndc.X * 0.5f + 0.5f, ndc.Y * 0.5f + 0.5f, -view.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        float nx = viewport.X * 2f - 1f, ny = viewport.Y * 2f - 1f, distance = viewport.Z;
+        Vector3 local;
+        if (orthographic)
+        {
+            local = new Vector3(nx * orthographicSize * aspect, ny * orthographicSize, distance);
+        }
+        else
+        {
+            float halfHeight = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f) * distance;
+            local = new Vector3(nx * halfHeight * aspect, ny * halfHeight, distance);
+        }
+        return transform.position + Vector3.Transform(local, transform.rotation);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        Rect p = pixelRect;
+        return new Vector3(p.x + viewport.X * p.width, p.y + viewport.Y * p.height, viewport.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        Rect p = pixelRect;
+        return new Vector3((screen.X - p.x) / p.width, (screen.Y - p.y) / p.height, screen.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen point (from the near plane).</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        Vector3 viewport = ScreenToViewportPoint(screen);
+        Vector3 near = ViewportToWorldPoint(viewport with { Z = nearClipPlane });
+        Vector3 far = ViewportToWorldPoint(viewport with { Z = nearClipPlane + 1f });
+        return new Ray(near, far - near);
+    }
+
+    /// <summary>True when the layer is drawn by this camera.</summary>
+    public bool SeesLayer(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
+
+    /// <summary>True when a world box lies at least partly inside the view volume.</summary>
+    public bool CanSee(Bounds worldBounds)
+    {
+        Matrix4x4 vp = viewProjectionMatrix;
+        Vector3 lo = worldBounds.min, hi = worldBounds.max;
+        // Outside when all eight corners are beyond the same clip plane.
+        int allOutside = 0x3F;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) != 0 ? hi.X : lo.X, (i & 2) != 0 ? hi.Y : lo.Y, (i & 4) != 0 ? hi.Z : lo.Z);
+            Vector4 c = Vector4.Transform(new Vector4(corner, 1f), vp);
+            int outside = 0;
+            if (c.X < -c.W) outside |= 1;
+            if (c.X > c.W) outside |= 2;
+            if (c.Y < -c.W) outside |= 4;
+            if (c.Y > c.W) outside |= 8;
+            if (c.Z < 0) outside |= 16;
+            if (c.Z > c.W) outside |= 32;
+            allOutside &= outside;
+        }
+        return allOutside == 0;
+    }
+
+    private Vector2 ViewToNdc(Vector3 view)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(view, 1f), projectionMatrix);
+        if (orthographic || MathF.Abs(clip.W) < 1e-12f) return new Vector2(clip.X, clip.Y);
+        return new Vector2(clip.X / clip.W, clip.Y / clip.W);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvanth.Engine;
+
+public enum SpriteMaskInteraction
+{
+    None,
+    VisibleInsideMask,
+    VisibleOutsideMask,
+}
