@@ -27,11 +27,13 @@ public static class Launcher
         }
 
         using var logFile = options.LogFile != null ? new LogFile(options.LogFile) : null;
-        Application.persistentDataPath = options.ResolveDataDir(Application.persistentDataPath);
+        string userDir = Application.persistentDataPath;
+        Application.persistentDataPath = options.ResolveDataDir(userDir);
         Directory.CreateDirectory(Application.persistentDataPath);
         if (options.Seed is int seed) EngineRandom.InitState(seed);
         ScriptRunner? script = options.Script != null ? ScriptRunner.FromFile(options.Script) : null;
 
+        using var server = ChooseServer(options, Path.Combine(options.DataDir ?? userDir, "server"));
         int code = options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
         if (script?.Error != null)
         {
@@ -39,6 +41,29 @@ public static class Launcher
             return ExitScriptError;
         }
         return code;
+    }
+
+    /// <summary>Offline, the named server, or the embedded one (started here or found running).</summary>
+    private static ServerLease ChooseServer(LaunchOptions options, string serverDataDir)
+    {
+        if (options.Offline)
+        {
+            GameServer.Use(null);
+            return new ServerLease(null);
+        }
+        if (options.Server != null)
+        {
+            GameServer.Use(new Uri(options.Server));
+            return new ServerLease(null);
+        }
+        var embedded = EmbeddedServer.StartOrFindAsync(Path.GetFullPath(serverDataDir)).GetAwaiter().GetResult();
+        GameServer.Use(embedded.BaseUrl);
+        return new ServerLease(embedded);
+    }
+
+    private sealed class ServerLease(EmbeddedServer? server) : IDisposable
+    {
+        public void Dispose() => server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     private static int RunHeadless(LaunchOptions options, ScriptRunner? script)

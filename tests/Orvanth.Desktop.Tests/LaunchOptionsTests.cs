@@ -41,7 +41,7 @@ public class LaunchOptionsTests
         string dir = Path.Combine(Path.GetTempPath(), "orvanth-launch-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Equal(Launcher.ExitOk, Launcher.Run(new[] { "--headless", "--frames", "300", "--data-dir", dir }));
+            Assert.Equal(Launcher.ExitOk, Launcher.Run(new[] { "--headless", "--frames", "300", "--offline", "--data-dir", dir }));
             Assert.Equal(Launcher.ExitUsage, Launcher.Run(new[] { "--nope" }));
         }
         finally
@@ -62,7 +62,7 @@ public class LaunchOptionsTests
         Console.SetError(stderr);
         try
         {
-            Assert.Equal(Launcher.ExitScriptError, Launcher.Run(new[] { "--headless", "--script", script, "--data-dir", dir }));
+            Assert.Equal(Launcher.ExitScriptError, Launcher.Run(new[] { "--headless", "--offline", "--script", script, "--data-dir", dir }));
         }
         finally
         {

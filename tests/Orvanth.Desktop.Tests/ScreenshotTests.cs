@@ -19,7 +19,7 @@ public class ScreenshotTests
                 RedirectStandardOutput = true,
             };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvanth.Desktop.dll"));
-            foreach (var a in new[] { "--screenshot", png, "--at", "0.5", "--data-dir", dir }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "--screenshot", png, "--at", "0.5", "--offline", "--data-dir", dir }) start.ArgumentList.Add(a);
             start.Environment["ALSOFT_DRIVERS"] = "null";
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 start.Environment["SDL_VIDEODRIVER"] = "offscreen";

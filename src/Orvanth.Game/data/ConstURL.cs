@@ -7,7 +7,8 @@ namespace Orvanth.Game;
 public static class ConstURL
 {
     /// <summary>Base address of the maker's web server (the embedded server by default).</summary>
-    public static string url_appserver => HttpSetting(GameSettings.AppServerUrl);
+    public static string url_appserver =>
+        GameServer.BaseUrl?.ToString().TrimEnd('/') ?? HttpSetting(GameSettings.AppServerUrl);
 
     public static string url_GetTime => url_appserver + "/app_game/common/GetTIME.php";
 
