@@ -28,7 +28,9 @@ sealed class AtlasCatalogue
         int width = root.GetProperty("width").GetInt32();
         int height = root.GetProperty("height").GetInt32();
         string texture = root.GetProperty("texture").GetString() ?? "";
-        if (!File.Exists(Path.Combine(Path.GetDirectoryName(file)!, texture))) Problems.Add($"{atlas}: texture '{texture}' missing");
+        string png = Path.Combine(Path.GetDirectoryName(file)!, texture);
+        if (!File.Exists(png)) Problems.Add($"{atlas}: texture '{texture}' missing");
+        else if (PngSize(png) != (width, height)) Problems.Add($"{atlas}: the PNG is {PngSize(png)}, the JSON says {width}x{height}");
         if (width > 2048 || height > 2048) Problems.Add($"{atlas}: {width}x{height} is larger than 2048x2048");
         var own = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in root.GetProperty("sprites").EnumerateArray())
@@ -55,6 +57,15 @@ sealed class AtlasCatalogue
             foreach (var f in items.Where(f => !own.Contains(f))) Problems.Add($"{atlas}: {key} '{name}' names '{f}', not in this atlas");
             if (!into.TryAdd(name, items)) Problems.Add($"{atlas}: {key} '{name}' defined twice");
         }
+    }
+
+    /// <summary>Width and height from the PNG's header chunk.</summary>
+    static (int, int) PngSize(string path)
+    {
+        var head = new byte[24];
+        using (var f = File.OpenRead(path)) f.ReadExactly(head);
+        int Read(int at) => head[at] << 24 | head[at + 1] << 16 | head[at + 2] << 8 | head[at + 3];
+        return (Read(16), Read(20));
     }
 
     static string FindRoot()

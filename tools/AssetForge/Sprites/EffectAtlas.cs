@@ -5,7 +5,8 @@ namespace AssetForge.Sprites;
 /// <summary>Battle effects: spawn puffs, hit sparks, hero aura layers and the laser; white where code tints them.</summary>
 public static class EffectAtlas
 {
-    public const int PixelsPerUnit = 200;
+    // Puffs and sparks are scaled by about 0.2 to 0.6 in play; at this density they end up near a unit's size.
+    public const int PixelsPerUnit = 400;
     public const int PuffFrames = 10, SparkFrames = 5;
 
     public static Atlas Build()
@@ -38,7 +39,7 @@ public static class EffectAtlas
         atlas.Add("aura_layer6", 192, 192, Halo, 0.5f, 0.5f, keepFullSize: true);
 
         atlas.Add("laser_beam", 128, 32, Beam, 0f, 0.5f, keepFullSize: true);
-        atlas.Add("laser_start", 128, 128, BeamStart, 0.5f, 0.5f, keepFullSize: true);
+        atlas.Add("laser_start", 256, 256, BeamStart, 0.5f, 0.5f, keepFullSize: true);
         return atlas;
     }
 
@@ -177,9 +178,9 @@ public static class EffectAtlas
 
     static void BeamStart(SKCanvas c)
     {
-        Ink.Glow(c, 64, 64, 62, new SKColor(0xB4, 0x9C, 0xFF));
-        Ink.Glow(c, 64, 64, 30, SKColors.White);
-        using var star = UnitArt.StarPath(64, 64, 40, 6, 4);
+        Ink.Glow(c, 128, 128, 126, new SKColor(0xB4, 0x9C, 0xFF));
+        Ink.Glow(c, 128, 128, 60, SKColors.White);
+        using var star = UnitArt.StarPath(128, 128, 80, 12, 4);
         using var white = Ink.Plain(SKColors.White.WithAlpha(220));
         c.DrawPath(star, white);
     }

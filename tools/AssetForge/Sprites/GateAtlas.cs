@@ -5,15 +5,14 @@ namespace AssetForge.Sprites;
 /// <summary>Run gates: the tintable floor plate, the gate structures of the four sets and the class figures.</summary>
 public static class GateAtlas
 {
-    public const int PixelsPerUnit = 100;
+    // A structure (200 px wide) spans one unit, so at its scale of 0.9 it is about as wide as a gate.
+    public const int PixelsPerUnit = 200;
     public const int MinusCount = 4, PlusSmallCount = 6, PlusBigCount = 4;
     const int W = 200, H = 250;
 
     public static Atlas Build()
     {
         var atlas = new Atlas("gates", PixelsPerUnit);
-        // White so the gate's colour tint shows as it is; 4 units wide, so a scale of sizeW × 0.25 spans sizeW.
-        atlas.Add("gate_floor", 400, 100, FloorPlate, 0.5f, 0.5f);
 
         var minus = new List<string>();
         var plusSmall = new List<string>();
@@ -41,20 +40,6 @@ public static class GateAtlas
     }
 
     enum Ornament { Up, Down, Crown }
-
-    static void FloorPlate(SKCanvas c)
-    {
-        Ink.OutlineWidth = 5;
-        Ink.RoundRect(c, 6, 10, 388, 80, 30, new SKColor(0xF2, 0xF2, 0xF2));
-        using var inner = new SKPath();
-        inner.AddRoundRect(new SKRect(24, 24, 376, 76), 20, 20);
-        Ink.Stroke(c, inner, SKColors.White, 6);
-        using (var stripe = Ink.Plain(new SKColor(0xD8, 0xD8, 0xD8)))
-        {
-            for (int i = 0; i < 5; i++) c.DrawRoundRect(new SKRect(60 + i * 60, 44, 90 + i * 60, 56), 6, 6, stripe);
-        }
-        Ink.OutlineWidth = 3;
-    }
 
     static string AddGate(Atlas atlas, string name, SKColor color, Ornament ornament, int variant)
     {

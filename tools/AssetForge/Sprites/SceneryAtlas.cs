@@ -30,6 +30,9 @@ public static class SceneryAtlas
         atlas.Add("zimen", 700, 350, Ground, 0.5f, 0.5f, keepFullSize: true);
         atlas.Add("road", 256, 128, Road, 0.5f, 0.5f, keepFullSize: true);
         atlas.Add("gole", 420, 300, Goal, 0.5f, 0f);
+        // The gate's floor plate: white so its colour tint shows as it is; 4 × 3 units, so the gate's
+        // scale of (sizeW × 0.25, sizeH / 3) makes it sizeW by sizeH.
+        atlas.Add("gate_floor", 400, 300, FloorPlate, 0.5f, 0.5f, keepFullSize: true);
         uint seed = 1;
         foreach (var m in Mountains)
         {
@@ -85,6 +88,23 @@ public static class SceneryAtlas
         {
             float x = rng.Range(0, 256), y = rng.Range(18, 110), r = rng.Range(2, 5);
             foreach (float dx in new[] { -256f, 0, 256 }) c.DrawOval(new SKRect(x + dx - r * 1.6f, y - r, x + dx + r * 1.6f, y + r), pebble);
+        }
+    }
+
+    static void FloorPlate(SKCanvas c)
+    {
+        Ink.OutlineWidth = 6;
+        Ink.RoundRect(c, 8, 8, 384, 284, 44, new SKColor(0xF2, 0xF2, 0xF2));
+        Ink.OutlineWidth = 3;
+        using var inner = new SKPath();
+        inner.AddRoundRect(new SKRect(30, 30, 370, 270), 28, 28);
+        Ink.Stroke(c, inner, SKColors.White, 8);
+        using var chevron = Ink.Plain(new SKColor(0xD8, 0xD8, 0xD8));
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 110 + i * 70;
+            using var arrow = Ink.PolyPath(x, 90, x + 40, 150, x, 210, x + 22, 210, x + 62, 150, x + 22, 90);
+            c.DrawPath(arrow, chevron);
         }
     }
 
