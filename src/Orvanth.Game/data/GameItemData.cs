@@ -11,6 +11,10 @@ public sealed partial class GameItemData : Component
     public readonly List<ItemOne> itemList = new();
     public readonly List<ItemOne> gatyaTabletemList = new();
 
+    /// <summary>The family icons, by the entries' sprite index (0 to 18). Loaded from the
+    /// "itemIco" set when the scene left it empty.</summary>
+    public Sprite[] ico = Array.Empty<Sprite>();
+
     /// <summary>True once the build has run (it may have failed and left the catalogue incomplete).</summary>
     public bool IsBuildStarted { get; private set; }
 
@@ -19,6 +23,7 @@ public sealed partial class GameItemData : Component
     protected override void Awake()
     {
         inst = this;
+        if (ico.Length == 0) ico = LoadIcons();
         BuildWhenStartedUp().Forget();
     }
 
@@ -86,6 +91,20 @@ public sealed partial class GameItemData : Component
         }
         family.Add(item);
         for (int i = 0; i < item.kityoudo; i++) gatyaTabletemList.Add(item);
+    }
+
+    // Missing art must not stop the game: the items then simply have no icon.
+    private static Sprite[] LoadIcons()
+    {
+        try
+        {
+            return SpriteLibrary.GetSet("itemIco");
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("GameItemData: item icons not loaded: " + e.Message);
+            return Array.Empty<Sprite>();
+        }
     }
 
     internal static SaveV2Data_OnCloud ReadRecord() => SaveDataOnCloud.GetInst_ValChangeOF;

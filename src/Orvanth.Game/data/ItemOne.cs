@@ -6,6 +6,7 @@ namespace Orvanth.Game;
 /// read from the main save record every time, capped at <see cref="MaxLV"/>.</summary>
 public sealed class ItemOne
 {
+    public readonly Sprite? sprite;
     public readonly int spriteID;
     public readonly int solType;
     public readonly int itemIDMain;
@@ -41,6 +42,7 @@ public sealed class ItemOne
     {
         var data = GameItemData.inst ?? throw new InvalidOperationException("GameItemData.inst is not set");
         this.spriteID = spriteID;
+        sprite = spriteID >= 0 && spriteID < data.ico.Length ? data.ico[spriteID] : null;
         this.solType = solType;
         this.itemIDMain = itemIDMain;
         itemID = itemIDMain * 10 + rare;

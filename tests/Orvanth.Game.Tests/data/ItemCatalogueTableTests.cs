@@ -21,6 +21,16 @@ public class ItemCatalogueTableTests : ItemTestBase
         }
     }
 
+    [Fact]
+    public void Every_entry_takes_its_family_icon()
+    {
+        var data = ItemTestWorld.Catalogue();
+
+        Assert.Equal(19, data.ico.Length);
+        Assert.All(data.itemList, i => Assert.Same(data.ico[i.spriteID], i.sprite));
+        Assert.Equal("itemIco_17", data.alldict[9001].sprite!.name);
+    }
+
     [Theory]
     [InlineData(ItemWeightBoost.None, 1959, 25)]
     [InlineData(ItemWeightBoost.Swordsman, 2066, 25)]
