@@ -11,10 +11,6 @@ public sealed class LoadAnimation : LoadAnimationExt
     public RectTransform? shadowLayerRTF;
     public RectTransform? kurukuruImage;
 
-    private const float ScaleTime = 0.2f;
-    private const float FadeTime = 0.3f;
-    private const float BackOvershoot = 1.70158f;
-
     protected override void Awake()
     {
         icoLayerRTF?.SetScaleXY(0);
@@ -23,46 +19,23 @@ public sealed class LoadAnimation : LoadAnimationExt
 
     public override void StartAnimation()
     {
-        ScaleTo(icoLayerRTF, 220f, KAVEase.EaseId.OutQuad).Forget();
-        ScaleTo(shadowLayerRTF, 1f, KAVEase.EaseId.OutQuad).Forget();
+        Layer(icoLayerRTF).DOScale(220f, 0.2f);
+        Layer(shadowLayerRTF).DOScale(1f, 0.2f);
     }
 
-    public override void EndAnimation() => EndSequence().Forget();
-
-    private async Task EndSequence()
+    public override void EndAnimation()
     {
-        Task shadow = ScaleTo(shadowLayerRTF, 0f, KAVEase.EaseId.InBack);
-        await ScaleTo(icoLayerRTF, 0f, KAVEase.EaseId.InBack);
-        await FadeOut();
-        await shadow;
-        Destroy(gameObject);
+        Layer(shadowLayerRTF).DOScale(0f, 0.2f).SetEase(Ease.InBack);
+        Layer(icoLayerRTF).DOScale(0f, 0.2f).SetEase(Ease.InBack).OnComplete(FadeOut);
     }
 
-    private static async Task ScaleTo(Transform? target, float to, KAVEase.EaseId ease)
+    private void FadeOut()
     {
-        if (target == null) return;
-        float from = target.localScale.X;
-        float t = 0f;
-        while (t < ScaleTime)
-        {
-            await GameTask.Yield(FrameTiming.Update);
-            if (!target.IsAlive()) return;
-            t += Time.deltaTime;
-            float k = KAVEase.Evaluate(ease, Math.Min(t, ScaleTime), ScaleTime, BackOvershoot, 0f);
-            target.SetScaleXYZ(from + (to - from) * k);
-        }
+        Tweens.To(() => cgAlpha, a => cgAlpha = a, 0f, 0.3f)
+            .SetTarget(this)
+            .OnComplete(() => Destroy(gameObject));
     }
 
-    private async Task FadeOut()
-    {
-        float from = cgAlpha;
-        float t = 0f;
-        while (t < FadeTime)
-        {
-            await GameTask.Yield(FrameTiming.Update);
-            t += Time.deltaTime;
-            float k = KAVEase.Evaluate(KAVEase.EaseId.OutQuad, Math.Min(t, FadeTime), FadeTime, BackOvershoot, 0f);
-            cgAlpha = from + (0f - from) * k;
-        }
-    }
+    private static RectTransform Layer(RectTransform? layer) =>
+        layer ?? throw new InvalidOperationException("LoadAnimation is missing one of its layers.");
 }
