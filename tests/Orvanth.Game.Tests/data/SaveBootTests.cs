@@ -42,7 +42,7 @@ public sealed class SaveBootTests : IDisposable
     private void BootAndRun(float seconds, Action? check = null)
     {
         using var boot = new BootFixture(beforeBoot: () => SaveFolder.Override = _dataDir);
-        Assert.True(boot.Host.RunUntil(() => boot.TitleStarted, maxFrames: 2000), "the title never started");
+        Assert.True(boot.RunUntilTitle(), "the title never started");
         Assert.Empty(boot.Unobserved);
         boot.Host.RunSeconds(seconds);
         check?.Invoke();
