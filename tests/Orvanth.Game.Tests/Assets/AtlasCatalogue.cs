@@ -33,6 +33,7 @@ sealed class AtlasCatalogue
         else if (PngSize(png) != (width, height)) Problems.Add($"{atlas}: the PNG is {PngSize(png)}, the JSON says {width}x{height}");
         if (width > 2048 || height > 2048) Problems.Add($"{atlas}: {width}x{height} is larger than 2048x2048");
         var own = new HashSet<string>(StringComparer.Ordinal);
+        var placed = new List<(string Name, int X, int Y, int W, int H)>();
         foreach (var s in root.GetProperty("sprites").EnumerateArray())
         {
             string name = s.GetProperty("name").GetString()!;
@@ -42,9 +43,26 @@ sealed class AtlasCatalogue
             if (s.GetProperty("border").GetArrayLength() != 4) Problems.Add($"{atlas}: '{name}' border needs four values");
             if (!Sprites.TryAdd(name, atlas)) Problems.Add($"{atlas}: '{name}' is also in {Sprites[name]}");
             own.Add(name);
+            placed.Add((name, x, y, w, h));
         }
+        CheckOverlaps(placed, atlas);
         ReadLists(root, "clips", "frames", Clips, own, atlas);
         ReadLists(root, "sets", "sprites", Sets, own, atlas);
+    }
+
+    /// <summary>Two sprites sharing pixels would show parts of each other.</summary>
+    void CheckOverlaps(List<(string Name, int X, int Y, int W, int H)> placed, string atlas)
+    {
+        var sorted = placed.OrderBy(p => p.X).ToList();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            var a = sorted[i];
+            for (int j = i + 1; j < sorted.Count && sorted[j].X < a.X + a.W; j++)
+            {
+                var b = sorted[j];
+                if (b.Y < a.Y + a.H && a.Y < b.Y + b.H) Problems.Add($"{atlas}: '{a.Name}' and '{b.Name}' overlap");
+            }
+        }
     }
 
     void ReadLists(JsonElement root, string key, string itemsKey, Dictionary<string, List<string>> into, HashSet<string> own, string atlas)

@@ -234,6 +234,12 @@ public static class ScreensAtlas
         }, keepFullSize: true);
         atlas.AddSliced("reel_cell", 120, 120, 40, c => UiArt.Panel(c, 4, 4, 112, 112, 22, new SKColor(0x9C, 0x64, 0xEC), SKColors.White, 8));
         atlas.AddSliced("reel_cell_hit", 120, 120, 40, c => UiArt.Panel(c, 4, 4, 112, 112, 22, Palette.Gold, new SKColor(0xFF, 0xF4, 0xC8), 8));
+        // The cell's line: white so the cell's colour and gradient show as they are.
+        atlas.AddSliced("reel_line", 90, 20, [10, 9, 10, 9], c =>
+        {
+            using var p = Ink.Plain(SKColors.White);
+            c.DrawRoundRect(new SKRect(1, 1, 89, 19), 9, 9, p);
+        });
         atlas.AddSliced("reel_frame", 160, 160, 60, c =>
         {
             using var edge = new SKPaint { Color = Palette.Outline, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 20 };
