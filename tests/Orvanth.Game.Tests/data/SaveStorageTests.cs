@@ -196,6 +196,17 @@ public sealed class SaveStorageTests : IDisposable
     }
 
     [Fact]
+    public void ASettingsFileInTheDataFolderOverridesSingleKeys()
+    {
+        string own = Path.Combine(_folder.Path, GameSettings.FileName);
+        File.WriteAllText(own, "{\"appServerUrl\": \"https://own.test\"}");
+        var settings = GameSettings.Load(GameSettings.FindAssetsFile(), own);
+
+        Assert.Equal("https://own.test", settings.GetString(GameSettings.AppServerUrl));
+        Assert.Equal(GameSettings.Default(GameSettings.SaveSalt), settings.GetString(GameSettings.SaveSalt));
+    }
+
+    [Fact]
     public void TheCipherIsAes128CbcWithPbkdf2KeyAndIv()
     {
         byte[] plain = "sixteen byte blk and more"u8.ToArray();
