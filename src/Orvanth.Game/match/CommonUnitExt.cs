@@ -1,0 +1,245 @@
+namespace Orvanth.Game;
+
+/// <summary>
+/// Base of every fighting unit (battle and title demo): class, side, hit points, attack values,
+/// ground position, the small grow/wobble/shrink animations and the shared damage rules.
+/// Hit points and damage are doubles; positions, timers and chances floats.
+/// </summary>
+public abstract class CommonUnitExt : PoolComponent
+{
+    public enum SoldierType
+    {
+        Kens = 0,
+        Maho = 1,
+        Yumi = 2,
+    }
+
+    public static readonly int idle = UnitCharacterRig.StateHash("0_idle");
+    public static readonly int Run = UnitCharacterRig.StateHash("1_Run");
+    public static readonly int Attack_Normal = UnitCharacterRig.StateHash("2_Attack_Normal");
+    public static readonly int Attack_Magic = UnitCharacterRig.StateHash("2_Attack_Magic");
+    public static readonly int Attack_Bow = UnitCharacterRig.StateHash("2_Attack_Bow");
+
+    public SoldierType type;
+    public bool isP1;
+    public bool isMy;
+    public UnitCharacterRig? characterRig;
+    public CommonUnitExt? target;
+    public double HPM;
+    public double HP;
+    public double ATK;
+    public double ATKS;
+    public float MoveSpeed;
+    public float KensBai3;
+    public float YumiBai2;
+    public float YumiBai4;
+    public float MahoKaihuku;
+    public bool isLife;
+    public float posLocalX;
+    public float posLocalZ;
+    public bool is前生成;
+    public int posXID;
+    public int posZID;
+    public float baseScaleXY = 1f;
+    public bool isVisible;
+    public float atkTime;
+    public float atkTimeMax = 2f;
+    public bool isHitAnime;
+    public float hittime;
+    public bool isPopAnime;
+    public float popAnimeTime;
+    public bool isDeadAnime;
+    public float deadAnimeTime;
+    public int CurrentAnime = -1;
+    public float posLocalID = -1f;
+
+    /// <summary>The unit has left the field (after its shrinking).</summary>
+    public abstract void RemoveActExt();
+
+    /// <summary>The unit has just been defeated.</summary>
+    public abstract void DeadActExt();
+
+    /// <summary>The unit is being taken back into its pool.</summary>
+    public abstract void ForceReturnActExt();
+
+    public double GetATK() => ATK;
+
+    public void SetPosID()
+    {
+        posXID = (int)(posLocalX * 3f);
+        posZID = (int)(posLocalZ * 3f);
+    }
+
+    public void BaseReInit()
+    {
+        CurrentAnime = -1;
+        posLocalID = -1f;
+        if (characterRig != null) characterRig.transform.localPosition = Vector3.Zero;
+        transform.localScale = Vector3.Zero;
+        popAnimeTime = 0f;
+        isDeadAnime = false;
+        deadAnimeTime = 0f;
+        isHitAnime = false;
+        hittime = 0f;
+        YumiBai4 = 0f;
+        MahoKaihuku = 0f;
+        KensBai3 = 0f;
+        YumiBai2 = 0f;
+        isVisible = true;
+        isLife = true;
+        isPopAnime = true;
+    }
+
+    public void SetAnime(int t)
+    {
+        if (!isVisible || t == CurrentAnime) return;
+        CurrentAnime = t;
+        characterRig?.Play(t);
+    }
+
+    public void SetAnimeEndOnIdle()
+    {
+        if (!isVisible || CurrentAnime == idle) return;
+        if (characterRig == null || characterRig.CurrentNormalizedTime >= 1f) SetAnime(idle);
+    }
+
+    public void UPD_Pos()
+    {
+        if (!isVisible) return;
+        float id = posLocalX * 10f + posLocalZ;
+        if (id == posLocalID) return;
+        posLocalID = id;
+        Vector3 p = transform.localPosition;
+        transform.localPosition = new Vector3(posLocalX, p.Y, posLocalZ);
+    }
+
+    public void FUPD_PopAnime(float dTime)
+    {
+        popAnimeTime += dTime;
+        float u = popAnimeTime / 0.08f;
+        if (u >= 1f)
+        {
+            transform.localScale = new Vector3(baseScaleXY);
+            isPopAnime = false;
+        }
+        else
+        {
+            transform.localScale = new Vector3(KAVEase.Evaluate(KAVEase.EaseId.OutSine, u, 1f, 0f, 0f) * baseScaleXY);
+        }
+    }
+
+    public void UPD_HitAnime(float dTime)
+    {
+        if (!isVisible) return;
+        hittime += dTime;
+        float u = hittime / 0.2f;
+        float e = 0.2f * u + 0.8f * u * u;
+        float s = MathF.Sin(e * MathF.PI);
+        float height = 0f;
+        if (e >= 1f)
+        {
+            hittime = 0f;
+            isHitAnime = false;
+        }
+        else
+        {
+            height = 0.05f * s;
+        }
+        if (characterRig == null) return;
+        float k = isP1 ? -0.01f : 0.01f;
+        Vector3 p = characterRig.transform.localPosition;
+        characterRig.transform.localPosition = new Vector3(k * s, height, p.Z);
+    }
+
+    public void FUPD_DeadAnime(float dTime)
+    {
+        deadAnimeTime += dTime;
+        float u = deadAnimeTime / 0.18f;
+        if (u >= 1f)
+        {
+            isDeadAnime = false;
+            ForceReturn();
+            RemoveActExt();
+        }
+        else
+        {
+            float ease = KAVEase.Evaluate(KAVEase.EaseId.InQuint, u, 1f, 0f, 0f);
+            transform.localScale = new Vector3((1f - ease) * baseScaleXY);
+        }
+    }
+
+    public void ForceReturn()
+    {
+        ForceReturnActExt();
+        target = null;
+        gameObject.SetActive(false);
+        Return();
+    }
+
+    /// <summary>A direct hit by attackUnit. Draws once from the generator for every swordsman
+    /// hit when one is given (the critical-hit test), also with no critical chance.</summary>
+    public virtual void Hit(CommonUnitExt attackUnit, KAVSeedRandom? seedRandom)
+    {
+        double d = attackUnit.ATK;
+        switch (attackUnit.type)
+        {
+            case SoldierType.Yumi:
+                if (type == SoldierType.Maho) d = attackUnit.ATKS;
+                break;
+            case SoldierType.Maho:
+                if (type == SoldierType.Kens) d = attackUnit.ATKS;
+                attackUnit.HP += attackUnit.MahoKaihuku;
+                break;
+            case SoldierType.Kens:
+                if (type == SoldierType.Yumi) d = attackUnit.ATKS;
+                if (seedRandom != null && seedRandom.GetRandomValue() < attackUnit.KensBai3) d *= 3;
+                break;
+        }
+        TakeDamage(d, wobble: true);
+    }
+
+    /// <summary>One laser tick.</summary>
+    public void HitRazer(CommonUnitExt attackUnit, double atk)
+    {
+        double d = atk;
+        if (attackUnit.type == SoldierType.Maho)
+        {
+            if (type == SoldierType.Kens) d = attackUnit.ATKS;
+            attackUnit.HP += attackUnit.MahoKaihuku;
+        }
+        else
+        {
+            Debug.LogError("エラー");
+        }
+        TakeDamage(d, wobble: true);
+    }
+
+    /// <summary>Splash: no draw, no life gain, no wobble.</summary>
+    public virtual void RoundHit(CommonUnitExt attackUnit)
+    {
+        TakeDamage(GetRoundDamage(attackUnit, type), wobble: false);
+    }
+
+    public static double GetRoundDamage(CommonUnitExt attackUnit, SoldierType struck) => attackUnit.type switch
+    {
+        SoldierType.Yumi => (struck == SoldierType.Maho ? attackUnit.ATKS : attackUnit.ATK) / 8.5,
+        SoldierType.Maho => (struck == SoldierType.Kens ? attackUnit.ATKS : attackUnit.ATK) / 7.0,
+        _ => (struck == SoldierType.Yumi ? attackUnit.ATKS : attackUnit.ATK) / 4.5,
+    };
+
+    private void TakeDamage(double d, bool wobble)
+    {
+        HP -= d;
+        if (HP <= 0)
+        {
+            HP = 0;
+            isLife = false;
+            DeadActExt();
+            isDeadAnime = true;
+        }
+        else if (wobble)
+        {
+            isHitAnime = true;
+        }
+    }
+}
