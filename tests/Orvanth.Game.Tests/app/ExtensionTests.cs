@@ -125,4 +125,14 @@ public class ExtensionTests
         go.SetActiveAndSelfCheck(true);
         Assert.True(go.activeSelf);
     }
+
+    [Fact]
+    public void SpriteColourKeepsItsAlpha()
+    {
+        using var host = new HeadlessHost();
+        var sr = new GameObject("sr").AddComponent<SpriteRenderer>();
+        sr.color = new Color(1, 1, 1, 0.25f);
+        sr.SetColor(0.5f, 0.25f, 0);
+        Assert.Equal(new Color(0.5f, 0.25f, 0, 0.25f), sr.color);
+    }
 }

@@ -1,0 +1,12 @@
+namespace Orvanth.Game;
+
+/// <summary>Change one part of a graphic's colour and keep the rest.</summary>
+public static class ColorExtension
+{
+    /// <summary>Replaces red, green and blue; keeps the alpha. Always writes.</summary>
+    public static void SetColor(this SpriteRenderer renderer, float r, float g, float b)
+    {
+        Color c = renderer.color;
+        renderer.color = new Color(r, g, b, c.a);
+    }
+}
