@@ -1,15 +1,15 @@
 namespace Orvanth.Engine;
 
 /// <summary>Hooks that let a script or a test drive the game like a player.
-/// The UI toolkit fills <see cref="Locate"/> and <see cref="DescribeText"/>; the renderer fills <see cref="Capture"/>.</summary>
+/// <see cref="Locate"/> and <see cref="DescribeText"/> read the UI (see <see cref="UIAutomation"/>); the renderer fills <see cref="Capture"/>.</summary>
 public static class Automation
 {
     /// <summary>Finds a tappable object by name or slash path and gives its centre in screen pixels
     /// (origin bottom-left), or null when it is not on screen.</summary>
-    public static Func<string, Vector2?>? Locate { get; set; }
+    public static Func<string, Vector2?>? Locate { get; set; } = UIAutomation.Locate;
 
     /// <summary>The visible text of an object, for dumps (null when it shows none).</summary>
-    public static Func<GameObject, string?>? DescribeText { get; set; }
+    public static Func<GameObject, string?>? DescribeText { get; set; } = UIAutomation.DescribeText;
 
     /// <summary>Writes the current frame to a PNG file. Set only where something is drawn.</summary>
     public static Action<string>? Capture { get; set; }
@@ -19,8 +19,8 @@ public static class Automation
 
     internal static void Reset()
     {
-        Locate = null;
-        DescribeText = null;
+        Locate = UIAutomation.Locate;
+        DescribeText = UIAutomation.DescribeText;
         Capture = null;
         Commands.Clear();
     }

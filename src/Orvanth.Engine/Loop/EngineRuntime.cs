@@ -26,6 +26,8 @@ public static class EngineRuntime
         Screen.Reset();
         Automation.Reset();
         Tweens.Reset();
+        Canvas.ResetAll();
+        EventSystem.ResetAll();
         Action[] resets;
         lock (extraResets) resets = extraResets.ToArray();
         foreach (var reset in resets) reset();

@@ -35,7 +35,7 @@ public class ScriptRunnerTests
     [Theory]
     [InlineData("fly", "t:1: unknown command 'fly'")]
     [InlineData("wait soon", "t:1: wait needs seconds")]
-    [InlineData("tap Start", "t:1: tap needs the UI toolkit")]
+    [InlineData("tap Start", "t:1: nothing named 'Start' can be tapped now")]
     [InlineData("key f1", "t:1: unknown key 'f1'")]
     [InlineData("screenshot a.png", "t:1: screenshot needs a window")]
     [InlineData("wait-until Never 0.2", "t:1: 'Never' did not become active in time")]
