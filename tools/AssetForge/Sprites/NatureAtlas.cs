@@ -163,16 +163,26 @@ public static class NatureAtlas
     {
         var rng = new Rng(seed);
         using var path = new SKPath();
-        float baseY = h - 16;
+        float baseY = h - 12;
         int bumps = 4 + (int)(rng.Next() * 3);
+        using var core = new SKPath();
+        core.MoveTo(w * 0.1f, baseY);
         for (int i = 0; i < bumps; i++)
         {
-            float x = w * (0.18f + 0.64f * i / (bumps - 1));
+            // Bumps rise toward the middle, so the cloud has a domed top and a flat base.
+            float x = w * (0.16f + 0.68f * i / (bumps - 1));
             float middle = 1 - MathF.Abs(i - (bumps - 1) / 2f) / bumps;
-            float r = h * (0.22f + 0.28f * middle) * rng.Range(0.85f, 1.1f);
-            path.AddCircle(x, baseY - r * 0.55f, r);
+            float r = h * (0.16f + 0.16f * middle) * rng.Range(0.85f, 1.1f);
+            float lift = h * (0.05f + 0.15f * middle) * rng.Range(0.8f, 1.2f);
+            path.AddCircle(x, baseY - r - lift * 0.6f, r);
+            core.LineTo(x, baseY - r - lift * 0.6f);
         }
-        path.AddRoundRect(new SKRect(w * 0.1f, baseY - h * 0.3f, w * 0.9f, baseY), h * 0.15f, h * 0.15f);
+        // The body between the bump centres and the base, so no gaps open between bumps.
+        core.LineTo(w * 0.9f, baseY);
+        core.Close();
+        path.AddPath(core);
+        path.AddCircle(w * rng.Range(0.38f, 0.5f), baseY - h * 0.45f, h * 0.26f);
+        path.AddRoundRect(new SKRect(w * 0.08f, baseY - h * 0.32f, w * 0.92f, baseY), h * 0.16f, h * 0.16f);
         using var merged = path.Simplify() ?? new SKPath(path);
         if (shadow)
         {
