@@ -7,7 +7,7 @@ public static class AtlasPacker
     public const int MaxSize = 2048;
 
     /// <summary>Places every sprite and returns the atlas size.</summary>
-    public static (int Width, int Height) Pack(IReadOnlyList<AtlasSprite> sprites)
+    public static (int Width, int Height) Pack(IReadOnlyList<AtlasSprite> sprites, string atlasName)
     {
         var order = sprites
             .OrderByDescending(s => s.Bitmap.Height)
@@ -28,7 +28,7 @@ public static class AtlasPacker
                 bestWidth = width;
             }
         }
-        if (best is null) throw new InvalidOperationException($"sprites do not fit in {MaxSize}x{MaxSize}");
+        if (best is null) throw new InvalidOperationException($"the sprites of atlas {atlasName} do not fit in {MaxSize}x{MaxSize}");
         TryPack(order, bestWidth, place: true);
         return best.Value;
     }

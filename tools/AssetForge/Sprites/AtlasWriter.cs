@@ -12,7 +12,7 @@ public static class AtlasWriter
     {
         var sprites = atlas.Sprites.OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
         foreach (var s in sprites) s.Trim();
-        var (width, height) = AtlasPacker.Pack(sprites);
+        var (width, height) = AtlasPacker.Pack(sprites, atlas.Name);
         using var image = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var pixels = new byte[width * height * 4];
         foreach (var s in sprites) Blit(pixels, width, height, s);

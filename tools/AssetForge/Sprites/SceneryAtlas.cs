@@ -33,6 +33,18 @@ public static class SceneryAtlas
         // The gate's floor plate: white so its colour tint shows as it is; 4 × 3 units, so the gate's
         // scale of (sizeW × 0.25, sizeH / 3) makes it sizeW by sizeH.
         atlas.Add("gate_floor", 400, 300, FloorPlate, 0.5f, 0.5f, keepFullSize: true);
+        foreach (var fog in new[] { "kiri_ki0", "kiri_ki1", "kiri_ki12", "kiri_ki2", "kiri_yama0", "kiri_yama1", "kiri_yama2" })
+        {
+            atlas.Add(fog, 512, 128, c => Fog(c, 512, 128, (byte)(fog.Contains("yama") ? 150 : 120)), 0.5f, 0.5f, keepFullSize: true);
+        }
+        atlas.Add("kiri3", 256, 256, c => Ink.Glow(c, 128, 128, 126, SKColors.White.WithAlpha(200)), 0.5f, 0.5f, keepFullSize: true);
+        return atlas;
+    }
+
+    /// <summary>The mountains and their shadows: their own atlas, as they are the largest pictures.</summary>
+    public static Atlas BuildMountains()
+    {
+        var atlas = new Atlas("mountains", PixelsPerUnit);
         uint seed = 1;
         foreach (var m in Mountains)
         {
@@ -41,11 +53,6 @@ public static class SceneryAtlas
             atlas.Add(m.Name, m.W, m.H, c => Mountain(c, mm.W, mm.H, mm.Peaks, mm.Color, mm.Far, mm.Snow, s, false), 0.5f, 0f);
             atlas.Add(m.Name + "_kage", m.W, m.H, c => Mountain(c, mm.W, mm.H, mm.Peaks, mm.Color, mm.Far, mm.Snow, s, true), 0.5f, 0f);
         }
-        foreach (var fog in new[] { "kiri_ki0", "kiri_ki1", "kiri_ki12", "kiri_ki2", "kiri_yama0", "kiri_yama1", "kiri_yama2" })
-        {
-            atlas.Add(fog, 512, 128, c => Fog(c, 512, 128, (byte)(fog.Contains("yama") ? 150 : 120)), 0.5f, 0.5f, keepFullSize: true);
-        }
-        atlas.Add("kiri3", 256, 256, c => Ink.Glow(c, 128, 128, 126, SKColors.White.WithAlpha(200)), 0.5f, 0.5f, keepFullSize: true);
         return atlas;
     }
 
@@ -152,22 +159,28 @@ public static class SceneryAtlas
     static void Mountain(SKCanvas c, int w, int h, int peaks, SKColor color, float far, bool snow, uint seed, bool shadow)
     {
         var rng = new Rng(seed);
-        using var path = new SKPath();
-        path.MoveTo(4, h);
+        // Corner points: foot, then apex and valley in turn, then the other foot.
+        // The base runs below the canvas, so only the slopes and peaks show rounded corners.
+        var pts = new List<SKPoint> { new(4, h + 40), new(4, h) };
         float step = (w - 8) / (float)peaks;
-        var tops = new List<SKPoint>();
+        var apexes = new List<int>();
         for (int i = 0; i < peaks; i++)
         {
-            float x0 = 4 + step * i, px = x0 + step * rng.Range(0.35f, 0.65f);
-            float py = h * (i == peaks / 2 ? rng.Range(0.04f, 0.12f) : rng.Range(0.2f, 0.45f));
-            float valley = h * rng.Range(0.45f, 0.65f);
-            path.QuadTo(x0 + (px - x0) * 0.2f, py + (h - py) * 0.2f, px, py);
-            float nx = x0 + step;
-            if (i < peaks - 1) path.QuadTo(px + (nx - px) * 0.7f, py, nx, valley);
-            else path.QuadTo(w - 4 - (w - 4 - px) * 0.2f, py + (h - py) * 0.2f, w - 4, h);
-            tops.Add(new SKPoint(px, py));
+            float x0 = 4 + step * i;
+            float py = h * (i == peaks / 2 ? rng.Range(0.03f, 0.1f) : rng.Range(0.2f, 0.4f));
+            apexes.Add(pts.Count);
+            pts.Add(new SKPoint(x0 + step * rng.Range(0.4f, 0.6f), py));
+            if (i < peaks - 1) pts.Add(new SKPoint(x0 + step, h * rng.Range(0.42f, 0.6f)));
         }
-        path.Close();
+        pts.Add(new SKPoint(w - 4, h));
+        pts.Add(new SKPoint(w - 4, h + 40));
+        using var sharp = new SKPath();
+        sharp.AddPoly(pts.ToArray(), true);
+        // Rounded corners: soft hills near, sharper peaks far away.
+        using var corner = SKPathEffect.CreateCorner(36 - 22 * far);
+        using var rounder = new SKPaint { PathEffect = corner, Style = SKPaintStyle.Fill };
+        using var path = new SKPath();
+        rounder.GetFillPath(sharp, path);
         if (shadow)
         {
             using var paint = Ink.Plain(ShadowColor);
@@ -178,33 +191,38 @@ public static class SceneryAtlas
         using (var fill = Ink.Plain(color)) c.DrawPath(path, fill);
         c.Save();
         c.ClipPath(path, SKClipOperation.Intersect, true);
-        // Sunlit left faces and a few ridge lines.
-        using (var lit = Ink.Plain(Palette.Mix(color, SKColors.White, 0.3f)))
+        using (var lit = Ink.Plain(Palette.Mix(color, SKColors.White, 0.28f)))
         {
-            foreach (var t in tops)
+            foreach (int a in apexes)
             {
-                using var face = Ink.PolyPath(t.X, t.Y - 2, t.X - h * 0.9f, h + 4, t.X - h * 0.25f, h + 4);
+                var apex = pts[a];
+                var left = pts[a - 1];
+                using var face = Ink.PolyPath(apex.X, apex.Y - 4, left.X - 6, left.Y + 6, left.X, h + 4, apex.X - (apex.X - left.X) * 0.15f, h + 4);
                 c.DrawPath(face, lit);
             }
         }
         if (snow)
         {
-            using var white = Ink.Plain(Palette.Mix(SKColors.White, color, 0.1f));
-            foreach (var t in tops)
+            using var white = Ink.Plain(Palette.Mix(SKColors.White, color, 0.08f));
+            foreach (int a in apexes)
             {
-                float sh = h * 0.16f;
-                using var cap = Ink.PolyPath(t.X - sh * 1.2f, t.Y + sh, t.X - sh * 0.4f, t.Y + sh * 0.7f, t.X, t.Y + sh * 1.1f,
-                    t.X + sh * 0.5f, t.Y + sh * 0.75f, t.X + sh * 1.2f, t.Y + sh, t.X, t.Y - 6);
+                var apex = pts[a];
+                var l = Lerp(apex, pts[a - 1], 0.22f);
+                var r = Lerp(apex, pts[a + 1], 0.22f);
+                var m = Lerp(apex, new SKPoint(apex.X, h), 0.2f);
+                using var cap = Ink.PolyPath(apex.X, apex.Y - 8, r.X, r.Y, Lerp(r, m, 0.5f).X, Lerp(r, m, 0.5f).Y - 6, m.X, m.Y, Lerp(l, m, 0.5f).X, Lerp(l, m, 0.5f).Y - 6, l.X, l.Y);
                 c.DrawPath(cap, white);
             }
         }
-        using (var foot = Ink.Plain(Palette.Mix(color, SKColors.White, 0.15f + 0.3f * far).WithAlpha(160)))
+        using (var foot = Ink.Plain(Palette.Mix(color, SKColors.White, 0.15f + 0.3f * far).WithAlpha(150)))
         {
-            c.DrawRect(0, h * 0.82f, w, h * 0.18f, foot);
+            c.DrawRect(0, h * 0.84f, w, h * 0.16f, foot);
         }
         c.Restore();
         Ink.Stroke(c, path, outline, 3.5f);
     }
+
+    static SKPoint Lerp(SKPoint a, SKPoint b, float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
 
     static void Fog(SKCanvas c, int w, int h, byte alpha)
     {

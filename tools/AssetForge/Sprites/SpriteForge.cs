@@ -23,6 +23,7 @@ public static class SpriteForge
         yield return EffectAtlas.Build;
         yield return ProjectileAtlas.Build;
         yield return SceneryAtlas.Build;
+        yield return SceneryAtlas.BuildMountains;
         yield return NatureAtlas.Build;
         yield return IconAtlas.Build;
         yield return UiAtlas.Build;
