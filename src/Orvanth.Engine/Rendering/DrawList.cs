@@ -87,6 +87,15 @@ public sealed class DrawList
             new TextRun(text, fontFamily, fontSize, transform, color, alignment, lineSpacing)));
     }
 
+    /// <summary>Adds everything of another list (in its order and states) after what this one holds.</summary>
+    public void Append(DrawList other)
+    {
+        int vertexBase = vertices.Count, indexBase = indices.Count;
+        vertices.AddRange(other.vertices);
+        foreach (int i in other.indices) indices.Add(vertexBase + i);
+        foreach (var c in other.commands) commands.Add(c with { firstIndex = c.firstIndex + indexBase });
+    }
+
     private int BeginMesh(Texture? texture, int vertexCount, int indexCount)
     {
         int first = vertices.Count;
@@ -114,6 +123,10 @@ public enum DrawCommandKind
 /// <summary>Stencil, cut-off and clip settings shared by a run of draws.</summary>
 public readonly record struct DrawState(StencilMode stencil, int stencilRef, float alphaCutoff, Rect? clipRect, bool additive)
 {
+    /// <summary>Texture coordinates outside 0..1 repeat the texture (lines with tiling); the texture must be
+    /// a texture of its own, not an atlas.</summary>
+    public bool repeat { get; init; }
+
     public static DrawState Default => new(StencilMode.None, 0, 0.01f, null, false);
 }
 
