@@ -141,7 +141,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!IsActive) return;
         MouseState mouse = Mouse.GetState(Window);
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        input.PointerPosition = new System.Numerics.Vector2(mouse.X, height - 1 - mouse.Y);
+        // The game works in render-resolution pixels; the window may be larger.
+        input.PointerPosition = Screen.WindowToScreen(new System.Numerics.Vector2(mouse.X, height - 1 - mouse.Y));
         input.PointerHeld = mouse.LeftButton == ButtonState.Pressed;
         bool escape = Keyboard.GetState().IsKeyDown(Keys.Escape);
         if (escape) input.KeysHeld.Add(KeyCode.Escape);
@@ -158,7 +159,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         blit ??= new Microsoft.Xna.Framework.Graphics.SpriteBatch(GraphicsDevice);
         blit.Begin(Microsoft.Xna.Framework.Graphics.SpriteSortMode.Immediate,
-            Microsoft.Xna.Framework.Graphics.BlendState.Opaque);
+            Microsoft.Xna.Framework.Graphics.BlendState.Opaque, Microsoft.Xna.Framework.Graphics.SamplerState.LinearClamp);
         blit.Draw(target, GraphicsDevice.Viewport.Bounds, Microsoft.Xna.Framework.Color.White);
         blit.End();
         while (captureRequests.Count > 0) SaveCapture(captureRequests.Dequeue());
@@ -191,8 +192,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private Microsoft.Xna.Framework.Graphics.RenderTarget2D FrameTarget()
     {
-        int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
-        int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        // The frame is drawn at the game's render resolution and scaled into the window.
+        int w = Screen.width;
+        int h = Screen.height;
         if (frameTarget == null || frameTarget.Width != w || frameTarget.Height != h)
         {
             frameTarget?.Dispose();

@@ -1,0 +1,288 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Orvanth.Engine.MonoGame;
+
+/// <summary>Draws a <see cref="DrawList"/> with a view-projection matrix. Textures hold premultiplied
+/// alpha and blending is premultiplied (BlendState.AlphaBlend); vertex tints are premultiplied on upload.
+/// Masks use the stencil buffer, cut-off writes use AlphaTestEffect, everything else BasicEffect.</summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly TextureCache textures;
+    private readonly FontLibrary? fonts;
+    private readonly BasicEffect basic;
+    private readonly AlphaTestEffect alphaTest;
+    private readonly GlyphCollector glyphs;
+    private readonly Dictionary<(StencilMode, int), DepthStencilState> stencilStates = new();
+    private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None, Name = "NoColour" };
+    private readonly BlendState additive = new()
+    {
+        ColorSourceBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+        Name = "PremultipliedAdditive",
+    };
+    private readonly RasterizerState plain = new() { CullMode = CullMode.None };
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private int[] indices = new int[6144];
+    private DynamicVertexBuffer? vertexBuffer;
+    private DynamicIndexBuffer? indexBuffer;
+
+    public DrawListRenderer(GraphicsDevice device, FontLibrary? fonts)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        textures = new TextureCache(device);
+        basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
+        glyphs = new GlyphCollector(device);
+    }
+
+    /// <summary>Draw calls made since the last <see cref="EndFrame"/>.</summary>
+    public int drawCalls { get; private set; }
+
+    public void EndFrame()
+    {
+        textures.EndFrame();
+        drawCalls = 0;
+    }
+
+    public Texture2D GpuTexture(Texture texture) => textures.Get(texture);
+
+    public void Draw(DrawList list, System.Numerics.Matrix4x4 viewProjection)
+    {
+        if (list.Commands.Count == 0) return;
+        XnaMatrix vp = ToXna(viewProjection);
+        basic.World = alphaTest.World = XnaMatrix.Identity;
+        basic.View = alphaTest.View = XnaMatrix.Identity;
+        basic.Projection = alphaTest.Projection = vp;
+        Upload(list);
+        foreach (var command in list.Commands)
+        {
+            if (command.kind == DrawCommandKind.Text)
+            {
+                DrawText(command, viewProjection);
+                continue;
+            }
+            if (command.indexCount == 0) continue;
+            device.SetVertexBuffer(vertexBuffer);
+            device.Indices = indexBuffer;
+            Effect effect = Apply(command.state, GpuTexture(command.texture ?? Texture.whiteTexture),
+                command.texture?.filterMode ?? FilterMode.Bilinear, viewProjection);
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, command.firstIndex, command.indexCount / 3);
+                drawCalls++;
+            }
+        }
+        device.RasterizerState = plain;
+    }
+
+    private void Upload(DrawList list)
+    {
+        int vCount = list.Vertices.Count, iCount = list.Indices.Count;
+        if (vCount == 0 || iCount == 0) return;
+        if (vertices.Length < vCount) vertices = new VertexPositionColorTexture[Math.Max(vCount, vertices.Length * 2)];
+        if (indices.Length < iCount) indices = new int[Math.Max(iCount, indices.Length * 2)];
+        for (int i = 0; i < vCount; i++)
+        {
+            DrawVertex v = list.Vertices[i];
+            vertices[i] = new VertexPositionColorTexture(new XnaVector3(v.position.X, v.position.Y, v.position.Z),
+                Premultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y));
+        }
+        for (int i = 0; i < iCount; i++) indices[i] = list.Indices[i];
+        if (vertexBuffer == null || vertexBuffer.VertexCount < vCount)
+        {
+            vertexBuffer?.Dispose();
+            vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration,
+                Math.Max(vCount, vertices.Length), BufferUsage.WriteOnly);
+        }
+        if (indexBuffer == null || indexBuffer.IndexCount < iCount)
+        {
+            indexBuffer?.Dispose();
+            indexBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Math.Max(iCount, indices.Length),
+                BufferUsage.WriteOnly);
+        }
+        // Unbind before replacing the contents the last draw used.
+        device.SetVertexBuffer(null);
+        device.Indices = null;
+        vertexBuffer.SetData(vertices, 0, vCount, SetDataOptions.Discard);
+        indexBuffer.SetData(indices, 0, iCount, SetDataOptions.Discard);
+    }
+
+    private Effect Apply(DrawState state, Texture2D texture, FilterMode filter, System.Numerics.Matrix4x4 viewProjection)
+    {
+        bool writesStencil = state.stencil is StencilMode.Write or StencilMode.Clear;
+        device.BlendState = writesStencil ? noColour : state.additive ? additive : BlendState.AlphaBlend;
+        device.DepthStencilState = StencilState(state.stencil, state.stencilRef);
+        device.SamplerStates[0] = (filter, state.repeat) switch
+        {
+            (FilterMode.Point, false) => SamplerState.PointClamp,
+            (FilterMode.Point, true) => SamplerState.PointWrap,
+            (_, true) => SamplerState.LinearWrap,
+            _ => SamplerState.LinearClamp,
+        };
+        if (state.clipRect is Rect clip)
+        {
+            device.RasterizerState = scissored;
+            device.ScissorRectangle = ScissorFor(clip, viewProjection);
+        }
+        else
+        {
+            device.RasterizerState = plain;
+        }
+        if (writesStencil)
+        {
+            alphaTest.Texture = texture;
+            alphaTest.ReferenceAlpha = Math.Clamp((int)(state.alphaCutoff * 255f), 0, 254);
+            return alphaTest;
+        }
+        basic.Texture = texture;
+        return basic;
+    }
+
+    private DepthStencilState StencilState(StencilMode mode, int reference)
+    {
+        if (mode == StencilMode.None) return DepthStencilState.None;
+        if (mode == StencilMode.Clear) reference = 0;
+        if (stencilStates.TryGetValue((mode, reference), out var cached)) return cached;
+        var state = new DepthStencilState
+        {
+            DepthBufferEnable = false,
+            DepthBufferWriteEnable = false,
+            StencilEnable = true,
+            ReferenceStencil = reference,
+            StencilMask = 0xFF,
+            StencilWriteMask = 0xFF,
+            StencilFunction = mode switch
+            {
+                StencilMode.Equal => CompareFunction.Equal,
+                StencilMode.NotEqual => CompareFunction.NotEqual,
+                _ => CompareFunction.Always,
+            },
+            StencilPass = mode is StencilMode.Write or StencilMode.Clear ? StencilOperation.Replace : StencilOperation.Keep,
+            StencilFail = StencilOperation.Keep,
+            StencilDepthBufferFail = StencilOperation.Keep,
+        };
+        stencilStates[(mode, reference)] = state;
+        return state;
+    }
+
+    private Microsoft.Xna.Framework.Rectangle ScissorFor(Rect clip, System.Numerics.Matrix4x4 viewProjection)
+    {
+        Viewport viewport = device.Viewport;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in new[] { clip.min, clip.max, new System.Numerics.Vector2(clip.xMin, clip.yMax), new System.Numerics.Vector2(clip.xMax, clip.yMin) })
+        {
+            var c = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(corner, 0f, 1f), viewProjection);
+            float w = Math.Abs(c.W) < 1e-6f ? 1f : c.W;
+            float x = viewport.X + (c.X / w * 0.5f + 0.5f) * viewport.Width;
+            float y = viewport.Y + (0.5f - c.Y / w * 0.5f) * viewport.Height;
+            minX = Math.Min(minX, x);
+            maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y);
+            maxY = Math.Max(maxY, y);
+        }
+        int left = (int)MathF.Floor(minX), top = (int)MathF.Floor(minY);
+        return new Microsoft.Xna.Framework.Rectangle(left, top, Math.Max(0, (int)MathF.Ceiling(maxX) - left),
+            Math.Max(0, (int)MathF.Ceiling(maxY) - top));
+    }
+
+    private void DrawText(DrawCommand command, System.Numerics.Matrix4x4 viewProjection)
+    {
+        TextRun run = command.text!;
+        if (fonts == null) return;
+        // Rasterise at about the size the text shows on screen, so it stays sharp when scaled.
+        float k = Math.Clamp(ScreenPixelsPerUnit(run.transform, viewProjection), 0.25f, 4f);
+        float rasterSize = MathF.Max(1f, MathF.Round(run.fontSize * k));
+        float back = run.fontSize / rasterSize;
+        var font = fonts.Get(run.fontFamily, rasterSize);
+        string[] lines = run.text.Split('\n');
+        float blockWidth = 0;
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            widths[i] = font.MeasureString(lines[i]).X;
+            blockWidth = Math.Max(blockWidth, widths[i]);
+        }
+        glyphs.Clear();
+        XnaColor colour = Premultiplied(run.color);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float x = run.alignment switch
+            {
+                TextAlignment.Center => (blockWidth - widths[i]) * 0.5f,
+                TextAlignment.Right => blockWidth - widths[i],
+                _ => 0f,
+            };
+            font.DrawText(glyphs, lines[i], new XnaVector2(x, i * font.LineHeight * run.lineSpacing), colour);
+        }
+        if (glyphs.corners.Count == 0) return;
+        System.Numerics.Matrix4x4 m = System.Numerics.Matrix4x4.CreateScale(back, -back, 1f) * run.transform;
+        Effect effect = Apply(command.state, glyphs.textures[0], FilterMode.Bilinear, viewProjection);
+        var quad = new VertexPositionColorTexture[4];
+        short[] order = { 0, 1, 2, 1, 3, 2 };
+        for (int g = 0; g < glyphs.textures.Count; g++)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                var v = glyphs.corners[g * 4 + c];
+                var p = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(v.Position.X, v.Position.Y, 0f), m);
+                quad[c] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z), v.Color, v.TextureCoordinate);
+            }
+            if (effect is BasicEffect b) b.Texture = glyphs.textures[g];
+            else if (effect is AlphaTestEffect a) a.Texture = glyphs.textures[g];
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quad, 0, 4, order, 0, 2);
+                drawCalls++;
+            }
+        }
+    }
+
+    /// <summary>How many target pixels one local unit of the transform spans (along x).</summary>
+    private float ScreenPixelsPerUnit(System.Numerics.Matrix4x4 transform, System.Numerics.Matrix4x4 viewProjection)
+    {
+        var full = transform * viewProjection;
+        var a = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(0, 0, 0, 1), full);
+        var b = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(1, 0, 0, 1), full);
+        if (Math.Abs(a.W) < 1e-6f || Math.Abs(b.W) < 1e-6f) return 1f;
+        float dx = (b.X / b.W - a.X / a.W) * 0.5f * device.Viewport.Width;
+        float dy = (b.Y / b.W - a.Y / a.W) * 0.5f * device.Viewport.Height;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    private static XnaColor Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    internal static XnaMatrix ToXna(System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        basic.Dispose();
+        alphaTest.Dispose();
+        vertexBuffer?.Dispose();
+        indexBuffer?.Dispose();
+        noColour.Dispose();
+        additive.Dispose();
+        plain.Dispose();
+        scissored.Dispose();
+        foreach (var s in stencilStates.Values) s.Dispose();
+    }
+}

@@ -1,0 +1,127 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Orvanth.Engine.MonoGame;
+
+/// <summary>The game's renderer: every enabled camera by depth (clear, masks, sorted sprites, lines,
+/// particles, world text and camera passes), then the overlay passes (screen-space UI) in screen pixels.
+/// The host's frame target is the render resolution (<see cref="Screen.width"/> × <see cref="Screen.height"/>).</summary>
+public sealed class SceneRenderer : IFrameRenderer
+{
+    private readonly CameraDrawListBuilder builder = new();
+    private readonly DrawList list = new();
+    private readonly List<IRenderPass> overlays = new();
+    private DrawListRenderer? drawer;
+    private FontLibrary? fonts;
+
+    /// <summary>Renderers and passes drawn in the last frame (all cameras).</summary>
+    public int lastDrawnCount { get; private set; }
+
+    public int lastDrawCalls { get; private set; }
+
+    /// <summary>Draws more after the cameras and overlays, in the frame target (debug views, tools).</summary>
+    public Action<GraphicsDevice>? AfterFrame { get; set; }
+
+    public DrawListRenderer Drawer => drawer ?? throw new InvalidOperationException("The renderer is not initialised.");
+
+    public void Initialize(GraphicsDevice device)
+    {
+        try
+        {
+            fonts = FontLibrary.FromAssets();
+            var library = fonts;
+            TextMetrics.measurer = (text, family, size) => library.Measure(text, family, size);
+        }
+        catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            Debug.LogWarning($"Fonts could not be loaded ({e.Message}); text is not drawn.");
+        }
+        drawer = new DrawListRenderer(device, fonts);
+    }
+
+    public void Draw(GraphicsDevice device)
+    {
+        var d = Drawer;
+        Viewport full = device.Viewport;
+        int drawn = 0;
+        Camera[] cameras = Camera.allCameras;
+        if (cameras.Length == 0) device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+        foreach (var camera in cameras)
+        {
+            device.Viewport = ViewportOf(camera, full);
+            Clear(device, camera, full);
+            builder.Build(camera, list);
+            d.Draw(list, camera.viewProjectionMatrix);
+            drawn += builder.drawnCount;
+        }
+        device.Viewport = full;
+        drawn += DrawOverlays(device, d, full);
+        AfterFrame?.Invoke(device);
+        lastDrawnCount = drawn;
+        lastDrawCalls = d.drawCalls;
+        d.EndFrame();
+    }
+
+    private int DrawOverlays(GraphicsDevice device, DrawListRenderer d, Viewport full)
+    {
+        overlays.Clear();
+        foreach (var pass in RenderPasses.All)
+            if (pass.camera == null && pass.isActive) overlays.Add(pass);
+        if (overlays.Count == 0) return 0;
+        // Stable: passes with equal sorting keep the order they were added in.
+        var ordered = overlays.Select((p, i) => (p, i))
+            .OrderBy(x => SortingLayer.GetLayerValueFromID(x.p.sortingLayerID)).ThenBy(x => x.p.sortingOrder).ThenBy(x => x.i)
+            .Select(x => x.p).ToArray();
+        device.Clear(ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+        var projection = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0, Screen.width, 0, Screen.height, -10000f, 10000f);
+        foreach (var pass in ordered)
+        {
+            list.Clear();
+            pass.Build(list);
+            d.Draw(list, projection);
+        }
+        return ordered.Length;
+    }
+
+    /// <summary>The camera's rect in target pixels (the target's origin is top-left).</summary>
+    private static Viewport ViewportOf(Camera camera, Viewport full)
+    {
+        Rect r = camera.rect;
+        float x0 = Math.Clamp(r.xMin, 0f, 1f), x1 = Math.Clamp(r.xMax, 0f, 1f);
+        float y0 = Math.Clamp(r.yMin, 0f, 1f), y1 = Math.Clamp(r.yMax, 0f, 1f);
+        int left = (int)MathF.Round(x0 * full.Width), right = (int)MathF.Round(x1 * full.Width);
+        int top = (int)MathF.Round((1f - y1) * full.Height), bottom = (int)MathF.Round((1f - y0) * full.Height);
+        return new Viewport(full.X + left, full.Y + top, Math.Max(1, right - left), Math.Max(1, bottom - top));
+    }
+
+    private static readonly RasterizerState ClearScissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+
+    private static void Clear(GraphicsDevice device, Camera camera, Viewport full)
+    {
+        bool colour = camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        if (camera.clearFlags == CameraClearFlags.Nothing) return;
+        Color c = camera.backgroundColor;
+        var xna = new XnaColor(c.r, c.g, c.b, c.a);
+        Viewport v = device.Viewport;
+        bool whole = v.X == full.X && v.Y == full.Y && v.Width == full.Width && v.Height == full.Height;
+        if (whole)
+        {
+            var options = ClearOptions.DepthBuffer | ClearOptions.Stencil | (colour ? ClearOptions.Target : 0);
+            device.Clear(options, xna, 1f, 0);
+            return;
+        }
+        // Clear only this camera's part of the target: MonoGame's Clear would wipe the whole target.
+        var old = device.RasterizerState;
+        device.RasterizerState = ClearScissor;
+        device.ScissorRectangle = v.Bounds;
+        device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil | (colour ? ClearOptions.Target : 0), xna, 1f, 0);
+        device.RasterizerState = old;
+    }
+
+    public void Dispose()
+    {
+        drawer?.Dispose();
+        fonts?.Dispose();
+        if (fonts != null) TextMetrics.measurer = null;
+    }
+}
