@@ -1,9 +1,10 @@
 using System.Globalization;
 using Orvanth.Engine.MonoGame.Tests.Audio;
+using Orvanth.Engine.MonoGame.Tests.Rendering;
 
 namespace Orvanth.Engine.MonoGame.Tests;
 
-/// <summary>The test runner needs no entry point; this one lets the audio tests start this
+/// <summary>The test runner needs no entry point; this one lets the audio and drawing tests start this
 /// assembly as a small player in a child process, because OpenAL picks its output driver once
 /// per process from the environment.</summary>
 internal static class Program
@@ -12,7 +13,9 @@ internal static class Program
     {
         if (args is ["play", var clip, var seconds])
             return CuePlayer.Run(clip, double.Parse(seconds, CultureInfo.InvariantCulture));
-        Console.Error.WriteLine("usage: play CLIP SECONDS");
+        if (args is ["render-scene", var png])
+            return TestScene.Run(png);
+        Console.Error.WriteLine("usage: play CLIP SECONDS | render-scene OUT.png");
         return 2;
     }
 }

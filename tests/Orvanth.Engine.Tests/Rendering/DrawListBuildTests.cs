@@ -1,0 +1,189 @@
+namespace Orvanth.Engine.Tests.Rendering;
+
+public class DrawListBuildTests
+{
+    private static readonly Texture Tex = new("t", 100, 50, new byte[100 * 50 * 4]);
+
+    private static Camera MakeCamera()
+    {
+        var go = new GameObject("cam");
+        go.transform.position = new Vector3(0, 0, -10);
+        return go.AddComponent<Camera>();
+    }
+
+    private static SpriteRenderer Sprite(string name, int order, float z = 0, string layer = "Default")
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, 0, z);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite(name, Tex, new Rect(0, 0, 10, 10), new Vector2(0.5f, 0.5f), 10);
+        sr.sortingOrder = order;
+        sr.sortingLayerName = layer;
+        sr.color = new Color(order, z, 0, 1); // tells the quads apart
+        return sr;
+    }
+
+    private static List<(float order, float z)> DrawnOrder(DrawList list)
+    {
+        var result = new List<(float, float)>();
+        for (int i = 0; i < list.Vertices.Count; i += 4) result.Add((list.Vertices[i].color.r, list.Vertices[i].color.g));
+        return result;
+    }
+
+    [Fact]
+    public void Sprites_sort_by_layer_then_order_then_distance_far_to_near()
+    {
+        using var host = new HeadlessHost();
+        SortingLayer.Register("Back");
+        SortingLayer.Register("Front");
+        var camera = MakeCamera();
+        Sprite("front", 0, layer: "Front");
+        Sprite("near", 1, z: -1);
+        Sprite("far", 1, z: 3);
+        Sprite("low", -5);
+        Sprite("back", 9, layer: "Back");
+        host.Step();
+
+        var list = new DrawList();
+        new CameraDrawListBuilder().Build(camera, list);
+
+        // Default (value 0) comes first, then Back, then Front.
+        Assert.Equal(new (float, float)[] { (-5, 0), (1, 3), (1, -1), (9, 0), (0, 0) }, DrawnOrder(list));
+        Assert.Single(list.Commands); // one texture, one state: one batch
+    }
+
+    [Fact]
+    public void Culled_layers_and_out_of_view_sprites_are_left_out()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        camera.cullingMask = ~(1 << 3);
+        Sprite("seen", 0);
+        Sprite("hidden layer", 1).gameObject.layer = 3;
+        Sprite("far away", 2).transform.position = new Vector3(50, 0, 0);
+        host.Step();
+
+        var builder = new CameraDrawListBuilder();
+        var list = new DrawList();
+        builder.Build(camera, list);
+        Assert.Equal(1, builder.drawnCount);
+        Assert.Equal(4, list.Vertices.Count);
+    }
+
+    [Fact]
+    public void Masks_write_the_stencil_first_and_masked_sprites_test_it()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var inside = Sprite("inside", 0);
+        inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var outside = Sprite("outside", 1);
+        outside.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        Sprite("plain", 2);
+        var mask = new GameObject("mask").AddComponent<SpriteMask>();
+        mask.sprite = inside.sprite;
+        mask.alphaCutoff = 0.3f;
+        host.Step();
+
+        var list = new DrawList();
+        new CameraDrawListBuilder().Build(camera, list);
+        var states = list.Commands.Select(c => c.state.stencil).ToArray();
+        Assert.Equal(new[] { StencilMode.Write, StencilMode.Equal, StencilMode.NotEqual, StencilMode.None }, states);
+        Assert.Equal(0.3f, list.Commands[0].state.alphaCutoff);
+    }
+
+    [Fact]
+    public void Camera_passes_sort_among_sprites()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        Sprite("below", 0);
+        Sprite("above", 10);
+        var pass = new QuadPass(camera, order: 5);
+        RenderPasses.Add(pass);
+        host.Step();
+
+        var list = new DrawList();
+        new CameraDrawListBuilder().Build(camera, list);
+        Assert.Equal(new (float, float)[] { (0, 0), (5, 0), (10, 0) }, DrawnOrder(list));
+    }
+
+    [Fact]
+    public void Sliced_sprites_keep_corner_sizes_and_map_border_texels()
+    {
+        var sprite = new Sprite("panel", Tex, new Rect(10, 0, 40, 40), new Vector2(0.5f, 0.5f), 10, new Vector4(10, 10, 10, 10));
+        var list = new DrawList();
+        SpriteMeshBuilder.AppendSliced(list, sprite, new Rect(0, 0, 20, 8), Matrix4x4.Identity, Color.white, 1f / 10f);
+
+        Assert.Equal(9 * 4, list.Vertices.Count);
+        // Bottom-left corner: 1 × 1 unit (10 pixels at 10 per unit), texels x 10..20 and the bottom 10 rows.
+        var bl = list.Vertices.Take(4).ToArray();
+        Assert.Equal(new Vector3(0, 0, 0), bl[0].position);
+        Assert.Equal(new Vector3(1, 1, 0), bl[2].position);
+        Assert.Equal(new Vector2(0.1f, 0.8f), bl[0].uv);
+        Assert.Equal(new Vector2(0.2f, 0.6f), bl[2].uv);
+        // The centre stretches over what is left.
+        var centre = list.Vertices.Skip(4 * 4).Take(4).ToArray();
+        Assert.Equal(new Vector3(1, 1, 0), centre[0].position);
+        Assert.Equal(new Vector3(19, 7, 0), centre[2].position);
+    }
+
+    [Fact]
+    public void Sliced_borders_shrink_to_fit_a_small_rect()
+    {
+        var sprite = new Sprite("panel", Tex, new Rect(0, 0, 40, 40), new Vector2(0.5f, 0.5f), 10, new Vector4(10, 10, 10, 10));
+        var list = new DrawList();
+        SpriteMeshBuilder.AppendSliced(list, sprite, new Rect(0, 0, 1, 1), Matrix4x4.Identity, Color.white, 1f / 10f);
+        Assert.All(list.Vertices, v => Assert.InRange(v.position.X, 0f, 1f));
+        Assert.Equal(4 * 4, list.Vertices.Count); // the centre and edges have no room left
+    }
+
+    [Fact]
+    public void Tiled_sprites_repeat_and_cut_the_last_tile()
+    {
+        var sprite = new Sprite("road", Tex, new Rect(0, 0, 20, 10), new Vector2(0f, 0f), 10);
+        var list = new DrawList();
+        SpriteMeshBuilder.AppendTiled(list, sprite, new Rect(0, 0, 5, 1), Matrix4x4.Identity, Color.white, sprite.worldSize);
+        Assert.Equal(3 * 4, list.Vertices.Count); // 2 + 2 + 1 units
+        var last = list.Vertices.Skip(8).ToArray();
+        Assert.Equal(new Vector3(5, 1, 0), last[2].position);
+        Assert.Equal(0.1f, last[2].uv.X, 4); // half the sprite's 20 texels out of 100
+    }
+
+    [Fact]
+    public void Lines_face_the_camera_and_apply_the_material_tiling()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var line = new GameObject("beam").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(0, 0, 0), new Vector3(4, 0, 0) });
+        line.startWidth = line.endWidth = 0.5f;
+        line.sharedMaterial = new Material { mainTexture = Tex, mainTextureScale = new Vector2(2, 1), mainTextureOffset = new Vector2(0.25f, 0) };
+        var list = new DrawList();
+        LineMeshBuilder.Append(list, line, camera);
+
+        var v = list.Vertices;
+        Assert.Equal(4, v.Count);
+        Assert.Equal(0.5f, MathF.Abs(v[0].position.Y - v[1].position.Y), 4); // spread across the view, not in depth
+        Assert.Equal(0f, v[0].position.Z, 4);
+        Assert.Equal(0.25f, v[0].uv.X, 4);
+        Assert.Equal(2.25f, v[2].uv.X, 4);
+        Assert.True(list.Commands[0].state.repeat);
+    }
+
+    private sealed class QuadPass(Camera camera, int order) : IRenderPass
+    {
+        public bool isActive => true;
+
+        public Camera? camera { get; } = camera;
+
+        public int sortingLayerID => 0;
+
+        public int sortingOrder { get; } = order;
+
+        public float cameraDistance => 10f;
+
+        public void Build(DrawList list) =>
+            list.AddRect(null, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), new Color(sortingOrder, 0, 0, 1));
+    }
+}
