@@ -47,7 +47,17 @@ public static class ContactSheet
         var dest = SKRect.Create(cx + 2 + (inner - w) / 2, cy + 2 + (inner - h) / 2, w, h);
         using var image = SKImage.FromBitmap(s.Bitmap);
         canvas.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
-        string label = s.Name.Length > 19 ? s.Name[^19..] : s.Name;
-        MiniFont.Draw(canvas, label, cx + 2, cy + Cell + 4, SKColors.White);
+        const int fit = 19;
+        if (s.Name.Length <= fit)
+        {
+            MiniFont.Draw(canvas, s.Name, cx + 2, cy + Cell + 4, SKColors.White);
+            return;
+        }
+        // Long names go on two lines, broken after a slash where there is one.
+        int cut = s.Name.LastIndexOf('/', Math.Min(fit, s.Name.Length - 1));
+        cut = cut > 0 ? cut + 1 : fit;
+        string second = s.Name[cut..];
+        MiniFont.Draw(canvas, s.Name[..cut], cx + 2, cy + Cell + 1, SKColors.White);
+        MiniFont.Draw(canvas, second.Length > fit ? second[^fit..] : second, cx + 2, cy + Cell + 10, SKColors.White);
     }
 }
