@@ -103,13 +103,13 @@ public sealed class RecyclingList : Component
         }
         for (int i = 0; i < heights.Length; i++)
         {
-            if (offsets[i] > bottom) break;
+            if (offsets[i] >= bottom) break;
             if (shown.ContainsKey(i) || !InView(i, top, bottom)) continue;
             Show(i, content);
         }
     }
 
-    private bool InView(int index, float top, float bottom) => offsets[index] + heights[index] >= top && offsets[index] <= bottom;
+    private bool InView(int index, float top, float bottom) => offsets[index] + heights[index] > top && offsets[index] < bottom;
 
     private void Show(int index, RectTransform content)
     {

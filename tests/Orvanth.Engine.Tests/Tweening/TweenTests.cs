@@ -252,6 +252,25 @@ public class TweenTests
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
+    [Fact]
+    public void Fades_target_their_component_so_killing_one_leaves_the_others()
+    {
+        using var host = new HeadlessHost(Dt);
+        var go = new GameObject("panel", rect: true);
+        var group = go.AddComponent<CanvasGroup>();
+        var image = go.AddComponent<Image>();
+        group.DOFade(0f, 1f).SetEase(Ease.Linear);
+        image.DOColor(new Color(1f, 0f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        go.transform.DOScale(2f, 1f);
+        host.Run(4);
+        image.DOKill();
+        host.Run(4);
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0.5f, image.color.a, 4);
+        Assert.Equal(0.5f, image.color.g, 4);
+        Assert.Equal(2f, go.transform.localScale.X);
+    }
+
     private sealed class Starter : Component
     {
         public Action? Begin;
