@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvanth.Engine.MonoGame.Tests.Audio;
 using Orvanth.Engine.MonoGame.Tests.Rendering;
+using Orvanth.Engine.MonoGame.Tests.UI;
 
 namespace Orvanth.Engine.MonoGame.Tests;
 
@@ -15,7 +16,9 @@ internal static class Program
             return CuePlayer.Run(clip, double.Parse(seconds, CultureInfo.InvariantCulture));
         if (args is ["render-scene", var png])
             return TestScene.Run(png);
-        Console.Error.WriteLine("usage: play CLIP SECONDS | render-scene OUT.png");
+        if (args is ["render-canvas", var canvasPng])
+            return CanvasTestScene.Run(canvasPng);
+        Console.Error.WriteLine("usage: play CLIP SECONDS | render-scene OUT.png | render-canvas OUT.png");
         return 2;
     }
 }

@@ -214,7 +214,7 @@ public sealed class Canvas : Component, IRenderPass
     }
 
     /// <summary>Stacked canvases from the bottom to the top: camera-space ones first, then overlays,
-    /// each by sort order, equal orders in the order they were enabled.</summary>
+    /// each by sorting layer and sort order, equal ones in the order they were enabled.</summary>
     public static List<Canvas> StackedBottomToTop()
     {
         var list = new List<Canvas>();
@@ -222,9 +222,12 @@ public sealed class Canvas : Component, IRenderPass
         {
             if (canvas.isActiveAndEnabled && canvas.isStacked) list.Add(canvas);
         }
-        var order = list.Select((c, i) => (c, i)).OrderBy(x => x.c.rootCanvas.mode == RenderMode.ScreenSpaceOverlay ? 1 : 0)
-            .ThenBy(x => x.c.sortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        return order;
+        return list.Select((c, i) => (c, i))
+            .OrderBy(x => x.c.rootCanvas.mode == RenderMode.ScreenSpaceOverlay ? 1 : 0)
+            .ThenBy(x => SortingLayer.GetLayerValueFromID(x.c.sortingLayer))
+            .ThenBy(x => x.c.sortOrder)
+            .ThenBy(x => x.i)
+            .Select(x => x.c).ToList();
     }
 
     private Canvas? ParentCanvas()
