@@ -81,6 +81,11 @@ public static class MainGameServerOrLocalMediator
 
     public static bool IsAIOn() => false;
 
+    /// <summary>Lets every AI player this device hosts take one gate of the line. Nothing is hosted here yet.</summary>
+    public static void AI用処理_Gate(List<Gate> tempSameLineList, bool is強制最大幅, LVUPUnitKazuInfo myKazuInfo)
+    {
+    }
+
     public static void LVUPTyukan(int a0, int a1, int a2) => SentReports.Add((nameof(LVUPTyukan), a0, a1, a2));
 
     public static void LVUPTeiki(int a0, int a1, int a2) => SentReports.Add((nameof(LVUPTeiki), a0, a1, a2));
