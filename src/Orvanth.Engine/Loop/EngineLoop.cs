@@ -1,7 +1,7 @@
 namespace Orvanth.Engine;
 
 /// <summary>Runs one frame at a time for a host:
-/// input → fixed steps → Update → update continuations → end of update → LateUpdate →
+/// input → fixed steps → Update → tweens → update continuations → end of update → LateUpdate →
 /// late continuations → render → end of frame → destroy queue.</summary>
 public static class EngineLoop
 {

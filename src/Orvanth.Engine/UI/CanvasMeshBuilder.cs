@@ -1,11 +1,11 @@
 namespace Orvanth.Engine;
 
 /// <summary>Turns a canvas's graphics into draws, in hierarchy order: images (simple, sliced, tiled,
-/// filled), raw images and labels, each with its canvas-group alpha and clipped by the rect masks above it.
+/// filled), raw images and labels, each with its canvas-group alpha, clipped by the rect masks above it
+/// and by a graphic mask (one level: masks inside masks clip to the innermost).
 /// Overlays are built in screen pixels, camera-space canvases in world units.</summary>
 internal static class CanvasMeshBuilder
 {
-    private static readonly List<Graphic> graphics = new();
     private static readonly Vector2[] screenCorners = new Vector2[4];
     private static readonly Vector3[] worldCorners = new Vector3[4];
 
@@ -13,30 +13,62 @@ internal static class CanvasMeshBuilder
     {
         Canvas.ForceUpdateCanvases();
         bool overlay = ((IRenderPass)canvas).camera == null;
-        graphics.Clear();
-        canvas.CollectGraphics(graphics);
-        foreach (var g in graphics)
-        {
-            if (!g.drawsSomething) continue;
-            Color tint = g.drawColor;
-            if (tint.a <= 0f) continue;
-            Matrix4x4 m = overlay ? canvas.LocalToScreenMatrix(g.transform) : g.transform.localToWorldMatrix;
-            list.SetClipRect(ClipRect(canvas, g.transform, overlay));
-            var quads = new QuadWriter(list, m, CanvasGroup.StateOf(g.transform).alpha);
-            switch (g)
-            {
-                case Image image:
-                    DrawImage(image, quads);
-                    break;
-                case RawImage raw:
-                    DrawRawImage(raw, quads);
-                    break;
-                case Text text:
-                    DrawText(text, list, m, tint);
-                    break;
-            }
-        }
+        if (canvas.isActiveAndEnabled) Walk(canvas, canvas.transform, list, overlay, top: true, masked: false);
+        list.SetStencil(StencilMode.None);
         list.SetClipRect(null);
+    }
+
+    /// <summary>Draws an object's graphics, then its children. Below a <see cref="Mask"/> everything is drawn
+    /// only where the mask's graphic is; the mask is written into the stencil before and cleared after.</summary>
+    private static void Walk(Canvas canvas, Transform t, DrawList list, bool overlay, bool top, bool masked)
+    {
+        GameObject go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (!top && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
+        Mask? mask = go.GetComponent<Mask>();
+        Graphic? maskGraphic = mask != null && mask.enabled ? mask.graphic : null;
+        foreach (var component in go.Components)
+        {
+            if (component is not Graphic g || !g.enabled) continue;
+            if (g == maskGraphic)
+            {
+                list.SetStencil(StencilMode.Write, 1, mask!.alphaCutoff);
+                Draw(canvas, g, list, overlay, shapeOnly: true);
+                if (!mask.showMaskGraphic) continue;
+            }
+            list.SetStencil(masked ? StencilMode.Equal : StencilMode.None, 1);
+            Draw(canvas, g, list, overlay, shapeOnly: false);
+        }
+        bool childrenMasked = masked || maskGraphic != null;
+        for (int i = 0; i < t.childCount; i++)
+            Walk(canvas, t.GetChild(i), list, overlay, top: false, childrenMasked);
+        if (maskGraphic == null) return;
+        list.SetStencil(StencilMode.Clear, 1, mask!.alphaCutoff);
+        Draw(canvas, maskGraphic, list, overlay, shapeOnly: true);
+        list.SetStencil(masked ? StencilMode.Equal : StencilMode.None, 1);
+    }
+
+    /// <summary>One graphic; with <paramref name="shapeOnly"/> opaque, whatever its colour, for the stencil.</summary>
+    private static void Draw(Canvas canvas, Graphic g, DrawList list, bool overlay, bool shapeOnly)
+    {
+        if (!g.drawsSomething) return;
+        Color tint = g.drawColor;
+        if (tint.a <= 0f && !shapeOnly) return;
+        Matrix4x4 m = overlay ? canvas.LocalToScreenMatrix(g.transform) : g.transform.localToWorldMatrix;
+        list.SetClipRect(ClipRect(canvas, g.transform, overlay));
+        var quads = new QuadWriter(list, m, shapeOnly ? 1f : CanvasGroup.StateOf(g.transform).alpha, shapeOnly);
+        switch (g)
+        {
+            case Image image:
+                DrawImage(image, quads);
+                break;
+            case RawImage raw:
+                DrawRawImage(raw, quads);
+                break;
+            case Text text when !shapeOnly:
+                DrawText(text, list, m, tint);
+                break;
+        }
     }
 
     /// <summary>The intersection of the rect masks above, in the list's space; null when there are none.</summary>

@@ -7,14 +7,17 @@ internal sealed class QuadWriter
     private readonly DrawList list;
     private readonly Matrix4x4 matrix;
     private readonly float alpha;
+    private readonly bool opaque;
     private readonly Color[] corners = new Color[4];
     private Rect area = new(0f, 0f, 1f, 1f);
 
-    public QuadWriter(DrawList list, Matrix4x4 matrix, float groupAlpha)
+    /// <param name="opaque">Every colour opaque white (a mask's shape for the stencil).</param>
+    public QuadWriter(DrawList list, Matrix4x4 matrix, float groupAlpha, bool opaque = false)
     {
         this.list = list;
         this.matrix = matrix;
         alpha = groupAlpha;
+        this.opaque = opaque;
     }
 
     public void Colors(Color uniform)
@@ -79,6 +82,7 @@ internal sealed class QuadWriter
 
     private Color ColorAt(float x, float y)
     {
+        if (opaque) return Color.white;
         float fx = area.width > 0f ? Mathf.Clamp01((x - area.x) / area.width) : 0f;
         float fy = area.height > 0f ? Mathf.Clamp01((y - area.y) / area.height) : 0f;
         Color bottom = Color.LerpUnclamped(corners[0], corners[3], fx);

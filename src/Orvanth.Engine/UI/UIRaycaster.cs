@@ -51,6 +51,8 @@ public static class UIRaycaster
         {
             var mask = p.gameObject.GetComponent<RectMask2D>();
             if (mask != null && mask.enabled && !Inside(canvas, mask.rectTransform, screen, out _)) return false;
+            var shaped = p.gameObject.GetComponent<Mask>();
+            if (shaped != null && shaped.enabled && p != t && !Inside(canvas, shaped.rectTransform, screen, out _)) return false;
             if (p == canvas.rootCanvas.transform) break;
         }
         return true;

@@ -4,7 +4,7 @@ using StbImageSharp;
 namespace Orvanth.Engine.MonoGame.Tests.UI;
 
 /// <summary>Draws <see cref="CanvasTestScene"/> on SDL's offscreen driver and checks colours where the
-/// canvases put them: plain, filled, faded, clipped and sliced images, a label and canvas sort order.</summary>
+/// canvases put them: plain, filled, faded, clipped, masked and sliced images, a label and canvas sort order.</summary>
 public class CanvasScreenshotTests
 {
     private static readonly Lazy<ImageResult> Shot = new(Render);
@@ -13,6 +13,8 @@ public class CanvasScreenshotTests
     [InlineData("plain image", 100, 1234, 255, 0, 0)]
     [InlineData("filled half", 350, 1234, 0, 255, 0)]
     [InlineData("unfilled half", 450, 1234, 0, 0, 0)]
+    [InlineData("graphic mask hides its clear half", 600, 1234, 0, 0, 0)]
+    [InlineData("graphic mask shows its opaque half", 700, 1234, 255, 255, 255)]
     [InlineData("canvas group at half alpha", 100, 934, 128, 128, 128)]
     [InlineData("inside the rect mask", 400, 934, 0, 0, 255)]
     [InlineData("clipped by the rect mask", 600, 934, 0, 0, 0)]

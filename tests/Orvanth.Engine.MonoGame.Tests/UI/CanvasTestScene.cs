@@ -30,6 +30,13 @@ internal static class CanvasTestScene
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0.5f;
 
+        var maskImage = Box(canvas.transform, "mask", 550, 1134, 200, 200, Color.white);
+        maskImage.sprite = Sprite.Create(HalfOpaque(), 100f);
+        var mask = maskImage.gameObject.AddComponent<Mask>();
+        mask.showMaskGraphic = false;
+        var masked = Box(maskImage.transform, "masked white", 0, 0, 200, 200, Color.white);
+        masked.rectTransform.anchoredPosition = Vector2.Zero;
+
         var faded = Box(canvas.transform, "faded white", 0, 834, 200, 200, Color.white);
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
 
@@ -78,6 +85,17 @@ internal static class CanvasTestScene
         var image = Rect(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
         image.color = color;
         return image;
+    }
+
+    /// <summary>16 × 16 pixels: the left half clear, the right half opaque.</summary>
+    private static Texture HalfOpaque()
+    {
+        var pixels = new byte[16 * 16 * 4];
+        for (int y = 0; y < 16; y++)
+        {
+            for (int x = 8; x < 16; x++) pixels.AsSpan((y * 16 + x) * 4, 4).Fill(255);
+        }
+        return new Texture("half", 16, 16, pixels);
     }
 
     /// <summary>60 × 60 pixels: a 20-pixel yellow frame around a cyan centre.</summary>

@@ -106,6 +106,36 @@ public class CanvasDrawingTests
     }
 
     [Fact]
+    public void A_camera_space_canvas_stands_in_front_of_its_camera_and_draws_in_world_units()
+    {
+        using var ui = new UiScene(540, 960);
+        var cameraObject = new GameObject("Camera");
+        cameraObject.transform.position = new Vector3(0f, 1f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = 5f;
+        var canvas = UiScene.NewCanvas("World UI", 0, RenderMode.ScreenSpaceCamera);
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 10f;
+        var full = UiScene.Rect("full", canvas.transform, 0, 0, 0, 0);
+        full.anchorMin = Vector2.Zero;
+        full.anchorMax = Vector2.One;
+        UiScene.With<Image>(full);
+
+        var list = Build(canvas);
+
+        Assert.Same(camera, ((IRenderPass)canvas).camera);
+        var (min, max) = Bounds(list, 0, 4);
+        Assert.Equal(-2.8125f, min.X, 3);
+        Assert.Equal(-4f, min.Y, 3);
+        Assert.Equal(2.8125f, max.X, 3);
+        Assert.Equal(6f, max.Y, 3);
+        Assert.Equal(0f, list.Vertices[0].position.Z, 3);
+        Assert.Equal(new Vector2(540, 960) * 0.5f, Round(Automation.Locate!("full")!.Value));
+    }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
+
+    [Fact]
     public void Wrapping_breaks_at_spaces_or_anywhere_in_text_without_them()
     {
         float em = TextMetrics.Measure("a", Text.DefaultFont, 10f).X;
