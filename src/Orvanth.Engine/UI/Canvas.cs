@@ -103,6 +103,12 @@ public sealed class Canvas : Component, IRenderPass
         UpdateLayout();
     }
 
+    /// <summary>Keeps up with the screen size every frame, so layout code sees the current canvas size.</summary>
+    protected override void LateUpdate()
+    {
+        if (isRootCanvas) UpdateLayout();
+    }
+
     protected override void OnDisable()
     {
         enabledCanvases.Remove(this);

@@ -30,6 +30,12 @@ public interface IPointerExitHandler : IEventSystemHandler
     void OnPointerExit(PointerEventData eventData);
 }
 
+/// <summary>Told at the press that it may be dragged (a scroll view stops gliding here).</summary>
+public interface IInitializePotentialDragHandler : IEventSystemHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}
+
 public interface IBeginDragHandler : IEventSystemHandler
 {
     void OnBeginDrag(PointerEventData eventData);

@@ -84,6 +84,7 @@ public sealed class EventSystem : Component
         data.pointerPress = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data))
             ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
         data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
+        ExecuteEvents.Execute<IInitializePotentialDragHandler>(data.pointerDrag, h => h.OnInitializePotentialDrag(data));
     }
 
     private void Move(Vector2 position)

@@ -13,7 +13,7 @@ public enum MovementType
 
 /// <summary>Scrolls its content inside a viewport by dragging, with inertia after the release and the
 /// content kept covering the viewport. Vertical by default.</summary>
-public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectTransform? content;
 
@@ -70,6 +70,9 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     public void StopMovement() => velocity = Vector2.Zero;
+
+    /// <summary>A press on a gliding list stops it.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData) => velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)
     {

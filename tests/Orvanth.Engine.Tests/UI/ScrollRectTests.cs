@@ -63,6 +63,22 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_press_stops_a_glide()
+    {
+        using var ui = new UiScene();
+        var scroll = MakeScroll(ui, MovementType.Clamped);
+        ui.Press(ui.ScreenOf(0, 0));
+        for (int i = 1; i <= 5; i++) ui.MoveTo(ui.ScreenOf(0, i * 30f));
+        ui.Release();
+        ui.Host.Step();
+        Assert.NotEqual(Vector2.Zero, scroll.velocity);
+        ui.Press(ui.ScreenOf(0, 0));
+        float held = scroll.content!.anchoredPosition.Y;
+        ui.Host.Run(5);
+        Assert.Equal(held, scroll.content.anchoredPosition.Y);
+    }
+
+    [Fact]
     public void Elastic_content_pulled_past_the_top_springs_back()
     {
         using var ui = new UiScene();
