@@ -5,11 +5,12 @@ public static class UIAutomation
 {
     /// <summary>The centre, in screen pixels (origin bottom-left), of the topmost active UI object called
     /// <paramref name="nameOrPath"/> ("Ok", or "Dialog/Buttons/Ok" for the end of its parent chain).
-    /// Buttons and other controls win over plain graphics. Null when none is found or its centre is off screen.</summary>
+    /// Buttons and other controls win over plain graphics. Null when none is found, its centre is off screen,
+    /// or no event system is there to deliver a tap.</summary>
     public static Vector2? Locate(string nameOrPath)
     {
         string[] path = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (path.Length == 0) return null;
+        if (path.Length == 0 || EventSystem.current == null || !EventSystem.current.isActiveAndEnabled) return null;
         var stack = Canvas.StackedBottomToTop();
         Canvas.ForceUpdateCanvases();
         (Canvas canvas, RectTransform rect)? graphicMatch = null;
