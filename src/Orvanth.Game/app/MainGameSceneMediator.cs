@@ -4,4 +4,5 @@ public sealed class MainGameSceneMediator : SceneMediatorExt<MainGameSceneMediat
 {
     public MatchMana? _MatchMana;
     public MainGameMana? _MainGameMana;
+    public BattleMana? _BattleMana;
 }

@@ -109,6 +109,9 @@ public sealed class BattleUnitKazuInfo
     /// <summary>The class's share still waiting (single precision).</summary>
     public float GetCreateH(CommonUnitExt.SoldierType type) => (float)GetLEF(type) / GetMax(type);
 
+    /// <summary>A snapshot of the counts.</summary>
+    public BattleUnitKazuInfo Copy() => (BattleUnitKazuInfo)MemberwiseClone();
+
     public int max_all => max_a0 + max_a1 + max_a2;
     public int lef_all => lef_a0 + lef_a1 + lef_a2;
     public int rgo_all => rgo_a0 + rgo_a1 + rgo_a2;

@@ -1,6 +1,6 @@
 namespace Orvanth.Game;
 
-/// <summary>The scene "MainGame": its init object, its mediator, the match flow and the match starter.</summary>
+/// <summary>The scene "MainGame": its init object, its mediator, the match flow, the match starter and the battle.</summary>
 public static class MainGameScene
 {
     public static void Build(Scene scene)
@@ -11,5 +11,6 @@ public static class MainGameScene
         MainGameSceneMediator mediator = SceneBuild.With<MainGameSceneMediator>("MainGameSceneMediator");
         mediator._MainGameMana = SceneBuild.With<MainGameMana>("MainGameMana");
         mediator._MatchMana = SceneBuild.With<MatchMana>("MatchMana");
+        mediator._BattleMana = BattleSceneBuild.Build();
     }
 }

@@ -1,0 +1,443 @@
+namespace Orvanth.Game;
+
+/// <summary>
+/// The automatic battle. Both devices run it on their own from the room's seed and both
+/// participants' records, in fixed logic steps of 0.037 s inside the fixed-step callback, with
+/// the same walk order and the same seeded draws. Everything drawn per frame (positions of
+/// the sprites, puffs, sparks, the zoom) only reads the logic and never feeds back.
+/// </summary>
+public sealed partial class BattleMana : Component
+{
+    public enum 倍速TYPE
+    {
+        s100 = 0,
+        s150 = 1,
+        s200 = 2,
+        s300 = 3,
+        s400 = 4,
+    }
+
+    public const float StepTime = 0.037f;
+    private const int MaxUnitsPerPool = 9999;
+    private const int MaxEntryPasses = 15;
+    private const int FrontSearchThreshold = 14;
+
+    public static BattleMana? inst;
+
+    public BattleEffectMana? effect;
+    public BattleUnit? my0CharaP, my1CharaP, my2CharaP;
+    public BattleUnit? en0CharaP, en1CharaP, en2CharaP;
+
+    public ParentClassPoolComponent<BattleUnit>? p1a0Pool, p1a1Pool, p1a2Pool;
+    public ParentClassPoolComponent<BattleUnit>? p2a0Pool, p2a1Pool, p2a2Pool;
+
+    public readonly List<CommonUnitExt> p1LifeList = new();
+    public readonly List<CommonUnitExt> p2LifeList = new();
+    public readonly List<CommonUnitExt> p1LifeList_前 = new();
+    public readonly List<CommonUnitExt> p2LifeList_前 = new();
+    public readonly List<CommonUnitExt> p1LifeList_後 = new();
+    public readonly List<CommonUnitExt> p2LifeList_後 = new();
+    public readonly List<CommonUnitExt>[] p1LifeList_弓魔 = NewColumns();
+    public readonly List<CommonUnitExt>[] p2LifeList_弓魔 = NewColumns();
+    public readonly List<CommonUnitExt> newPopUnitEffectList = new();
+
+    public KAVSeedRandom seedRandom = new(1);
+    public KAVSeedRandom seedRandom2 = new(1);
+
+    /// <summary>The lasers' own generator: their tick periods never touch the two shared ones.</summary>
+    public KAVSeedRandom seedRandomLaser = new(1);
+
+    public BattleUnitKazuInfo? p1KazuInfo, p2KazuInfo;
+    public OneGamePlayerData? player1, player2;
+
+    public float cameraFOV1 = 21f, cameraFOV2 = 25f, cameraFOVTime;
+
+    /// <summary>The battle camera's field of view this frame; the view applies it.</summary>
+    public float cameraFieldOfView = 21f;
+
+    public bool isInit;
+    public bool isStart;
+    public bool isFinish { get; private set; }
+    public bool? is1pWin { get; private set; }
+    public bool isReturnTitle { get; private set; }
+    public int seed;
+    public bool isStartAnime;
+    public float startAnimeTime;
+    public bool isupd0, isupd1, isupd2;
+    public float updd1, updd2, updd3;
+    public 倍速TYPE 倍速 = 倍速TYPE.s100;
+    public int tttFUPD;
+
+    /// <summary>Logic steps since the last set-up, and the step in which the battle ended.</summary>
+    public int stepCount;
+    public int finishStep = -1;
+
+    /// <summary>Both ledgers as they stood in the step the battle ended.</summary>
+    public BattleUnitKazuInfo? finishP1, finishP2;
+
+    private int setUpNumber;
+    private readonly List<CommonUnitExt> splashScratch = new();
+
+    static BattleMana() => GameStatics.Register(() => inst = null);
+
+    private static List<CommonUnitExt>[] NewColumns()
+    {
+        var columns = new List<CommonUnitExt>[10];
+        for (int i = 0; i < columns.Length; i++) columns[i] = new List<CommonUnitExt>();
+        return columns;
+    }
+
+    public void Init()
+    {
+        if (isInit) return;
+        inst = this;
+        p1a0Pool = NewPool(my0CharaP);
+        p1a1Pool = NewPool(my1CharaP);
+        p1a2Pool = NewPool(my2CharaP);
+        p2a0Pool = NewPool(en0CharaP);
+        p2a1Pool = NewPool(en1CharaP);
+        p2a2Pool = NewPool(en2CharaP);
+        effect?.Init(this);
+        isInit = true;
+    }
+
+    private static ParentClassPoolComponent<BattleUnit> NewPool(BattleUnit? template) =>
+        new(template ?? throw new InvalidOperationException("BattleMana: a unit template is not set."), MaxUnitsPerPool);
+
+    /// <summary>Set-up while the transition covers the screen: everything returned, generators seeded.</summary>
+    public void Timing_ObjectActive()
+    {
+        Init();
+        setUpNumber++;
+        int? roomSeed = MainGameServerOrLocalMediator.Get_Seed();
+        if (roomSeed == null) Debug.LogWarning("BattleMana: the room holds no seed; the battle uses 0.");
+        seed = roomSeed ?? 0;
+        seedRandom = new KAVSeedRandom(seed);
+        seedRandom2 = new KAVSeedRandom(seed);
+        seedRandomLaser = new KAVSeedRandom(unchecked(seed ^ 0x4C617A72));
+        foreach (var pool in Pools()) foreach (var unit in pool.list) unit.ForceReturn();
+        effect?.ForceReturn();
+        ClearLists();
+        gameObject.SetActive(true);
+        SetCameraStart();
+        isReturnTitle = false;
+        isStart = false;
+        isFinish = false;
+        is1pWin = null;
+        isStartAnime = false;
+        startAnimeTime = 0f;
+        stepCount = 0;
+        finishStep = -1;
+        finishP1 = finishP2 = null;
+        p1KazuInfo = p2KazuInfo = null;
+        player1 = GameReadInfoMana.Player1;
+        player2 = GameReadInfoMana.Player2;
+        var hud = Hud();
+        hud?.OnReInit();
+        if (player1 != null) hud?.myInfo?.ReInit1(player1);
+        if (player2 != null) hud?.enInfo?.ReInit1(player2);
+    }
+
+    /// <summary>The fighting starts once the transition has ended.</summary>
+    public void Timing_BATTLEScreenStart()
+    {
+        var a = player1 ?? throw new InvalidOperationException("BattleMana: Player1 is not set.");
+        var b = player2 ?? throw new InvalidOperationException("BattleMana: Player2 is not set.");
+        BattleInputLimits.Clamp(a);
+        BattleInputLimits.Clamp(b);
+        p1KazuInfo = BattleUnitKazuInfo.Create(a, b);
+        p2KazuInfo = BattleUnitKazuInfo.Create(b, a);
+        a.SetBATTLEUnitKazuInfo(p1KazuInfo);
+        b.SetBATTLEUnitKazuInfo(p2KazuInfo);
+        a.ReInitBattle(seedRandom);
+        b.ReInitBattle(seedRandom);
+        var hud = Hud();
+        hud?.myInfo?.ReInit2(p1KazuInfo);
+        hud?.enInfo?.ReInit2(p2KazuInfo);
+        isStartAnime = true;
+        BattleSoundCues.Play(BattleSoundCues.Cue.Game_BattleStart, true);
+        BattleSoundCues.Play(BattleSoundCues.Cue.BGM_Game_BATTLE, true);
+    }
+
+    private void ClearLists()
+    {
+        newPopUnitEffectList.Clear();
+        p1LifeList.Clear();
+        p2LifeList.Clear();
+        p1LifeList_前.Clear();
+        p2LifeList_前.Clear();
+        p1LifeList_後.Clear();
+        p2LifeList_後.Clear();
+        foreach (var list in p1LifeList_弓魔) list.Clear();
+        foreach (var list in p2LifeList_弓魔) list.Clear();
+    }
+
+    // Camera zoom by the screen's aspect (width / height; narrower screens zoom out less).
+    private void SetCameraStart()
+    {
+        float xy = Screen.height > 0 ? (float)Screen.width / Screen.height : 0.5625f;
+        float r = GetAspectOffset(xy);
+        cameraFOV1 = 23f - r;
+        cameraFOV2 = 28f - r;
+        cameraFOVTime = 0f;
+        cameraFieldOfView = cameraFOV1;
+    }
+
+    public static float GetAspectOffset(float xy) => xy switch
+    {
+        < 0.49f => -0.55f,
+        < 0.52f => 0f,
+        < 0.55f => 0.55f,
+        < 0.58f => 1.1f,
+        < 0.60f => 1.65f,
+        < 0.62f => 2.2f,
+        < 0.64f => 2.75f,
+        < 0.66f => 3.3f,
+        < 0.70f => 3.85f,
+        < 0.72f => 4.4f,
+        < 0.74f => 4.95f,
+        _ => 5.5f,
+    };
+
+    protected override void FixedUpdate() => PhysicsTick();
+
+    /// <summary>One physics tick: 0 to 4 logic steps by the speed-up factor.</summary>
+    public void PhysicsTick()
+    {
+        if (!isInit) return;
+        int steps = StepsForTick();
+        for (int i = 0; i < steps; i++) FUPD();
+    }
+
+    private int StepsForTick()
+    {
+        switch (倍速)
+        {
+            case 倍速TYPE.s100: return 1;
+            case 倍速TYPE.s150:
+                tttFUPD++;
+                return tttFUPD % 2 == 0 ? 2 : 1;
+            case 倍速TYPE.s200: return 2;
+            case 倍速TYPE.s300: return 3;
+            case 倍速TYPE.s400: return 4;
+            default: return 0;
+        }
+    }
+
+    /// <summary>One logic step of 0.037 s.</summary>
+    public void FUPD()
+    {
+        stepCount++;
+        if (isStartAnime)
+        {
+            startAnimeTime += StepTime;
+            if (-0.7f - startAnimeTime <= -1f)
+            {
+                isStartAnime = false;
+                isStart = true;
+            }
+        }
+        if (!isStart) return;
+        if (p1KazuInfo != null) EntryPasses(p1KazuInfo, true);
+        if (p2KazuInfo != null) EntryPasses(p2KazuInfo, false);
+        foreach (var pool in Pools()) StepPool(pool);
+        effect?.FUPD(StepTime);
+        CountDownLaser(player1);
+        CountDownLaser(player2);
+        if (p1KazuInfo != null && p2KazuInfo != null && (p1KazuInfo.life_all <= 0 || p2KazuInfo.life_all <= 0)) Finish();
+    }
+
+    private void EntryPasses(BattleUnitKazuInfo ledger, bool isP1)
+    {
+        for (int pass = 0; pass < MaxEntryPasses; pass++)
+        {
+            int before = ledger.create_all;
+            if (ledger.IsCreateOK(CommonUnitExt.SoldierType.Kens)) Create(CommonUnitExt.SoldierType.Kens, isP1);
+            if (ledger.IsCreateOK(CommonUnitExt.SoldierType.Yumi)) Create(CommonUnitExt.SoldierType.Yumi, isP1);
+            if (ledger.IsCreateOK(CommonUnitExt.SoldierType.Maho)) Create(CommonUnitExt.SoldierType.Maho, isP1);
+            if (ledger.create_all == before) break;
+        }
+    }
+
+    private static void StepPool(ParentClassPoolComponent<BattleUnit> pool)
+    {
+        var list = pool.list;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var unit = list[i];
+            if (unit.IsON) unit.FUPD(StepTime);
+        }
+    }
+
+    private static void CountDownLaser(OneGamePlayerData? p)
+    {
+        if (p?.Laser1 != null) p.Laser1Timer -= StepTime;
+    }
+
+    /// <summary>One unit enters: taken, counted, placed by four draws of the placement generator.</summary>
+    public BattleUnit? Create(CommonUnitExt.SoldierType type, bool isP1)
+    {
+        var ledger = (isP1 ? p1KazuInfo : p2KazuInfo)!;
+        var participant = (isP1 ? player1 : player2)!;
+        var unit = Pool(type, isP1).GetPool();
+        if (unit == null) return null;
+        ledger.CreateRGO(type);
+        switch (type)
+        {
+            case CommonUnitExt.SoldierType.Kens: isupd0 = true; break;
+            case CommonUnitExt.SoldierType.Yumi: isupd1 = true; break;
+            default: isupd2 = true; break;
+        }
+        float r0 = seedRandom2.GetRandomRange(0.9f, 1f);
+        float r = seedRandom2.GetRandomRange(0f, r0);
+        float b = 1f - r;
+        float w = b > 0.5f ? b * 0.5f + 0.25f : b;
+        float baseRange = type == CommonUnitExt.SoldierType.Kens ? 1.2f : 1.5f;
+        float range = seedRandom2.GetRandomRange(0.8f, baseRange + w * 0.3f);
+        float sign = seedRandom2.PlusOrMinus();
+        float x = isP1 ? -1.28f * range : 1.28f * range;
+        float z = r * (sign * 0.5f) * 2.6879997f;
+        bool front = range < 0.95f;
+        unit.Init(type, isP1, this, participant, x, z, front, ledger);
+        newPopUnitEffectList.Add(unit);
+        GetLifeList(isP1).Add(unit);
+        if (type == CommonUnitExt.SoldierType.Kens || front) (isP1 ? p1LifeList_前 : p2LifeList_前).Add(unit);
+        else (isP1 ? p1LifeList_後 : p2LifeList_後).Add(unit);
+        if (type != CommonUnitExt.SoldierType.Kens) Column(isP1, unit.posXID)?.Add(unit);
+        return unit;
+    }
+
+    public List<CommonUnitExt> GetLifeList(bool isP1) => isP1 ? p1LifeList : p2LifeList;
+
+    private List<CommonUnitExt>? Column(bool isP1, int posXID)
+    {
+        int i = Math.Abs(posXID);
+        var columns = isP1 ? p1LifeList_弓魔 : p2LifeList_弓魔;
+        return i < columns.Length ? columns[i] : null;
+    }
+
+    public ParentClassPoolComponent<BattleUnit> Pool(CommonUnitExt.SoldierType type, bool isP1) => (type, isP1) switch
+    {
+        (CommonUnitExt.SoldierType.Kens, true) => p1a0Pool!,
+        (CommonUnitExt.SoldierType.Yumi, true) => p1a1Pool!,
+        (_, true) => p1a2Pool!,
+        (CommonUnitExt.SoldierType.Kens, false) => p2a0Pool!,
+        (CommonUnitExt.SoldierType.Yumi, false) => p2a1Pool!,
+        _ => p2a2Pool!,
+    };
+
+    /// <summary>The six pools in their walk order.</summary>
+    public IEnumerable<ParentClassPoolComponent<BattleUnit>> Pools()
+    {
+        if (!isInit) yield break;
+        yield return p1a0Pool!;
+        yield return p1a1Pool!;
+        yield return p1a2Pool!;
+        yield return p2a0Pool!;
+        yield return p2a1Pool!;
+        yield return p2a2Pool!;
+    }
+
+    /// <summary>The enemy list a unit searches: the front once it is crowded, everyone while
+    /// the front is thin, the back once the front is empty.</summary>
+    public List<CommonUnitExt> GetList前後(CommonUnitExt p)
+    {
+        var front = p.isP1 ? p2LifeList_前 : p1LifeList_前;
+        if (front.Count > FrontSearchThreshold) return front;
+        if (front.Count >= 1) return p.isP1 ? p2LifeList : p1LifeList;
+        return p.isP1 ? p2LifeList_後 : p1LifeList_後;
+    }
+
+    public CommonUnitExt? GetNearEne(CommonUnitExt p) => GetNearEne(p, p.posLocalX, p.posLocalZ);
+
+    public CommonUnitExt? GetNearEne(CommonUnitExt p, Vector3 pos) => GetNearEne(p, pos.X, pos.Z);
+
+    public CommonUnitExt? GetNearEne(CommonUnitExt p, float x, float z)
+    {
+        CommonUnitExt? best = null;
+        float bestLen = float.MaxValue;
+        foreach (var e in GetList前後(p))
+        {
+            float len = KAVMath.GetLen2XZ(x, z, e.posLocalX, e.posLocalZ);
+            if (best == null || len < bestLen)
+            {
+                best = e;
+                bestLen = len;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A random enemy; a swordsman drawn first makes a second draw.</summary>
+    public CommonUnitExt? GetRandEne(CommonUnitExt p)
+    {
+        var list = p.isP1 ? p2LifeList : p1LifeList;
+        int n = list.Count;
+        if (n == 0) return null;
+        var e = list[seedRandom.GetRandomRange(0, n)];
+        if (e.type == CommonUnitExt.SoldierType.Kens) e = list[seedRandom.GetRandomRange(0, n)];
+        return e;
+    }
+
+    /// <summary>Splash on every enemy in the struck unit's grid cell: swordsmen by pool order,
+    /// then archers and mages of that column. The struck unit takes it too.</summary>
+    public void RoundHit(CommonUnitExt p, CommonUnitExt baseTargetEne)
+    {
+        int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
+        var swordsmen = p.isP1 ? p2a0Pool! : p1a0Pool!;
+        foreach (var u in swordsmen.list)
+        {
+            if (u.IsON && u != p && u.posXID == cx && u.posZID == cz) u.RoundHit(p);
+        }
+        var column = Column(!p.isP1, cx);
+        if (column == null) return;
+        // Collected first: a unit defeated by the splash leaves the column meanwhile.
+        splashScratch.Clear();
+        foreach (var u in column)
+        {
+            if (u != p && u.posXID == cx && u.posZID == cz) splashScratch.Add(u);
+        }
+        foreach (var u in splashScratch) u.RoundHit(p);
+        splashScratch.Clear();
+    }
+
+    public void Dead(CommonUnitExt unit)
+    {
+        bool isP1 = unit.isP1;
+        GetLifeList(isP1).Remove(unit);
+        if (unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成) (isP1 ? p1LifeList_前 : p2LifeList_前).Remove(unit);
+        else (isP1 ? p1LifeList_後 : p2LifeList_後).Remove(unit);
+        if (unit.type != CommonUnitExt.SoldierType.Kens) Column(isP1, unit.posXID)?.Remove(unit);
+        (isP1 ? p1KazuInfo : p2KazuInfo)?.Dead(unit.type);
+    }
+
+    public void UnitRemove(CommonUnitExt unit) => (unit.isP1 ? p1KazuInfo : p2KazuInfo)?.UnitRemove(unit.type);
+
+    /// <summary>The end: Player1 wins while any of its units lives, so a double wipe-out goes to Player2.</summary>
+    public void Finish()
+    {
+        if (isFinish) return;
+        isFinish = true;
+        finishStep = stepCount;
+        finishP1 = p1KazuInfo?.Copy();
+        finishP2 = p2KazuInfo?.Copy();
+        bool win = p1KazuInfo != null && p1KazuInfo.life_all > 0;
+        is1pWin = win;
+        var hud = Hud();
+        hud?.Finish(p1KazuInfo!, p2KazuInfo!, win);
+        WaitResultClose(setUpNumber, hud).Forget();
+    }
+
+    private async Task WaitResultClose(int battle, UIMainGame_Battle? hud)
+    {
+        await GameTask.WaitUntil(() => battle != setUpNumber || ResultCloseType(hud) > 0);
+        if (battle != setUpNumber) return;
+        p1KazuInfo = null;
+        p2KazuInfo = null;
+        if (ResultCloseType(hud) == 1) isReturnTitle = true;
+    }
+
+    private static int ResultCloseType(UIMainGame_Battle? hud) => hud?.battleEndInfoWindow?.closeType ?? 0;
+
+    private static UIMainGame_Battle? Hud() => UISceneMediator.InstUIMainGame?.Battle;
+}

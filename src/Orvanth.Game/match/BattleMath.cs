@@ -1,0 +1,114 @@
+namespace Orvanth.Game;
+
+/// <summary>
+/// Angles for the battle rules, computed with plain IEEE double arithmetic (series and square
+/// roots only), so every machine gets the same bits; the runtime's trigonometry may differ in
+/// the last place between platforms, which would split two devices' battles.
+/// </summary>
+public static class BattleMath
+{
+    private const double Pi = Math.PI;
+    private const double HalfPi = Math.PI / 2;
+    private const double QuarterPi = Math.PI / 4;
+    private const double Sqrt3 = 1.7320508075688772;
+    private const double Tan15 = 0.2679491924311227;
+
+    public static float Atan2(float y, float x) => (float)Atan2(y, (double)x);
+
+    public static float Sin(float a) => (float)Sin((double)a);
+
+    public static float Cos(float a) => (float)Cos((double)a);
+
+    /// <summary>The unit direction from point 1 to point 2, as cos and sin of its angle.</summary>
+    public static (float, float) GetAimDXDY(float x1, float z1, float x2, float z2)
+    {
+        double angle = (float)Atan2(z2 - z1, (double)(x2 - x1));
+        return ((float)Cos(angle), (float)Sin(angle));
+    }
+
+    /// <summary>The angle of (x2 − x1, z2 − z1) in radians.</summary>
+    public static float GetAimPi(float x1, float z1, float x2, float z2) => Atan2(z2 - z1, x2 - x1);
+
+    public static double Atan2(double y, double x)
+    {
+        if (x == 0 && y == 0) return 0;
+        double ax = Math.Abs(x), ay = Math.Abs(y);
+        bool swap = ay > ax;
+        double t = swap ? ax / ay : ay / ax;
+        double a = AtanUnit(t);
+        if (swap) a = HalfPi - a;
+        if (x < 0) a = Pi - a;
+        return y < 0 ? -a : a;
+    }
+
+    // atan on [0, 1]: shift by 30 degrees above tan 15 degrees, then the odd series.
+    private static double AtanUnit(double t)
+    {
+        double offset = 0;
+        if (t > Tan15)
+        {
+            t = (t * Sqrt3 - 1) / (Sqrt3 + t);
+            offset = Pi / 6;
+        }
+        double t2 = t * t;
+        double term = t;
+        double sum = 0;
+        for (int k = 1; k <= 21; k += 2)
+        {
+            sum += term / k;
+            term *= -t2;
+        }
+        return offset + sum;
+    }
+
+    public static double Sin(double a)
+    {
+        double r = Reduce(a, out int quadrant);
+        return quadrant switch
+        {
+            0 => SinSeries(r),
+            1 => CosSeries(r),
+            2 => -SinSeries(r),
+            _ => -CosSeries(r),
+        };
+    }
+
+    public static double Cos(double a) => Sin(a + HalfPi);
+
+    // a = quadrant × π/2 + r with |r| ≤ π/4.
+    private static double Reduce(double a, out int quadrant)
+    {
+        double n = Math.Round(a / HalfPi);
+        double r = a - n * HalfPi;
+        if (r > QuarterPi) { r -= HalfPi; n += 1; }
+        else if (r < -QuarterPi) { r += HalfPi; n -= 1; }
+        quadrant = (int)(((long)n % 4 + 4) % 4);
+        return r;
+    }
+
+    private static double SinSeries(double r)
+    {
+        double r2 = r * r;
+        double term = r;
+        double sum = r;
+        for (int k = 2; k <= 18; k += 2)
+        {
+            term *= -r2 / (k * (k + 1));
+            sum += term;
+        }
+        return sum;
+    }
+
+    private static double CosSeries(double r)
+    {
+        double r2 = r * r;
+        double term = 1;
+        double sum = 1;
+        for (int k = 1; k <= 17; k += 2)
+        {
+            term *= -r2 / (k * (k + 1));
+            sum += term;
+        }
+        return sum;
+    }
+}

@@ -1,0 +1,66 @@
+namespace Orvanth.Game;
+
+/// <summary>The puff where a unit appears (or vanishes): widens and flattens over its time.</summary>
+public sealed class PopEffect : PoolComponent
+{
+    /// <summary>Length of the sprite set of the latest start, shared by all puffs.</summary>
+    public static int spAryLen;
+
+    public SpriteView? sr1, sr2;
+    public Sprite[]? spAry;
+    public float time, timeMax;
+    public bool isPop;
+    public int spId;
+
+    static PopEffect() => GameStatics.Register(() => spAryLen = 0);
+
+    public void ReInit(float posX, float posZ, Sprite[]? sprites, bool isPop)
+    {
+        this.isPop = isPop;
+        spAry = sprites;
+        transform.localPosition = new Vector3(posX, 0f, posZ);
+        gameObject.SetActive(true);
+        time = 0f;
+        timeMax = isPop ? 0.5f : 0.3f;
+        spId = 0;
+        spAryLen = sprites?.Length ?? 0;
+        if (spAryLen > 0) ShowFrame(0);
+        transform.localScale = isPop ? new Vector3(0.2f, 0.64f, 1f) : new Vector3(0.3f, 0.44f, 1f);
+        Color c = isPop ? new Color(1f, 1f, 1f, 1f) : new Color(0.26f, 0f, 0.11f, 1f);
+        sr1?.SetColor(c);
+        sr2?.SetColor(c);
+    }
+
+    public void FUPD(float dTime)
+    {
+        time += dTime;
+        if (time / timeMax >= 1f) ForceReturn();
+    }
+
+    public void UPD(float dTime)
+    {
+        float t = time / timeMax;
+        int frame = (int)(t * (spAryLen + 1));
+        if (frame == spId) return;
+        spId = frame;
+        if (spAryLen > 0 && spAry != null && spAry.Length > 0) ShowFrame(Math.Min(frame, spAryLen - 1));
+        float e = KAVEase.Evaluate(KAVEase.EaseId.InExpo, t, 1f, 0f, 0f);
+        float s = KAVEase.Evaluate(KAVEase.EaseId.InSine, t, 1f, 0f, 0f);
+        transform.localScale = isPop
+            ? new Vector3(0.2f + 0.34f * e, 0.64f - 0.22f * s, 1f)
+            : new Vector3(0.3f - 0.24f * e, 0.44f + 0.32f * s, 1f);
+    }
+
+    private void ShowFrame(int i)
+    {
+        if (spAry == null || i >= spAry.Length) return;
+        sr1?.SetSprite(spAry[i]);
+        sr2?.SetSprite(spAry[i]);
+    }
+
+    public void ForceReturn()
+    {
+        gameObject.SetActive(false);
+        Return();
+    }
+}

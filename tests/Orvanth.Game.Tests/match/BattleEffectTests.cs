@@ -1,0 +1,153 @@
+using static Orvanth.Game.CommonUnitExt;
+
+namespace Orvanth.Game.Tests.MatchPlay;
+
+public sealed class BattleEffectTests : IDisposable
+{
+    private readonly BattleTestWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    /// <summary>A started battle with one unit per side placed by hand.</summary>
+    private (BattleUnit mine, BattleUnit theirs) Duel(SoldierType mine, SoldierType theirs, double theirHp = 1e6)
+    {
+        w.Start(3, BattleTestWorld.Player(true, 1, 1, 1, 18, 40), BattleTestWorld.Player(false, 1, 1, 1));
+        for (int i = 0; i < 12; i++) w.mana.FUPD();
+        var a = (BattleUnit)w.mana.p1LifeList.First(u => u.type == mine);
+        var b = (BattleUnit)w.mana.p2LifeList.First(u => u.type == theirs);
+        b.HP = theirHp;
+        return (a, b);
+    }
+
+    [Fact]
+    public void Laser_spends_its_budget_in_ticks_of_an_even_share_plus_three()
+    {
+        var (mage, archer) = Duel(SoldierType.Maho, SoldierType.Yumi);
+        mage.posLocalX = -1f;
+        mage.posLocalZ = 0f;
+        archer.posLocalX = 1f;
+        archer.posLocalZ = -0.04f;
+        var laser = w.mana.effect!.reazer1Pool!.GetPool()!;
+        var list = new List<CommonUnitExt> { archer };
+        laser.ReInit(600, 1.9f, 1.7f, mage, list, new KAVSeedRandom(1));
+        laser.SetTicks(0.12f, 600);
+        Assert.Equal(15, laser.atkTimes);
+        Assert.Equal(43, laser.oneATK);
+
+        var drops = new List<double>();
+        int steps = 0;
+        while (laser.IsON)
+        {
+            double before = archer.HP;
+            laser.FUPD(0.037f);
+            steps++;
+            if (archer.HP != before) drops.Add(before - archer.HP);
+        }
+        Assert.Equal(Enumerable.Repeat(43.0, 13).Append(41.0), drops);
+        Assert.Equal(52, steps);
+    }
+
+    [Fact]
+    public void Laser_tick_period_comes_from_its_own_generator_and_points_at_the_enemy()
+    {
+        Duel(SoldierType.Maho, SoldierType.Yumi);
+        var copy = new KAVSeedRandom(w.mana.seedRandomLaser.seed1);
+        Assert.NotEqual(w.mana.seedRandom.seed1, copy.seed1);
+        var enemyMage = (BattleUnit)w.mana.p2LifeList.First(u => u.type == SoldierType.Maho);
+        w.mana.effect!.StartRazer1(enemyMage, w.mana.player2!);
+        var laser = w.mana.effect.reazer1Pool!.list.Single(l => l.IsON);
+
+        Assert.Equal(copy.GetRandomRange(0.11f, 0.14f), laser.oneATKTime);
+        Assert.Equal(copy.GetRandomValue(), w.mana.seedRandomLaser.GetRandomValue());
+        Assert.Same(w.mana.p1LifeList, laser.lifeList);
+        Assert.True(laser.lastEnePos.X < laser.startPos.X - 15f);
+    }
+
+    [Fact]
+    public void Budget_below_one_strikes_nothing_and_a_seventh_laser_is_lost()
+    {
+        var (mage, archer) = Duel(SoldierType.Maho, SoldierType.Yumi);
+        var laser = w.mana.effect!.reazer1Pool!.GetPool()!;
+        laser.ReInit(0.5, 1.9f, 1.7f, mage, new List<CommonUnitExt> { archer }, new KAVSeedRandom(1));
+        archer.posLocalX = laser.startPos.X + 1f;
+        archer.posLocalZ = laser.startPos.Z;
+        double hp = archer.HP;
+        for (int i = 0; i < 60; i++) laser.FUPD(0.037f);
+        Assert.Equal(hp, archer.HP);
+
+        var pool = w.mana.effect.reazer1Pool;
+        while (pool.GetPool() != null) { }
+        Assert.Equal(6, pool.list.Count);
+    }
+
+    [Fact]
+    public void Arrow_strikes_its_target_at_arrival_and_dies_with_its_shooter()
+    {
+        var (archer, target) = Duel(SoldierType.Yumi, SoldierType.Kens);
+        var fx = w.mana.effect!;
+        fx.StartYa(archer, target);
+        var arrow = fx.yaPool!.list.First(a => a.IsON);
+        double hp = target.HP;
+        int steps = 0;
+        while (arrow.IsON && steps < 1000)
+        {
+            arrow.FUPD(0.037f);
+            steps++;
+        }
+        Assert.Equal(hp - 60 - 60 / 8.5, target.HP, 9);
+        Assert.Equal((int)Math.Ceiling(arrow.lenMax / (arrow.speed * 0.037f)), steps);
+
+        fx.StartYa(archer, target);
+        var second = fx.yaPool.list.First(a => a.IsON);
+        archer.isLife = false;
+        second.FUPD(0.037f);
+        Assert.False(second.IsON);
+    }
+
+    [Fact]
+    public void Ball_turns_five_degrees_a_step()
+    {
+        Assert.Equal(5f, MahouEffect.Turn(0f, 180f));
+        Assert.Equal(-5f, MahouEffect.Turn(0f, -90f));
+        Assert.Equal(3f, MahouEffect.Turn(0f, 3f));
+        Assert.Equal(355f, MahouEffect.Turn(0f, 350f) + 360f);
+        float a = 0f;
+        int steps = 0;
+        while (a != 180f) { a = MahouEffect.Turn(a, 180f); steps++; }
+        Assert.Equal(36, steps);
+    }
+
+    [Fact]
+    public void Ball_of_a_dead_target_reaims_and_without_enemies_fades_away()
+    {
+        var (mage, target) = Duel(SoldierType.Maho, SoldierType.Kens);
+        var fx = w.mana.effect!;
+        fx.StartMahou(mage, target);
+        var ball = fx.mahouPool!.list.First(b => b.IsON);
+        target.isLife = false;
+        w.mana.Dead(target);
+        ball.FUPD(0.037f);
+        Assert.NotNull(ball.target);
+        Assert.NotSame(target, ball.target);
+
+        w.mana.p2LifeList.Clear();
+        w.mana.p2LifeList_前.Clear();
+        w.mana.p2LifeList_後.Clear();
+        ball.target = null;
+        int steps = 0;
+        while (ball.IsON) { ball.FUPD(0.037f); steps++; }
+        Assert.Equal(15, steps);
+    }
+
+    [Fact]
+    public void Arrow_throttle_draws_the_first_eleven_until_the_recount()
+    {
+        var (archer, target) = Duel(SoldierType.Yumi, SoldierType.Kens);
+        var fx = w.mana.effect!;
+        fx.ya1.activeTimes = 0;
+        for (int i = 0; i < 12; i++) fx.StartYa(archer, target);
+        var shot = fx.yaPool!.list.Where(a => a.IsON).ToList();
+        Assert.Equal(11, shot.Count(a => a.isVisible));
+        Assert.False(shot[11].isVisible);
+    }
+}

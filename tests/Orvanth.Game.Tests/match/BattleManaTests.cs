@@ -1,0 +1,134 @@
+using static Orvanth.Game.CommonUnitExt;
+
+namespace Orvanth.Game.Tests.MatchPlay;
+
+public sealed class BattleManaTests : IDisposable
+{
+    private readonly BattleTestWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Theory]
+    [InlineData(BattleMana.倍速TYPE.s100, new[] { 1, 1, 1, 1 })]
+    [InlineData(BattleMana.倍速TYPE.s150, new[] { 1, 2, 1, 2 })]
+    [InlineData(BattleMana.倍速TYPE.s200, new[] { 2, 2, 2, 2 })]
+    [InlineData(BattleMana.倍速TYPE.s300, new[] { 3, 3, 3, 3 })]
+    [InlineData(BattleMana.倍速TYPE.s400, new[] { 4, 4, 4, 4 })]
+    [InlineData((BattleMana.倍速TYPE)5, new[] { 0, 0, 0, 0 })]
+    public void Each_physics_tick_runs_steps_by_the_speed(BattleMana.倍速TYPE speed, int[] steps)
+    {
+        w.Start(1, BattleTestWorld.Player(true, 5, 5, 5), BattleTestWorld.Player(false, 5, 5, 5), speed);
+        var seen = new List<int>();
+        for (int i = 0; i < steps.Length; i++)
+        {
+            int before = w.mana.stepCount;
+            w.mana.PhysicsTick();
+            seen.Add(w.mana.stepCount - before);
+        }
+        Assert.Equal(steps, seen);
+    }
+
+    [Fact]
+    public void Intro_takes_nine_steps_and_an_empty_side_loses_in_the_first_fighting_step()
+    {
+        w.Start(1, BattleTestWorld.Player(true, 0, 0, 0), BattleTestWorld.Player(false, 0, 0, 0));
+        for (int i = 0; i < 8; i++) w.mana.FUPD();
+        Assert.False(w.mana.isStart);
+        w.mana.FUPD();
+        Assert.True(w.mana.isStart);
+        Assert.True(w.mana.isFinish);
+        Assert.False(w.mana.is1pWin);
+    }
+
+    [Fact]
+    public void Units_enter_up_to_the_caps_in_one_step_and_stand_on_their_own_half()
+    {
+        w.Start(2, BattleTestWorld.Player(true, 500, 500, 500), BattleTestWorld.Player(false, 10, 0, 600));
+        for (int i = 0; i < 9; i++) w.mana.FUPD();
+        var k1 = w.mana.p1KazuInfo!;
+        var k2 = w.mana.p2KazuInfo!;
+        Assert.Equal((15, 15, 15), (k1.rgo_a0, k1.rgo_a1, k1.rgo_a2));
+        Assert.Equal((10, 0, 15), (k2.rgo_a0, k2.rgo_a1, k2.rgo_a2));
+        for (int i = 0; i < 10; i++) w.mana.FUPD();
+        Assert.Equal((77, 103, 94), (k1.rgo_a0, k1.rgo_a1, k1.rgo_a2));
+        Assert.All(w.mana.p1LifeList.Where(u => u.type != SoldierType.Kens), u => Assert.InRange(u.posLocalX, -2.21f, -1.02f));
+        Assert.All(w.mana.p2LifeList.Where(u => u.type != SoldierType.Kens), u => Assert.InRange(u.posLocalX, 1.02f, 2.21f));
+        Assert.All(w.mana.p1LifeList, u => Assert.InRange(u.posLocalZ, -1.35f, 1.35f));
+    }
+
+    [Fact]
+    public void Search_looks_at_the_whole_enemy_list_until_its_front_holds_fifteen()
+    {
+        w.Start(4, BattleTestWorld.Player(true, 1, 0, 0), BattleTestWorld.Player(false, 14, 0, 30));
+        for (int i = 0; i < 9; i++) w.mana.FUPD();
+        var me = w.mana.p1LifeList[0];
+        Assert.Equal(14, w.mana.p2LifeList_前.Count(u => u.type == SoldierType.Kens));
+        int front = w.mana.p2LifeList_前.Count;
+        Assert.Same(front > 14 ? w.mana.p2LifeList_前 : w.mana.p2LifeList, w.mana.GetList前後(me));
+
+        w.mana.p2LifeList_前.Clear();
+        Assert.Same(w.mana.p2LifeList_後, w.mana.GetList前後(me));
+        for (int i = 0; i < 15; i++) w.mana.p2LifeList_前.Add(w.mana.p2LifeList[i]);
+        Assert.Same(w.mana.p2LifeList_前, w.mana.GetList前後(me));
+        w.mana.p2LifeList_前.RemoveAt(0);
+        Assert.Same(w.mana.p2LifeList, w.mana.GetList前後(me));
+    }
+
+    [Fact]
+    public void Spawn_puffs_for_a_burst_of_thirty_start_only_ten()
+    {
+        w.Start(2, BattleTestWorld.Player(true, 10, 10, 10), BattleTestWorld.Player(false, 10, 10, 0));
+        for (int i = 0; i < 9; i++) w.mana.FUPD();
+        Assert.Equal(50, w.mana.newPopUnitEffectList.Count);
+        w.mana.newPopUnitEffectList.RemoveRange(30, 20);
+        w.mana.UPD(0.016f);
+        Assert.Equal(10, w.mana.effect!.popPool!.list.Count(p => p.IsON));
+        Assert.Empty(w.mana.newPopUnitEffectList);
+
+        for (int i = 0; i < 20; i++) w.mana.newPopUnitEffectList.Add(w.mana.p1LifeList[i]);
+        w.mana.UPD(0.016f);
+        Assert.Equal(30, w.mana.effect.popPool.list.Count(p => p.IsON));
+    }
+
+    [Fact]
+    public void Splash_hits_everyone_in_the_struck_cell_but_the_attacker()
+    {
+        w.Start(6, BattleTestWorld.Player(true, 1, 0, 0), BattleTestWorld.Player(false, 3, 0, 2));
+        for (int i = 0; i < 9; i++) w.mana.FUPD();
+        var attacker = w.mana.p1LifeList[0];
+        var enemies = w.mana.p2LifeList;
+        foreach (var e in enemies)
+        {
+            e.posLocalX = 1.1f;
+            e.posLocalZ = 0.1f;
+            e.SetPosID();
+        }
+        enemies[^1].posLocalZ = 0.5f;
+        enemies[^1].SetPosID();
+        foreach (var e in enemies) w.mana.p2LifeList_弓魔[1].Remove(e);
+        foreach (var e in enemies.Where(u => u.type != SoldierType.Kens)) w.mana.p2LifeList_弓魔[3].Add(e);
+        foreach (var e in enemies) e.HP = 1000;
+
+        w.mana.RoundHit(attacker, enemies[0]);
+        double hit = 1000 - 50 / 4.5;
+        Assert.Equal(new[] { hit, hit, hit, hit, 1000 }, enemies.Select(e => e.HP));
+    }
+
+    [Fact]
+    public void A_participant_record_is_clamped_before_the_battle_uses_it()
+    {
+        var p1 = BattleTestWorld.Player(true, -5, 3, 2_000_000_000);
+        p1.KensBai3 = 7f;
+        p1.hp0 = -20;
+        p1.atk1 = -3;
+        p1.atkTime2_001 = 0f;
+        p1.Laser1 = -9;
+        w.Start(1, p1, BattleTestWorld.Player(false, 1, 1, 1));
+        Assert.Equal((0, 3, BattleInputLimits.MaxUnitsPerClass), (w.mana.p1KazuInfo!.max_a0, w.mana.p1KazuInfo.max_a1, w.mana.p1KazuInfo.max_a2));
+        Assert.Equal(1f, p1.KensBai3);
+        Assert.Equal(1, p1.hp0);
+        Assert.Equal(0, p1.atk1);
+        Assert.Equal(BattleInputLimits.MinAttackTime, p1.atkTime2_001);
+        Assert.Equal(0.0, p1.Laser1);
+    }
+}
