@@ -42,27 +42,3 @@ public enum Ease
     INTERNAL_Zero = 36,
     INTERNAL_Custom = 37,
 }
-
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the start value.</summary>
-    Restart,
-
-    /// <summary>Every other loop runs backwards.</summary>
-    Yoyo,
-}
-
-public enum RotateMode
-{
-    /// <summary>Euler angles, each by the shortest way (at most 180°).</summary>
-    Fast,
-
-    /// <summary>Euler angles exactly as given, so 360 turns once around.</summary>
-    FastBeyond360,
-
-    /// <summary>Adds the angles to the current rotation, about the world axes.</summary>
-    WorldAxisAdd,
-
-    /// <summary>Adds the angles to the current rotation, about the object's own axes.</summary>
-    LocalAxisAdd,
-}
