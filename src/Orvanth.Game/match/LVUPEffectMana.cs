@@ -8,13 +8,9 @@ public sealed class LVUPEffectMana : Component
     public ParentClassPoolComponent<PopLvupEffect>? popPool;
     public float updd2;
 
-    protected override void Awake()
-    {
-        if (popP != null) popPool = new ParentClassPoolComponent<PopLvupEffect>(popP, 9999);
-    }
-
     public void StartPop(float visiX, float visiZ, bool isPop)
     {
+        if (popPool == null && popP != null) popPool = new ParentClassPoolComponent<PopLvupEffect>(popP, 9999);
         PopLvupEffect? puff = popPool?.GetPool();
         puff?.ReInitLVUP(visiX, visiZ, popEffectSpAry, isPop);
     }

@@ -29,6 +29,11 @@ public sealed class UnitMana : Component
     public readonly List<LVUPUnit?> newPopUnitEffectList = new();
     public readonly List<LVUPUnit?> newRemoveUnitEffectList = new();
 
+    // The ALL-loss tie-breaks draw from a generator of their own, seeded once from the engine's
+    // unseeded one: the looks take a number of draws that varies with the frame timing, and the
+    // reported counts should depend only on the gates taken.
+    private System.Random? lossRandom;
+
     static UnitMana() => GameStatics.Register(() => AddCharaSetKazuI = 0);
 
     private float PlayerMoveSize => _PlayerMoveMana != null ? _PlayerMoveMana.playerMoveSize : 1f;
@@ -39,6 +44,7 @@ public sealed class UnitMana : Component
     {
         if (isInit) return;
         isInit = true;
+        lossRandom = new System.Random(EngineRandom.Range(0, int.MaxValue));
         unit0Pool = MakePool(unit0P, "unit0P");
         unit1Pool = MakePool(unit1P, "unit1P");
         unit2Pool = MakePool(unit2P, "unit2P");
@@ -114,14 +120,15 @@ public sealed class UnitMana : Component
             RemoveChara(removeTimes, LVUPUnit.GetSolTypeFromGate(gateSolType));
             return;
         }
-        var (r0, r1, r2) = ShareLoss(removeTimes, kazuInfo.kazu0, kazuInfo.kazu1, kazuInfo.kazu2);
+        Init();
+        var (r0, r1, r2) = ShareLoss(removeTimes, kazuInfo.kazu0, kazuInfo.kazu1, kazuInfo.kazu2, lossRandom);
         if (r0 >= 1) RemoveChara(r0, LVUPUnit.SoldierType.Kensi);
         if (r1 >= 1) RemoveChara(r1, LVUPUnit.SoldierType.Yumi);
         if (r2 >= 1) RemoveChara(r2, LVUPUnit.SoldierType.Mahou);
     }
 
     /// <summary>The shares of an ALL loss of <paramref name="r"/> among swordsmen, archers and mages.</summary>
-    public static (int r0, int r1, int r2) ShareLoss(int r, int k0, int k1, int k2)
+    public static (int r0, int r1, int r2) ShareLoss(int r, int k0, int k1, int k2, System.Random? random = null)
     {
         int total = k0 + k1 + k2;
         if (total <= 0) return (0, 0, 0);
@@ -136,7 +143,7 @@ public sealed class UnitMana : Component
         {
             int g = r - share[2] - share[1] - share[0];
             if (g == 0) break;
-            int h = EngineRandom.Range(0, 9993);
+            int h = random?.Next(0, 9993) ?? EngineRandom.Range(0, 9993);
             bool changed = false;
             for (int j = 0; j < 3 && !changed; j++)
             {
