@@ -94,7 +94,7 @@ public static class Launcher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
         };
-        using var host = new DesktopHost(hostOptions);
+        using var host = new DesktopHost(hostOptions, new SceneRenderer());
         host.Started = GameEntry.Boot;
         if (script != null)
         {

@@ -15,6 +15,8 @@ public static class StaticScene
         init.localizeDataMana = SceneBuild.With<LocalizeDataMana>("LocalizeDataMana");
         SceneBuild.With<GameItemData>("GameItemData");
 
+        StaticSceneView.Build();
+
         DebugCheckBox board = SceneBuild.With<DebugCheckBox>("DebugCheckBox");
         GameEntry.DebugSwitches.ApplyTo(board);
     }
