@@ -13,11 +13,19 @@ public static class StaticScene
         components._AudioSound = SceneBuild.With<AudioSoundExt>("AudioSound", components.transform);
         init.componentInstInit = components;
         init.localizeDataMana = SceneBuild.With<LocalizeDataMana>("LocalizeDataMana");
+        init.localizeDataMana.doExcelLocalize_Main_N = LoadSheet();
         SceneBuild.With<GameItemData>("GameItemData");
 
         StaticSceneView.Build();
 
         DebugCheckBox board = SceneBuild.With<DebugCheckBox>("DebugCheckBox");
         GameEntry.DebugSwitches.ApplyTo(board);
+    }
+
+    private static LocalizationSheet LoadSheet()
+    {
+        if (AssetPaths.Available) return LocalizationSheet.Load(AssetPaths.Resolve("localization.tsv"));
+        Debug.LogError("No assets folder: every text will be empty.");
+        return new LocalizationSheet([]);
     }
 }
