@@ -1,5 +1,6 @@
 // Benchmarks: dotnet run -c Release --project bench/Orvanth.Bench -- <name> [options]
 using Orvanth.Bench.Backend;
+using Orvanth.Bench.Battle;
 using Orvanth.Bench.Rooms;
 using Orvanth.Bench.Track;
 
@@ -7,11 +8,13 @@ switch (args.Length > 0 ? args[0] : "")
 {
     case "backend":
         return await BackendBench.RunAsync(args[1..]);
+    case "battle":
+        return BattleBench.Run(args[1..]);
     case "rooms":
         return await RoomsBench.RunAsync(args[1..]);
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  backend [--seconds S] [--requests N] [--clients C]\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + TrackDump.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  battle [--steps N] [--army N] [--seed S] [--rounds R]\n  backend [--seconds S] [--requests N] [--clients C]\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + TrackDump.Usage);
         return 2;
 }
