@@ -25,6 +25,8 @@ public sealed partial class BattleMana : Component
     public static BattleMana? inst;
 
     public BattleEffectMana? effect;
+    public Camera? battleCammera;
+    public Map? map;
     public BattleUnit? my0CharaP, my1CharaP, my2CharaP;
     public BattleUnit? en0CharaP, en1CharaP, en2CharaP;
 
@@ -118,6 +120,8 @@ public sealed partial class BattleMana : Component
         foreach (var pool in Pools()) foreach (var unit in pool.list) unit.ForceReturn();
         effect?.ForceReturn();
         ClearLists();
+        map?.SetSpeed(0f);
+        map?.SetGoal(-10000f, 10000f);
         gameObject.SetActive(true);
         SetCameraStart();
         isReturnTitle = false;
@@ -181,6 +185,7 @@ public sealed partial class BattleMana : Component
         cameraFOV2 = 28f - r;
         cameraFOVTime = 0f;
         cameraFieldOfView = cameraFOV1;
+        if (battleCammera != null) battleCammera.fieldOfView = cameraFieldOfView;
     }
 
     public static float GetAspectOffset(float xy) => xy switch

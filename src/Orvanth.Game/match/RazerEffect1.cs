@@ -29,6 +29,7 @@ public sealed class RazerEffect1 : PoolComponent
     public float lineWidth;
     public float beamStartScale;
     public Transform? beamStart;
+    public LineRenderer? line;
 
     public void ReInit(double sumATK, float timer, float width, CommonUnitExt start, List<CommonUnitExt> lifeList, KAVSeedRandom tickRandom)
     {
@@ -50,6 +51,13 @@ public sealed class RazerEffect1 : PoolComponent
         {
             beamStart.localPosition = startPos;
             beamStart.localScale = Vector3.Zero;
+        }
+        if (line != null)
+        {
+            line.positionCount = 2;
+            line.SetPosition(0, startPos);
+            line.SetPosition(1, lastEnePos);
+            line.startWidth = line.endWidth = 0f;
         }
         gameObject.SetActive(true);
     }
@@ -118,15 +126,18 @@ public sealed class RazerEffect1 : PoolComponent
             beamStartScale = pointSizeMax;
         }
         if (beamStart != null) beamStart.localScale = new Vector3(beamStartScale);
+        if (line != null) line.startWidth = line.endWidth = lineWidth;
     }
 
-    /// <summary>Look refresh: the texture tiles along the beam and scrolls.</summary>
+    /// <summary>Look refresh: the texture scrolls along the beam (the line tiles it per unit).</summary>
     public float textureScaleX, textureOffsetX;
 
     public void UPD(float dTime)
     {
         textureScaleX = Vector3.Distance(startPos, lastEnePos) / textureLengthScale;
         textureOffsetX -= textureScrollSpeed * dTime;
+        if (line?.sharedMaterial == null) return;
+        line.sharedMaterial.mainTextureOffset = new Vector2(textureOffsetX, 0f);
     }
 
     public void ForceReturn()

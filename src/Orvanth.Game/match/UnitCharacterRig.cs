@@ -6,27 +6,28 @@ namespace Orvanth.Game;
 /// </summary>
 public class UnitCharacterRig : Component
 {
+    public Animator? animator;
+
     /// <summary>The state last started and whether the animator runs.</summary>
     public int playingState = -1;
     public bool animatorEnabled = true;
 
-    /// <summary>The stable id of a state name (FNV-1a over UTF-8, as the animator hashes).</summary>
-    public static int StateHash(string name)
+    /// <summary>The animator's id of a state name.</summary>
+    public static int StateHash(string name) => Animator.StringToHash(name);
+
+    public virtual void SetAnimatorEnabled(bool on)
     {
-        uint hash = 2166136261;
-        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(name))
-        {
-            hash ^= b;
-            hash *= 16777619;
-        }
-        return unchecked((int)hash);
+        animatorEnabled = on;
+        if (animator != null) animator.enabled = on;
     }
 
-    public virtual void SetAnimatorEnabled(bool on) => animatorEnabled = on;
-
     /// <summary>Plays the state from its start.</summary>
-    public virtual void Play(int stateHash) => playingState = stateHash;
+    public virtual void Play(int stateHash)
+    {
+        playingState = stateHash;
+        animator?.Play(stateHash, 0, 0f);
+    }
 
     /// <summary>How far the current state has played; 1 or more once through.</summary>
-    public virtual float CurrentNormalizedTime => 1f;
+    public virtual float CurrentNormalizedTime => animator != null ? animator.GetCurrentAnimatorStateInfo(0).normalizedTime : 1f;
 }

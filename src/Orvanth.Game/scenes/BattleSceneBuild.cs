@@ -1,51 +1,116 @@
 namespace Orvanth.Game;
 
 /// <summary>Builds the battle's objects: the battle root with its manager, the six unit
-/// templates (a body child each), the effect manager and its seven effect templates.</summary>
+/// templates (a body child each), the effect manager and its seven effect templates, and,
+/// with looks, the camera, the ground, sprites, animators and the laser's line.</summary>
 public static class BattleSceneBuild
 {
-    public static BattleMana Build(Transform? parent = null)
+    /// <summary>The camera looks down the depth axis from above and behind, tilted by this much.</summary>
+    public const float CameraPitch = 38f;
+    public const float CameraDistance = 19f;
+
+    /// <summary>Unit bodies are drawn larger than their rig's native size.</summary>
+    public const float BodyScale = 2.4f;
+
+    public static BattleMana Build(Transform? parent = null, bool withLooks = false)
     {
+        if (withLooks) SpriteLibrary.EnsureLoaded();
         GameObject root = SceneBuild.Object("Battle", parent);
         var mana = root.AddComponent<BattleMana>();
+        var facing = QuaternionExt.Euler(CameraPitch, 0f, 0f);
+        if (withLooks) mana.battleCammera = BuildCamera(root.transform);
+
         Transform units = SceneBuild.Object("Units", root.transform).transform;
-        mana.my0CharaP = Unit("P1_Ken", units);
-        mana.my1CharaP = Unit("P1_Yumi", units);
-        mana.my2CharaP = Unit("P1_Maho", units);
-        mana.en0CharaP = Unit("P2_Ken", units);
-        mana.en1CharaP = Unit("P2_Yumi", units);
-        mana.en2CharaP = Unit("P2_Maho", units);
+        mana.my0CharaP = Unit("P1_Ken", units, withLooks, facing);
+        mana.my1CharaP = Unit("P1_Yumi", units, withLooks, facing);
+        mana.my2CharaP = Unit("P1_Maho", units, withLooks, facing);
+        mana.en0CharaP = Unit("P2_Ken", units, withLooks, facing);
+        mana.en1CharaP = Unit("P2_Yumi", units, withLooks, facing);
+        mana.en2CharaP = Unit("P2_Maho", units, withLooks, facing);
 
         var effect = SceneBuild.With<BattleEffectMana>("BattleEffectMana", root.transform);
+        effect.battleCammera = mana.battleCammera?.transform;
         Transform effects = effect.transform;
         effect.mahouP = Effect<MahouEffect>("MahouEffect", effects);
-        effect.mahouP.sr = View("Sprite", effect.mahouP.transform);
+        effect.mahouP.sr = View("Sprite", effect.mahouP.transform, withLooks, 6);
         effect.yaP = Effect<YaEffect>("YaEffect", effects);
-        View("Sprite", effect.yaP.transform);
+        View("Sprite", effect.yaP.transform, withLooks, 5)?.SetSpriteIfLoaded("arrow");
         effect.popP = Effect<PopEffect>("PopEffect", effects);
-        effect.popP.sr1 = View("Sprite1", effect.popP.transform);
-        effect.popP.sr2 = View("Sprite2", effect.popP.transform);
+        effect.popP.transform.localRotation = facing;
+        effect.popP.sr1 = View("Sprite1", effect.popP.transform, withLooks, 3);
+        effect.popP.sr2 = View("Sprite2", effect.popP.transform, withLooks, 3);
         effect.damageP = Effect<DamageEffect>("DamageEffect", effects);
-        effect.damageP.sr = View("Sprite", effect.damageP.transform);
+        effect.damageP.sr = View("Sprite", effect.damageP.transform, withLooks, 10);
         effect.unitEffect1P = Effect<UnitEffect1>("UnitEffect1", effects);
         var aura = effect.unitEffect1P;
-        aura.sr1 = View("Layer1", aura.transform);
-        aura.sr2 = View("Layer2", aura.transform);
-        aura.sr3 = View("Layer3", aura.transform);
-        aura.sr4 = View("Layer4", aura.transform);
-        aura.sr5 = View("Layer5", aura.transform);
-        aura.sr6 = View("Layer6", aura.transform);
-        effect.razer1P = Laser("RazerEffect1", effects);
-        effect.razer2P = Laser("RazerEffect2", effects);
+        aura.sr1 = View("Layer1", aura.transform, withLooks, -1, "aura_layer1");
+        aura.sr2 = View("Layer2", aura.transform, withLooks, 1, "aura_layer2");
+        aura.sr3 = View("Layer3", aura.transform, withLooks, 2, "aura_layer3");
+        aura.sr4 = View("Layer4", aura.transform, withLooks, 2, "aura_layer4");
+        aura.sr5 = View("Layer5", aura.transform, withLooks, 1, "aura_layer5");
+        aura.sr6 = View("Layer6", aura.transform, withLooks, -1, "aura_layer6");
+        effect.razer1P = Laser("RazerEffect1", effects, withLooks, facing);
+        effect.razer2P = Laser("RazerEffect2", effects, withLooks, facing);
+        if (withLooks)
+        {
+            effect.mahouEffectSpAry_my = SpriteLibrary.GetSet("mahouEffectSpAry_my");
+            effect.mahouEffectSpAry_en = SpriteLibrary.GetSet("mahouEffectSpAry_en");
+            effect.damageEffect1SpAry = SpriteLibrary.GetSet("damageEffect1SpAry");
+            effect.damageEffect2SpAry = SpriteLibrary.GetSet("damageEffect2SpAry");
+            effect.popEffectSpAry = SpriteLibrary.GetSet("popEffectSpAry");
+            Ground(root.transform);
+        }
         mana.effect = effect;
         root.SetActive(false);
         return mana;
     }
 
-    private static BattleUnit Unit(string rig, Transform parent)
+    private static Camera BuildCamera(Transform root)
+    {
+        var go = SceneBuild.Object("BattleCamera", root);
+        float pitch = CameraPitch * Mathf.Deg2Rad;
+        go.transform.localPosition = new Vector3(0f, CameraDistance * MathF.Sin(pitch), -CameraDistance * MathF.Cos(pitch));
+        go.transform.localRotation = QuaternionExt.Euler(CameraPitch, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographic = false;
+        camera.fieldOfView = 21f;
+        camera.nearClipPlane = 1f;
+        camera.farClipPlane = 100f;
+        camera.backgroundColor = new Color(0.45f, 0.7f, 0.95f, 1f);
+        return camera;
+    }
+
+    // A flat field under the armies.
+    private static void Ground(Transform root)
+    {
+        if (!SpriteLibrary.TryGet("zimen", out var sprite)) return;
+        for (int i = -2; i <= 2; i++)
+        {
+            var go = SceneBuild.Object("Ground", root);
+            go.transform.localPosition = new Vector3(i * sprite.worldSize.X, -0.01f, 0f);
+            go.transform.localRotation = QuaternionExt.Euler(90f, 0f, 0f);
+            go.transform.localScale = new Vector3(1f, 6f, 1f);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = sprite;
+            sr.sortingOrder = -100;
+        }
+    }
+
+    private static BattleUnit Unit(string rig, Transform parent, bool withLooks, Quaternion facing)
     {
         var unit = SceneBuild.With<BattleUnit>(rig, parent);
-        unit.characterRig = SceneBuild.With<UnitCharacterRig>("Body", unit.transform);
+        var body = SceneBuild.With<UnitCharacterRig>("Body", unit.transform);
+        unit.characterRig = body;
+        if (withLooks)
+        {
+            var look = SceneBuild.Object("Look", body.transform);
+            look.transform.localRotation = facing;
+            look.transform.localScale = new Vector3(BodyScale);
+            look.AddComponent<SpriteRenderer>();
+            var animator = look.AddComponent<Animator>();
+            animator.AddStatesOfRig(rig);
+            body.animator = animator;
+        }
         unit.gameObject.SetActive(false);
         return unit;
     }
@@ -58,12 +123,39 @@ public static class BattleSceneBuild
         return e;
     }
 
-    private static SpriteView View(string name, Transform parent) => SceneBuild.With<SpriteView>(name, parent);
+    private static SpriteView View(string name, Transform parent, bool withLooks, int order, string? sprite = null)
+    {
+        var view = SceneBuild.With<SpriteView>(name, parent);
+        if (!withLooks) return view;
+        var sr = view.gameObject.AddComponent<SpriteRenderer>();
+        sr.sortingOrder = order;
+        view.target = sr;
+        view.SetSpriteIfLoaded(sprite);
+        return view;
+    }
 
-    private static RazerEffect1 Laser(string name, Transform parent)
+    private static void SetSpriteIfLoaded(this SpriteView view, string? name)
+    {
+        if (name != null && view.target != null && SpriteLibrary.TryGet(name, out var s)) view.SetSprite(s);
+    }
+
+    private static RazerEffect1 Laser(string name, Transform parent, bool withLooks, Quaternion facing)
     {
         var laser = Effect<RazerEffect1>(name, parent);
-        laser.beamStart = SceneBuild.Object("BeamStart", laser.transform).transform;
+        var start = SceneBuild.Object("BeamStart", laser.transform);
+        start.transform.localRotation = facing;
+        laser.beamStart = start.transform;
+        if (!withLooks) return laser;
+        View("Glow", start.transform, true, 9, "laser_start");
+        var line = laser.gameObject.AddComponent<LineRenderer>();
+        line.useWorldSpace = false;
+        line.textureMode = LineTextureMode.Tile;
+        line.sortingOrder = 8;
+        if (SpriteLibrary.TryGet("laser_beam", out var beam))
+        {
+            line.sharedMaterial = new Material { mainTexture = beam.CopyToTexture() };
+        }
+        laser.line = line;
         return laser;
     }
 }

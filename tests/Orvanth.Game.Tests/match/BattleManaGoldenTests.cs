@@ -31,4 +31,24 @@ public sealed class BattleManaGoldenTests
         Assert.Equal(first, again);
         Assert.Equal(expected, first.ToString());
     }
+
+    [Fact]
+    public void Drawn_battle_on_the_frame_loop_plays_the_same_as_the_bare_logic()
+    {
+        BattleOutcome bare;
+        using (var w = new BattleTestWorld())
+        {
+            w.Start(12345, BattleTestWorld.Player(true, 100, 60, 40, 18, 40), BattleTestWorld.Player(false, 80, 80, 50, 17, 1, 15, 2));
+            bare = w.RunToEnd();
+        }
+
+        using var drawn = new BattleTestWorld(withLooks: true);
+        Time.fixedDeltaTime = 0.05f;
+        drawn.Start(12345, BattleTestWorld.Player(true, 100, 60, 40, 18, 40), BattleTestWorld.Player(false, 80, 80, 50, 17, 1, 15, 2), BattleMana.倍速TYPE.s150);
+        Assert.True(drawn.host.RunUntil(() => drawn.mana.isFinish, 20_000));
+        Assert.Equal(bare, BattleOutcome.Of(drawn.mana));
+        Assert.NotNull(drawn.mana.battleCammera);
+        Assert.True(drawn.mana.battleCammera!.fieldOfView > drawn.mana.cameraFOV1);
+        Assert.Contains(drawn.mana.effect!.damagePool!.list, d => d.sr?.target?.sprite != null);
+    }
 }

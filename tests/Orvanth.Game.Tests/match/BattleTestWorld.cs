@@ -6,7 +6,7 @@ internal sealed class BattleTestWorld : IDisposable
     public readonly HeadlessHost host = new();
     public readonly BattleMana mana;
 
-    public BattleTestWorld() => mana = BattleSceneBuild.Build();
+    public BattleTestWorld(bool withLooks = false) => mana = BattleSceneBuild.Build(null, withLooks);
 
     /// <summary>A participant still in the room (its network object exists) with final counts a0, a1, a2.</summary>
     public static OneGamePlayerData Player(bool isMy, int a0, int a1, int a2, params short[] effects)
