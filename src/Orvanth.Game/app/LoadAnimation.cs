@@ -6,7 +6,7 @@ namespace Orvanth.Game;
 /// </summary>
 public sealed class LoadAnimation : LoadAnimationExt
 {
-    public float cgAlpha = 1f;
+    public CanvasGroup? cg;
     public RectTransform? icoLayerRTF;
     public RectTransform? shadowLayerRTF;
     public RectTransform? kurukuruImage;
@@ -31,9 +31,8 @@ public sealed class LoadAnimation : LoadAnimationExt
 
     private void FadeOut()
     {
-        Tweens.To(() => cgAlpha, a => cgAlpha = a, 0f, 0.3f)
-            .SetTarget(this)
-            .OnComplete(() => Destroy(gameObject));
+        CanvasGroup group = cg ?? throw new InvalidOperationException("LoadAnimation has no canvas group.");
+        group.DOFade(0f, 0.3f).OnComplete(() => Destroy(gameObject));
     }
 
     private static RectTransform Layer(RectTransform? layer) =>

@@ -18,6 +18,7 @@ public class LoadAnimationTests
         ico.localScale = new Vector3(1, 1, 3);
         animation.icoLayerRTF = ico;
         animation.shadowLayerRTF = shadow;
+        animation.cg = screen.AddComponent<CanvasGroup>();
         loader.SetActive(true);
         Assert.Equal(new Vector3(0, 0, 3), ico.localScale);
 
@@ -31,7 +32,7 @@ public class LoadAnimationTests
         Assert.Equal(Vector3.Zero, ico.localScale);
         Assert.True(animation.IsAlive());
         host.Run(10);
-        Assert.Equal(0f, animation.cgAlpha);
+        Assert.Equal(0f, animation.cg.alpha);
         Assert.False(animation.IsAlive());
         Assert.True(loader.IsAlive());
     }
