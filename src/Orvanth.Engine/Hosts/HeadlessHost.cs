@@ -27,6 +27,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame; false once the game asked to quit.</summary>
     public bool Step()
     {
+        WaitForPoolHops();
         virtualTime += Dt;
         EngineLoop.BeginFrame(Dt, Input);
         Render?.Invoke();
@@ -62,6 +63,16 @@ public sealed class HeadlessHost : IDisposable
             if (condition()) return true;
         }
         return false;
+    }
+
+    /// <summary>Work hopped to the pool finishes "between frames" on the virtual clock,
+    /// however long the pool takes in real time.</summary>
+    private static void WaitForPoolHops()
+    {
+        if (ThreadPoolSwitch.InFlight == 0) return;
+        var spin = new SpinWait();
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while (ThreadPoolSwitch.InFlight > 0 && limit.Elapsed < TimeSpan.FromSeconds(10)) spin.SpinOnce();
     }
 
     public void Dispose()

@@ -20,6 +20,7 @@ public static class EngineRuntime
         World.Reset();
         SceneManager.Reset();
         GameTask.Reset();
+        ThreadPoolSwitch.Reset();
         Time.Reset();
         Input.Reset();
         Application.Reset();

@@ -70,6 +70,24 @@ public class GameTaskTests
     }
 
     [Fact]
+    public void Headless_frames_wait_for_a_pool_hop_so_the_frame_count_is_exact()
+    {
+        using var host = new HeadlessHost();
+        int resumedAt = -1;
+        Hop().Forget();
+        host.Run(5);
+        Assert.Equal(1, resumedAt);
+
+        async Task Hop()
+        {
+            await GameTask.SwitchToThreadPool();
+            Thread.Sleep(30);
+            await GameTask.DelayFrame(1);
+            resumedAt = Time.frameCount;
+        }
+    }
+
+    [Fact]
     public void Awaiting_plain_tasks_resumes_on_the_main_loop()
     {
         using var host = new HeadlessHost();
