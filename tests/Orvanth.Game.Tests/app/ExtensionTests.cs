@@ -135,4 +135,17 @@ public class ExtensionTests
         sr.SetColor(0.5f, 0.25f, 0);
         Assert.Equal(new Color(0.5f, 0.25f, 0, 0.25f), sr.color);
     }
+
+    [Fact]
+    public void GraphicAlphaChangesAloneAndOnlyWhenItDiffers()
+    {
+        using var host = new HeadlessHost();
+        var image = new GameObject("img", rect: true).AddComponent<Image>();
+        image.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        image.SetColorA(0.5f);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), image.color);
+        var label = new GameObject("label", rect: true).AddComponent<Text>();
+        label.SetColorA(1f);
+        Assert.Equal(Color.white, label.color);
+    }
 }
