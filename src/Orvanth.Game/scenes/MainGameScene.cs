@@ -11,6 +11,6 @@ public static class MainGameScene
         MainGameSceneMediator mediator = SceneBuild.With<MainGameSceneMediator>("MainGameSceneMediator");
         mediator._MainGameMana = SceneBuild.With<MainGameMana>("MainGameMana");
         mediator._MatchMana = SceneBuild.With<MatchMana>("MatchMana");
-        mediator._BattleMana = BattleSceneBuild.Build();
+        mediator._BattleMana = BattleSceneBuild.Build(null, withLooks: true);
     }
 }

@@ -70,3 +70,41 @@ public sealed class BattleUnitTests
 
     private static IEnumerable<BattleUnit> Taken(ParentClassPoolComponent<BattleUnit> pool) => pool.list.Where(u => u.IsON);
 }
+
+public sealed class BattleUnitStepTests : IDisposable
+{
+    private readonly BattleTestWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void Every_eighth_unit_is_hidden_while_most_of_its_class_still_waits()
+    {
+        w.Start(8, BattleTestWorld.Player(true, 100, 0, 0), BattleTestWorld.Player(false, 1, 0, 0));
+        for (int i = 0; i < 14; i++) w.mana.FUPD();
+        var entered = w.mana.p1LifeList.Cast<BattleUnit>().ToList();
+        Assert.Equal(77, entered.Count);
+        var hidden = entered.Select((u, i) => (u, n: i + 1)).Where(x => !x.u.isVisible).Select(x => x.n);
+        // The 72nd enters with 28 of 100 still waiting (below 30 %, and below the visible count): shown.
+        Assert.Equal(Enumerable.Range(1, 8).Select(k => 8 * k), hidden);
+        Assert.All(entered.Where(u => !u.isVisible), u => Assert.False(u.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_volley_of_four_leaves_every_fourth_step()
+    {
+        w.Start(9, BattleTestWorld.Player(true, 0, 1, 0), BattleTestWorld.Player(false, 1, 0, 0));
+        for (int i = 0; i < 13; i++) w.mana.FUPD();
+        var archer = (BattleUnit)w.mana.p1LifeList.Single();
+        archer.YumiBai4 = 2f;
+        archer.atkTime = archer.atkTimeMax - 0.01f;
+        var shots = new List<int>();
+        BattleSoundCues.Played += (cue, _) =>
+        {
+            if (cue == BattleSoundCues.Cue.Yumi) shots.Add(w.mana.stepCount);
+        };
+        int first = w.mana.stepCount + 1;
+        for (int i = 0; i < 20; i++) w.mana.FUPD();
+        Assert.Equal(new[] { first, first + 4, first + 8, first + 12 }, shots);
+    }
+}
