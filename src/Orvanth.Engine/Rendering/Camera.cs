@@ -73,6 +73,9 @@ public sealed class Camera : Component
 
     public static int allCamerasCount => enabledCameras.Count;
 
+    /// <summary>Enabled cameras in enable order, without sorting or copying.</summary>
+    internal static IReadOnlyList<Camera> enabledList => enabledCameras;
+
     protected override void OnEnable() => enabledCameras.Add(this);
 
     protected override void OnDisable() => enabledCameras.Remove(this);

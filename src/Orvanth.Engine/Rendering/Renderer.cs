@@ -86,7 +86,7 @@ public abstract class Renderer : Component
         get
         {
             if (activeIndex < 0) return false;
-            foreach (var camera in Camera.allCameras)
+            foreach (var camera in Camera.enabledList)
             {
                 if (camera.SeesLayer(gameObject.layer) && camera.CanSee(bounds)) return true;
             }

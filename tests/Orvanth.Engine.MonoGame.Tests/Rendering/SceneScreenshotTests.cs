@@ -31,6 +31,21 @@ public class SceneScreenshotTests
     }
 
     [Fact]
+    public void Atlas_sprites_show_their_own_texels_tinted()
+    {
+        var image = Shot.Value;
+        Sprite sprite = SpriteLibrary.Get(TestScene.AtlasSprite);
+        Color32 texel = sprite.texture.GetPixel((int)(sprite.rect.x + sprite.rect.width / 2), (int)(sprite.rect.y + sprite.rect.height / 2));
+        Color tint = TestScene.AtlasTint, bg = TestScene.Background;
+        float keep = 1f - texel.a / 255f; // premultiplied: the background shows through by 1 − alpha
+        int r = (int)MathF.Round(texel.r * tint.r + bg.r * 255 * keep);
+        int g = (int)MathF.Round(texel.g * tint.g + bg.g * 255 * keep);
+        int b = (int)MathF.Round(texel.b * tint.b + bg.b * 255 * keep);
+        var (px, py) = WorldPixel(1.5f, 0.4f);
+        AssertColour("atlas sprite centre", image, px, py, r, g, b);
+    }
+
+    [Fact]
     public void Label_draws_light_pixels_in_its_box_only()
     {
         var image = Shot.Value;

@@ -12,6 +12,8 @@ internal static class TestScene
     public const int MaskedLayer = 8;
     public static readonly Color Background = new(0.1f, 0.1f, 0.3f);
     public static readonly Color PerspectiveBackground = new(0f, 0.35f, 0f);
+    public const string AtlasSprite = "gate_floor";
+    public static readonly Color AtlasTint = new(0.5f, 0.8f, 1f);
 
     public static int Run(string png)
     {
@@ -41,6 +43,13 @@ internal static class TestScene
         Square("far cyan", new Vector2(1.5f, -2), 1, new Color(0, 1, 1), order: 5, z: 2);
         // Not drawn by the main camera: its layer is culled.
         Square("culled black", new Vector2(-1.5f, 3.8f), 0.4f, new Color(0, 0, 0), order: 20).gameObject.layer = MaskedLayer;
+
+        var floor = new GameObject("atlas floor");
+        floor.transform.position = new Vector3(1.5f, 0.4f, 0);
+        floor.transform.localScale = new Vector3(0.25f, 0.25f, 1);
+        var floorRenderer = floor.AddComponent<SpriteRenderer>();
+        floorRenderer.sprite = SpriteLibrary.Get(AtlasSprite);
+        floorRenderer.color = AtlasTint;
 
         var mask = new GameObject("mask").AddComponent<SpriteMask>();
         mask.transform.position = new Vector3(-1.5f, -2, 0);
