@@ -46,6 +46,18 @@ public class SceneScreenshotTests
     }
 
     [Fact]
+    public void Overlay_canvas_draws_over_the_cameras_in_screen_pixels()
+    {
+        var image = Shot.Value;
+        // 200, 466.7 canvas units right and up of the centre at 0.54 pixels a unit: world (1.5, 3.5).
+        var (px, py) = WorldPixel(1.5f, 3.5f);
+        AssertColour("ui square over the green sprite", image, px, py, 153, 51, 230);
+        AssertColour("green beside it", image, px + 14, py, 0, 255, 0);
+        int text = CountLight(image, -1f, -1.4f, 1f, -0.75f);
+        Assert.True(text > 40, $"only {text} light pixels where the UI label is");
+    }
+
+    [Fact]
     public void Label_draws_light_pixels_in_its_box_only()
     {
         var image = Shot.Value;

@@ -12,6 +12,7 @@ internal static class TestScene
     public const int MaskedLayer = 8;
     public static readonly Color Background = new(0.1f, 0.1f, 0.3f);
     public static readonly Color PerspectiveBackground = new(0f, 0.35f, 0f);
+    public static readonly Color OverlayColour = new(0.6f, 0.2f, 0.9f);
     public const string AtlasSprite = "gate_floor";
     public static readonly Color AtlasTint = new(0.5f, 0.8f, 1f);
 
@@ -79,6 +80,34 @@ internal static class TestScene
         perspective.backgroundColor = PerspectiveBackground;
         perspective.cullingMask = 1 << MaskedLayer;
         Square("side white", new Vector2(100, 0), 1, Color.white, order: 0).gameObject.layer = MaskedLayer;
+        Overlay();
+    }
+
+    /// <summary>An overlay canvas scaled from 750 wide (0.54 screen pixels a unit): a square over the
+    /// green sprite and a label between the line and the mask.</summary>
+    private static void Overlay()
+    {
+        var canvasObject = new GameObject("Canvas", rect: true);
+        canvasObject.AddComponent<Canvas>().renderMode = RenderMode.ScreenSpaceOverlay;
+        canvasObject.AddComponent<CanvasScaler>();
+
+        var square = UiRect("ui square", canvasObject.transform, 200f, 466.7f, 40f, 40f).AddComponent<Image>();
+        square.color = OverlayColour;
+        var label = UiRect("ui label", canvasObject.transform, 0f, -148f, 300f, 80f).AddComponent<Text>();
+        label.text = "UI";
+        label.fontSize = 60f;
+        label.color = Color.white;
+        label.alignment = TextAnchor.MiddleCenter;
+    }
+
+    private static GameObject UiRect(string name, Transform parent, float x, float y, float w, float h)
+    {
+        var go = new GameObject(name, rect: true);
+        go.transform.SetParent(parent, false);
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, y);
+        return go;
     }
 
     private static SpriteRenderer Square(string name, Vector2 centre, float size, Color color, int order, float z = 0)
