@@ -66,10 +66,17 @@ public static class Launcher
         public void Dispose() => server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
+    /// <summary>A log file asked for on the command line gets the whole log, not only the start-up lines.</summary>
+    private static void Boot(LaunchOptions options)
+    {
+        if (options.LogFile != null) GameEntry.DebugSwitches.isDebugLogALL = true;
+        GameEntry.Boot();
+    }
+
     private static int RunHeadless(LaunchOptions options, ScriptRunner? script)
     {
         using var host = new HeadlessHost(options.Dt);
-        GameEntry.Boot();
+        Boot(options);
         int frames = 0;
         while (true)
         {
@@ -95,7 +102,7 @@ public static class Launcher
             ScreenshotAt = options.ScreenshotAt,
         };
         using var host = new DesktopHost(hostOptions, new SceneRenderer());
-        host.Started = GameEntry.Boot;
+        host.Started = () => Boot(options);
         if (script != null)
         {
             host.BeforeFrame = input =>
