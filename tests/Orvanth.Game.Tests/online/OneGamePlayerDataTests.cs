@@ -76,3 +76,47 @@ public sealed class OneGamePlayerDataTests : IDisposable
         Assert.Equal(7f, d.Laser1Timer);
     }
 }
+
+public sealed class OneGamePlayerDataAITests : IDisposable
+{
+    public OneGamePlayerDataAITests() => GameStatics.ResetForTests();
+
+    public void Dispose() => GameStatics.ResetForTests();
+
+    private static OneGamePlayerData AI(int a0, int a1, int a2) =>
+        new(OneGamePlayerData.PlayerType.AI, 2, 0, 3, null) { lvup0_ai = a0, lvup1_ai = a1, lvup2_ai = a2 };
+
+    [Fact]
+    public void Single_class_loss_stops_at_one()
+    {
+        var d = AI(3, 1, 5);
+        d.RemoveCharaAI(5, Gate.GateSoldierType.Kensi);
+        d.RemoveCharaAI(5, Gate.GateSoldierType.Yumi);
+        d.RemoveCharaAI(2, Gate.GateSoldierType.Mahou);
+        Assert.Equal((1, 1, 3), (d.lvup0_ai, d.lvup1_ai, d.lvup2_ai));
+        Assert.Equal(5, d.GetKazuAI(Gate.GateSoldierType.ALL));
+        d.AddKazuAI(LVUPUnit.SoldierType.Yumi);
+        Assert.Equal(2, d.GetKazuAI(LVUPUnit.SoldierType.Yumi));
+    }
+
+    [Theory]
+    [InlineData(100, 50, 10, 30)]
+    [InlineData(10, 0, 0, 5)]
+    [InlineData(2, 2, 2, 100)]
+    [InlineData(500, 1, 1, 7)]
+    [InlineData(40, 30, 30, 1)]
+    public void All_class_loss_removes_at_most_the_loss_and_keeps_each_class(int a0, int a1, int a2, int loss)
+    {
+        for (int seed = 0; seed < 20; seed++)
+        {
+            EngineRandom.InitState(seed);
+            var d = AI(a0, a1, a2);
+            d.RemoveCharaAI(loss, Gate.GateSoldierType.ALL);
+            int removed = a0 + a1 + a2 - d.GetKazuAI(Gate.GateSoldierType.ALL);
+            Assert.InRange(removed, 0, loss);
+            Assert.True(d.lvup0_ai >= Math.Min(a0, 1) && d.lvup1_ai >= Math.Min(a1, 1) && d.lvup2_ai >= Math.Min(a2, 1));
+            int room = Math.Max(a0 - 1, 0) + Math.Max(a1 - 1, 0) + Math.Max(a2 - 1, 0);
+            Assert.Equal(Math.Min(loss, room), removed);
+        }
+    }
+}
