@@ -225,6 +225,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            // The loop is over: code after it (closing the embedded server) must not wait for a
+            // main-thread queue that nobody pumps any more.
+            if (SynchronizationContext.Current is MainThreadContext) SynchronizationContext.SetSynchronizationContext(null);
             renderer.Dispose();
             frameTarget?.Dispose();
             blit?.Dispose();
