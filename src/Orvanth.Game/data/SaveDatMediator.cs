@@ -37,21 +37,41 @@ public sealed class SaveDatMediator : SaveDatMediatorExt
         SaveDataNoCloud.mana.Save(DataSaveType.Slow);
     }
 
-    public override int LocalGetBGM() => SaveDataNoCloud.GetInst_ValChangeOF.GetOption(SaveV2Data_NoCloud.OptionMusicLevel);
+    public override int LocalGetBGM() => GetBGM();
 
-    public override int LocalGetSE() => SaveDataNoCloud.GetInst_ValChangeOF.GetOption(SaveV2Data_NoCloud.OptionSoundLevel);
+    public override int LocalGetSE() => GetSE();
+
+    public override int LocalGetLan() => GetLan();
+
+    public override void LocalSetLan(int t) => SetLan(t);
+
+    public static int GetVibrator() => GetOption(SaveV2Data_NoCloud.OptionVibration);
+
+    public static void SetVibrator(int t) => SetOptionAndSave(SaveV2Data_NoCloud.OptionVibration, t, DataSaveType.Slow);
+
+    public static int GetBGM() => GetOption(SaveV2Data_NoCloud.OptionMusicLevel);
+
+    public static void SetBGM(int t) => SetOptionAndSave(SaveV2Data_NoCloud.OptionMusicLevel, t, DataSaveType.Slow);
+
+    public static int GetSE() => GetOption(SaveV2Data_NoCloud.OptionSoundLevel);
+
+    public static void SetSE(int t) => SetOptionAndSave(SaveV2Data_NoCloud.OptionSoundLevel, t, DataSaveType.Slow);
 
     /// <summary>The chosen display language, or -1 while none has been chosen (stored as 0).</summary>
-    public override int LocalGetLan()
+    public static int GetLan()
     {
-        int language = SaveDataNoCloud.GetInst_ValChangeOF.GetOption(SaveV2Data_NoCloud.OptionLanguage);
+        int language = GetOption(SaveV2Data_NoCloud.OptionLanguage);
         return language == 0 ? -1 : language;
     }
 
-    public override void LocalSetLan(int t)
+    public static void SetLan(int t) => SetOptionAndSave(SaveV2Data_NoCloud.OptionLanguage, t, DataSaveType.LUPD);
+
+    private static int GetOption(int index) => SaveDataNoCloud.GetInst_ValChangeOF.GetOption(index);
+
+    private static void SetOptionAndSave(int index, int value, DataSaveType when)
     {
-        SetOption(SaveV2Data_NoCloud.OptionLanguage, t);
-        SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
+        SetOption(index, value);
+        SaveDataNoCloud.mana.Save(when);
     }
 
     private static void SetOption(int index, int value)

@@ -12,5 +12,7 @@ public static class MainGameScene
         mediator._MainGameMana = SceneBuild.With<MainGameMana>("MainGameMana");
         mediator._MatchMana = SceneBuild.With<MatchMana>("MatchMana");
         mediator._BattleMana = BattleSceneBuild.Build(null, withLooks: true);
+        SoundClips.Fill(SceneBuild.With<AudioSound_MainLVUP>("AudioSound_MainLVUP"));
+        SoundClips.Fill(SceneBuild.With<AudioSound_MainBATTLE>("AudioSound_MainBATTLE"));
     }
 }

@@ -9,8 +9,8 @@ public static class StaticScene
         init.InitEndObj = SceneBuild.Object("InitEndObj", init.transform);
 
         ComponentInstInit components = SceneBuild.With<ComponentInstInit>("ComponentInstInit");
-        components._AudioBGM = SceneBuild.With<AudioBGMExt>("AudioBGM", components.transform);
-        components._AudioSound = SceneBuild.With<AudioSoundExt>("AudioSound", components.transform);
+        components._AudioBGM = SoundClips.Fill(SceneBuild.With<AudioBGM>("AudioBGM", components.transform));
+        components._AudioSound = SoundClips.Fill(SceneBuild.With<AudioSound>("AudioSound", components.transform));
         init.componentInstInit = components;
         init.localizeDataMana = SceneBuild.With<LocalizeDataMana>("LocalizeDataMana");
         init.localizeDataMana.doExcelLocalize_Main_N = LoadSheet();

@@ -12,7 +12,7 @@ public class LTests : IDisposable
 
     private readonly HeadlessHost host = new();
     private readonly List<string> log = new();
-    private readonly FakeFacade facade = new();
+    private readonly FakeSaveFacade facade = new();
     private readonly LocalizeDataMana sheet;
 
     public LTests()
@@ -113,24 +113,5 @@ public class LTests : IDisposable
     {
         Assert.Equal("<sprite=\"KAVEmoji\" index=\"0\">", L.IcoCoin());
         Assert.Equal("<sprite=\"KAVEmoji_Crystal\" index=\"0\">", L.IcoCrystal());
-    }
-
-    private sealed class FakeFacade : SaveDatMediatorExt
-    {
-        public int language = -1;
-
-        public override List<int> LocalGetVerList() => new();
-
-        public override void ChangeCheckAddLocalSaveVerList(int AppVerInt)
-        {
-        }
-
-        public override int LocalGetBGM() => 0;
-
-        public override int LocalGetSE() => 0;
-
-        public override int LocalGetLan() => language;
-
-        public override void LocalSetLan(int t) => language = t;
     }
 }
