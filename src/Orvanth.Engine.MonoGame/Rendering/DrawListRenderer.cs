@@ -31,6 +31,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
     private int[] indices = new int[6144];
+    private VertexPositionColorTexture[] glyphVertices = new VertexPositionColorTexture[256];
+    private int[] glyphIndices = Array.Empty<int>();
     private DynamicVertexBuffer? vertexBuffer;
     private DynamicIndexBuffer? indexBuffer;
 
@@ -227,24 +229,49 @@ public sealed class DrawListRenderer : IDisposable
         if (glyphs.corners.Count == 0) return;
         System.Numerics.Matrix4x4 m = System.Numerics.Matrix4x4.CreateScale(back, -back, 1f) * run.transform;
         Effect effect = Apply(command.state, glyphs.textures[0], FilterMode.Bilinear, viewProjection);
-        var quad = new VertexPositionColorTexture[4];
-        short[] order = { 0, 1, 2, 1, 3, 2 };
-        for (int g = 0; g < glyphs.textures.Count; g++)
+        int count = glyphs.textures.Count;
+        if (glyphVertices.Length < count * 4) glyphVertices = new VertexPositionColorTexture[count * 4 * 2];
+        for (int c = 0; c < count * 4; c++)
         {
-            for (int c = 0; c < 4; c++)
-            {
-                var v = glyphs.corners[g * 4 + c];
-                var p = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(v.Position.X, v.Position.Y, 0f), m);
-                quad[c] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z), v.Color, v.TextureCoordinate);
-            }
-            if (effect is BasicEffect b) b.Texture = glyphs.textures[g];
-            else if (effect is AlphaTestEffect a) a.Texture = glyphs.textures[g];
+            var v = glyphs.corners[c];
+            var p = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(v.Position.X, v.Position.Y, 0f), m);
+            glyphVertices[c] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z), v.Color, v.TextureCoordinate);
+        }
+        // One draw per run of glyphs on the same font atlas page.
+        int start = 0;
+        while (start < count)
+        {
+            Texture2D page = glyphs.textures[start];
+            int end = start + 1;
+            while (end < count && ReferenceEquals(glyphs.textures[end], page)) end++;
+            int quads = end - start;
+            EnsureGlyphIndices(quads);
+            if (effect is BasicEffect b) b.Texture = page;
+            else if (effect is AlphaTestEffect a) a.Texture = page;
             foreach (var pass in effect.CurrentTechnique.Passes)
             {
                 pass.Apply();
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quad, 0, 4, order, 0, 2);
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, glyphVertices, start * 4, quads * 4,
+                    glyphIndices, 0, quads * 2);
                 drawCalls++;
             }
+            start = end;
+        }
+    }
+
+    private void EnsureGlyphIndices(int quads)
+    {
+        if (glyphIndices.Length >= quads * 6) return;
+        glyphIndices = new int[quads * 6 * 2];
+        for (int q = 0; q < glyphIndices.Length / 6; q++)
+        {
+            // Corners come top-left, top-right, bottom-left, bottom-right.
+            glyphIndices[q * 6] = q * 4;
+            glyphIndices[q * 6 + 1] = q * 4 + 1;
+            glyphIndices[q * 6 + 2] = q * 4 + 2;
+            glyphIndices[q * 6 + 3] = q * 4 + 1;
+            glyphIndices[q * 6 + 4] = q * 4 + 3;
+            glyphIndices[q * 6 + 5] = q * 4 + 2;
         }
     }
 

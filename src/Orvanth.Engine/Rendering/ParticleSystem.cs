@@ -43,7 +43,7 @@ public sealed class ParticleSystem : Renderer
     public bool useUnscaledTime;
     public List<ParticleBurst> bursts = new();
 
-    /// <summary>What each particle shows; null draws a soft white square.</summary>
+    /// <summary>What each particle shows; null draws a plain square in the particle colour.</summary>
     public Sprite? sprite;
 
     public bool isPlaying => playing;
