@@ -17,6 +17,7 @@ public static class GameEntry
         RegisterScenes();
         SceneManager.LoadScene(LoadConfig.SCENE_LOAD, LoadSceneMode.Single);
         KAVRunOnLoadMana.SetInst();
+        PlayFabGameMana.RuntimeInst();
     }
 
     public static void RegisterScenes()

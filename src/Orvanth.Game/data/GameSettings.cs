@@ -18,6 +18,7 @@ public sealed class GameSettings
     public const string AndroidStoreUrl = "androidStoreUrl";
     public const string IosStoreId = "iosStoreId";
     public const string CodeName = "codeName";
+    public const string SKey = "s_key";
 
     /// <summary>The same values as the shipped file, so a missing file changes nothing.</summary>
     private static readonly Dictionary<string, string> Defaults = new()
@@ -30,6 +31,7 @@ public sealed class GameSettings
         [AndroidStoreUrl] = "http://127.0.0.1:5170/store/android",
         [IosStoreId] = "6400000000",
         [CodeName] = "orvanth",
+        [SKey] = "orvanthdev01",
     };
 
     private static GameSettings? _current;

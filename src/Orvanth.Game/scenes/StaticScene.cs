@@ -1,6 +1,6 @@
 namespace Orvanth.Game;
 
-/// <summary>The scene "Static": its init object with the data start-up, the players, the sheet and the switch board.</summary>
+/// <summary>The scene "Static": its init object with the data start-up, the players, the sheet, the backend client and the switch board.</summary>
 public static class StaticScene
 {
     public static void Build(Scene scene)
@@ -17,6 +17,11 @@ public static class StaticScene
         SceneBuild.With<GameItemData>("GameItemData");
 
         StaticSceneView.Build();
+
+        PlayFabMana backend = SceneBuild.With<PlayFabMana>("PlayFabMana");
+        backend.title = GameSettings.Current.GetString(GameSettings.CodeName);
+        backend.key = GameSettings.Current.GetString(GameSettings.CodeName);
+        backend._PlayFabSharedSettings = new PlayFabSharedSettings { TitleId = GameSettings.Current.GetString(GameSettings.CodeName) };
 
         DebugCheckBox board = SceneBuild.With<DebugCheckBox>("DebugCheckBox");
         GameEntry.DebugSwitches.ApplyTo(board);
