@@ -5,9 +5,27 @@ public sealed partial class Gate
     /// <summary>Value label, floor plate, structure and the four class figures (swordsman, archer, mage, all).</summary>
     public Transform? textTF, zimenTF, tatemonoTF, charaTF;
     public GameObject? chara0, chara1, chara2, charaAll;
-    public Sprite? tatemonoSprite;
-    public Color zimenColor = activeColor;
+    public TextMesh? text;
+    public SpriteRenderer? zimenSR, tatemono1SR, tatemono2SR;
+
+    /// <summary>Holds the structure at the gate's width (the pictures are drawn 2 units wide).</summary>
+    public Transform? sizeTF;
+
     public bool isGainText;
+
+    [SerializeField] private Color zimenTint = activeColor;
+
+    public Color zimenColor
+    {
+        get => zimenTint;
+        set
+        {
+            zimenTint = value;
+            if (zimenSR != null) zimenSR.color = value;
+        }
+    }
+
+    public Sprite? tatemonoSprite => tatemono1SR?.sprite;
 
     private Tween? figureWobble;
 
@@ -21,6 +39,16 @@ public sealed partial class Gate
         label = MakeLabel(kigou, value);
         isMinusGate = IsMinus(kigou, value);
         isGainText = !isMinusGate;
+        if (text != null)
+        {
+            text.text = label;
+            Material? look = isGainText ? LVUPMana.inst?.gateTextMaterial1 : LVUPMana.inst?.gateTextMaterial2;
+            if (look != null)
+            {
+                text.sharedMaterial = look;
+                text.color = look.color;
+            }
+        }
         if (textTF != null)
         {
             Tweens.Kill(textTF);
@@ -46,7 +74,9 @@ public sealed partial class Gate
             Tweens.Kill(tatemonoTF);
             tatemonoTF.localScale = new Vector3(0.9f, 0.9f, 0.9f);
         }
-        tatemonoSprite = sprite;
+        if (tatemono1SR != null) tatemono1SR.sprite = sprite;
+        if (tatemono2SR != null) tatemono2SR.sprite = sprite;
+        if (sizeTF != null) sizeTF.localScale = new Vector3(sizeW * 0.5f, sizeW * 0.5f, sizeW * 0.5f);
         figureWobble?.Kill();
         if (charaTF != null)
         {

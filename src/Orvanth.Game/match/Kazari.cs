@@ -3,10 +3,34 @@ namespace Orvanth.Game;
 /// <summary>One scenery decoration: its slot in its row, how its row is spread, and its cloud sway.</summary>
 public sealed class Kazari : Component
 {
-    /// <summary>The shadow's transform (a child with its own sprite).</summary>
-    public Transform? kage;
-    public int spSortingOrder;
-    public int kageSortingOrder;
+    public SpriteRenderer? sp;
+    public SpriteRenderer? kage;
+
+    /// <summary>The turn about y that makes the picture face the run's camera; the tilt is added about z.</summary>
+    public float faceYaw;
+
+    [SerializeField] private int spOrder;
+    [SerializeField] private int kageOrder;
+
+    public int spSortingOrder
+    {
+        get => spOrder;
+        set
+        {
+            spOrder = value;
+            if (sp != null) sp.sortingOrder = value;
+        }
+    }
+
+    public int kageSortingOrder
+    {
+        get => kageOrder;
+        set
+        {
+            kageOrder = value;
+            if (kage != null) kage.sortingOrder = value;
+        }
+    }
     public int lineIndex;
     public int lineIndexMax;
     /// <summary>Spacing, offset minimum, offset maximum.</summary>
@@ -25,7 +49,8 @@ public sealed class Kazari : Component
     public void SetKage(float y, float z)
     {
         if (kage == null) return;
-        kage.localPosition = new Vector3(kage.localPosition.X, y, z);
+        Transform t = kage.transform;
+        t.localPosition = new Vector3(t.localPosition.X, y, z);
     }
 
     public void Init()
@@ -43,7 +68,7 @@ public sealed class Kazari : Component
         transform.localPosition = new Vector3(posLocalX, p.Y, depth ?? p.Z);
         float s = EngineRandom.Range(scale[0], scale[1]);
         transform.localScale = new Vector3(s, s, transform.localScale.Z);
-        if (rrotate is float r) transform.localEulerAngles = new Vector3(0, 0, EngineRandom.Range(-r, r));
+        if (rrotate is float r) transform.localEulerAngles = new Vector3(0, faceYaw, EngineRandom.Range(-r, r));
     }
 
     /// <summary>Moves the decoration one full row ahead.</summary>

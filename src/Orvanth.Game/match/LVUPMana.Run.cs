@@ -148,10 +148,12 @@ public sealed partial class LVUPMana
     {
         float ratio = Screen.height > 0 ? (float)Screen.width / Screen.height : 0.5625f;
         var (fov, w) = CameraFraming(ratio);
-        cameraFieldOfView = fov;
-        if (battleCammera == null || battleCammera_SavePos1 == null || battleCammera_SavePos2 == null) return;
-        battleCammera.localPosition = battleCammera_SavePos1.localPosition * (1 - w) + battleCammera_SavePos2.localPosition * w;
-        battleCammera.localEulerAngles = battleCammera_SavePos1.localEulerAngles * (1 - w) + battleCammera_SavePos2.localEulerAngles * w;
+        if (battleCammera == null) return;
+        battleCammera.fieldOfView = fov;
+        if (battleCammera_SavePos1 == null || battleCammera_SavePos2 == null) return;
+        Transform cam = battleCammera.transform;
+        cam.localPosition = battleCammera_SavePos1.localPosition * (1 - w) + battleCammera_SavePos2.localPosition * w;
+        cam.localEulerAngles = battleCammera_SavePos1.localEulerAngles * (1 - w) + battleCammera_SavePos2.localEulerAngles * w;
     }
 
     private static readonly (float below, float fov)[] FovSteps =

@@ -15,7 +15,7 @@ public sealed partial class LVUPMana : Component
     public static readonly XYWH tempXYWH1 = new();
     public static readonly XYWH tempXYWH2 = new();
 
-    public Transform? battleCammera;
+    public Camera? battleCammera;
     public Transform? battleCammera_SavePos1, battleCammera_SavePos2;
     public PlayerMoveMana? _PlayerMoveMana;
     public UnitMana? _UnitMana;
@@ -25,6 +25,7 @@ public sealed partial class LVUPMana : Component
     public Sprite[] gateSp_plus_small = Array.Empty<Sprite>();
     public Sprite[] gateSp_plus_small_Priority = Array.Empty<Sprite>();
     public Sprite[] gateSp_plus_big = Array.Empty<Sprite>();
+    public Material? gateTextMaterial1, gateTextMaterial2;
 
     public ParentClassPoolComponent<Gate>? gatePool;
     public readonly List<Gate> activeGateList = new();
@@ -41,9 +42,6 @@ public sealed partial class LVUPMana : Component
     public Tween? a1;
     public float leftLocalTime;
     public float temp;
-
-    /// <summary>The field of view the framing chose for the run's camera.</summary>
-    public float cameraFieldOfView = 48f;
 
     private TrackContext? trackContext;
     private readonly GateLineDesc slotDesc = new();

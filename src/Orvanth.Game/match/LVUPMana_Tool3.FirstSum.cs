@@ -2,11 +2,7 @@ namespace Orvanth.Game;
 
 public static partial class LVUPMana_Tool3
 {
-    /// <summary>The first sum of the current match, read anew for every gate.</summary>
+    /// <summary>The first sum of the current match, read anew for every gate; 0 for a player whose first data has not arrived.</summary>
     public static int GetFirstSum() =>
-        FirstSumFor(GameReadInfoMana.BattleMode, PlayerFirstSum(1), PlayerFirstSum(2));
-
-    /// <summary>The starting army of Player1 (1) or Player2 (2); 0 until its first data arrived.
-    /// Filled in by the match context.</summary>
-    public static Func<int, int> PlayerFirstSum = _ => 0;
+        FirstSumFor(GameReadInfoMana.BattleMode, GameReadInfoMana.Player1?.firstSum ?? 0, GameReadInfoMana.Player2?.firstSum ?? 0);
 }

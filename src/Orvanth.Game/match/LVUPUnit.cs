@@ -23,11 +23,16 @@ public sealed class LVUPUnit : PoolComponent
     public float deadAnimeTime;
     public SoldierType solType { get; private set; }
 
+    public static readonly int Run = Animator.StringToHash(RunState);
+
+    /// <summary>The figure's animator; absent in a scene built without pictures.</summary>
+    public Animator? animator;
+
     /// <summary>The figure's animation runs (crowd culling switches it off).</summary>
     public bool isAnimating = true;
 
-    /// <summary>Raised when the figure should play "1_Run" from its start.</summary>
-    public event Action? RunRestarted;
+    /// <summary>How often "1_Run" was started from its beginning.</summary>
+    public int runRestarts;
 
     /// <summary>The pool that took this runner, so it can give itself back.</summary>
     public ParentClassPoolComponent<LVUPUnit>? ownerPool;
@@ -157,7 +162,10 @@ public sealed class LVUPUnit : PoolComponent
     private void SetAnimating(bool on)
     {
         isAnimating = on;
-        if (on) RunRestarted?.Invoke();
+        if (animator != null) animator.enabled = on;
+        if (!on) return;
+        runRestarts++;
+        animator?.Play(Run, 0, 0);
     }
 
     private void NoticeMove()

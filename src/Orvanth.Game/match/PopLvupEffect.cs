@@ -5,9 +5,7 @@ public sealed class PopLvupEffect : PoolComponent
 {
     public static int spAryLen;
 
-    /// <summary>The frame and tint both renderers show.</summary>
-    public Sprite? shownSprite;
-    public Color shownColor = new(1, 1, 1, 1);
+    public SpriteRenderer? sr1, sr2;
     public Sprite[] spAry = Array.Empty<Sprite>();
     public float time;
     public float timeMax;
@@ -73,11 +71,13 @@ public sealed class PopLvupEffect : PoolComponent
     private void ShowFrame(int i)
     {
         if (i < 0 || i >= spAry.Length) return;
-        shownSprite = spAry[i];
+        if (sr1 != null) sr1.sprite = spAry[i];
+        if (sr2 != null) sr2.sprite = spAry[i];
     }
 
     private void SetColor(Color c)
     {
-        shownColor = c;
+        if (sr1 != null) sr1.color = c;
+        if (sr2 != null) sr2.color = c;
     }
 }

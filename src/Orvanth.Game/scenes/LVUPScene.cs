@@ -1,18 +1,32 @@
 namespace Orvanth.Game;
 
-/// <summary>The run's part of the scene "MainGame": the scenery with its road and templates, the
-/// run object with the camera poses, the steering, the army and its puffs, and the gate template.</summary>
+/// <summary>
+/// The run's part of the scene "MainGame": the scenery with its road and templates, the run object
+/// with its camera, the steering, the army and its puffs, and the gate template. The camera looks
+/// down the road (+x) from behind the army; pictures stand turned towards it, floors lie flat.
+/// Without the sprite atlases (a bare test folder) the same objects are built without pictures.
+/// </summary>
 public static class LVUPScene
 {
-    private static readonly string[] KazariNames =
+    // Sorting orders the rows leave to the scene: far layers first.
+    private static readonly (string name, int order, float y)[] Decorations =
     {
-        "kusa1_0", "kusa1_1", "kusa2_0", "kusa2_1", "kusa2_2", "kusa2_3", "ki1_0", "ki1_1", "ki1_2",
-        "yama1_2", "yama1_3", "yama2_1", "yama2_2", "yama3_0", "yama3_1", "yama350", "yama4_0", "yama4_1",
-        "kumo1_0", "kumo1_1", "kumo1_2", "kumo1_3", "kumo1_4", "kumo2_0", "kumo2_1", "kumo2_2", "kumo2_3", "kumo2_4",
+        ("kusa1_0", 0, 0), ("kusa1_1", 0, 0), ("kusa2_0", 0, 0), ("kusa2_1", 0, 0), ("kusa2_2", 0, 0), ("kusa2_3", 0, 0),
+        ("ki1_0", 0, 0), ("ki1_1", 0, 0), ("ki1_2", 0, 0),
+        ("yama1_2", -120, 0), ("yama1_3", -121, 0), ("yama2_1", -130, 0), ("yama2_2", -131, 0), ("yama3_0", -140, 0),
+        ("yama3_1", -141, 0), ("yama350", -145, 0), ("yama4_0", -150, 0), ("yama4_1", -151, 0),
+        ("kumo1_0", -200, 2.4f), ("kumo1_1", -200, 2.7f), ("kumo1_2", -200, 2.2f), ("kumo1_3", -200, 2.9f), ("kumo1_4", -200, 2.5f),
+        ("kumo2_0", -210, 3.3f), ("kumo2_1", -210, 3.6f), ("kumo2_2", -210, 3.1f), ("kumo2_3", -210, 3.8f), ("kumo2_4", -210, 3.4f),
     };
+
+    private const float Face = 90f;
+    private static readonly Vector3 Standing = new(0, Face, 0);
+    private static readonly Vector3 Flat = new(90, Face, 0);
 
     public static (LVUPMana run, Map map) Build(Transform? parent = null)
     {
+        bool pictures = AssetPaths.Available;
+        if (pictures) SpriteLibrary.EnsureLoaded();
         Map map = BuildMap(parent);
         LVUPMana run = BuildRun(parent, map);
         return (run, map);
@@ -25,23 +39,47 @@ public static class LVUPScene
         map.moveRoadTF = road;
         map.goleTF = SceneBuild.Object("gole", road).transform;
         map.goleTF.localPosition = new Vector3(-10000, 0, 0);
+        Picture("Arch", map.goleTF, "gole", Standing, -5);
+
         map.zimen = SceneBuild.With<Zimen>("zimen", road);
+        SpriteRenderer? ground = Picture("Ground", map.zimen.transform, "zimen", Flat, -500);
+        if (ground != null)
+        {
+            ground.transform.localPosition = new Vector3(0, -0.01f, 2.2f);
+            ground.transform.localScale = new Vector3(7.2f / 3.5f * 3, 1.03f, 1);
+        }
+        SpriteRenderer? lane = Picture("Road", map.zimen.transform, "road", Flat, -450);
+        if (lane != null)
+        {
+            lane.drawMode = SpriteDrawMode.Tiled;
+            lane.size = new Vector2(4.6f, 7.05f);
+            lane.transform.localPosition = new Vector3(0, 0, 1.1f);
+        }
+
         Transform decorations = SceneBuild.Object("kazari", road).transform;
-        foreach (string name in KazariNames)
+        decorations.localPosition = new Vector3(0, 0, 2.6f);
+        foreach (var (name, order, y) in Decorations)
         {
             Kazari k = SceneBuild.With<Kazari>(name, decorations);
-            k.kage = SceneBuild.Object(name + "_kage", k.transform).transform;
+            k.transform.localPosition = new Vector3(0, y, 0);
+            k.transform.localEulerAngles = Standing;
+            k.faceYaw = Face;
+            k.sp = Picture("sp", k.transform, name, Vector3.Zero, order);
+            k.kage = Picture("kage", k.transform, name + "_kage", Vector3.Zero, order - 1);
             typeof(Map).GetField(name)!.SetValue(map, k);
         }
+
         Transform fog = SceneBuild.Object("kiri", map.transform).transform;
-        map.霧_木0 = SceneBuild.With<Kiri>("霧_木0", fog).transform;
-        map.霧_木1 = SceneBuild.With<Kiri2>("霧_木1", fog).transform;
-        map.霧_木12 = SceneBuild.With<Kiri>("霧_木12", fog).transform;
-        map.霧_木2 = SceneBuild.With<Kiri2>("霧_木2", fog).transform;
-        map.霧_山0 = SceneBuild.Object("霧_山0", fog).transform;
-        map.霧_山1 = SceneBuild.Object("霧_山1", fog).transform;
-        map.霧_山2 = SceneBuild.Object("霧_山2", fog).transform;
+        fog.localPosition = new Vector3(6, 0.4f, 2.6f);
+        map.霧_木0 = Fog<Kiri>("霧_木0", fog, "kiri_ki0", -20).transform;
+        map.霧_木1 = Fog<Kiri2>("霧_木1", fog, "kiri_ki1", -60).transform;
+        map.霧_木12 = Fog<Kiri>("霧_木12", fog, "kiri_ki12", -60).transform;
+        map.霧_木2 = Fog<Kiri2>("霧_木2", fog, "kiri_ki2", -90).transform;
+        map.霧_山0 = Fog<Kiri>("霧_山0", fog, "kiri_yama0", -125).transform;
+        map.霧_山1 = Fog<Kiri2>("霧_山1", fog, "kiri_yama1", -135).transform;
+        map.霧_山2 = Fog<Kiri>("霧_山2", fog, "kiri_yama2", -147).transform;
         map.kiri3 = SceneBuild.With<Kiri3>("kiri3", fog);
+        Picture("sp", map.kiri3.transform, "kiri3", Standing, -100);
         return map;
     }
 
@@ -51,9 +89,17 @@ public static class LVUPScene
         run.map = map;
 
         Transform cameraRoot = SceneBuild.Object("cameraPoses", run.transform).transform;
-        run.battleCammera = SceneBuild.Object("battleCammera", cameraRoot).transform;
-        run.battleCammera_SavePos1 = Pose("SavePos1", cameraRoot, new Vector3(-4.2f, 4.6f, 0), new Vector3(38, 90, 0));
-        run.battleCammera_SavePos2 = Pose("SavePos2", cameraRoot, new Vector3(-4.9f, 5.4f, 0), new Vector3(40, 90, 0));
+        GameObject cameraObject = SceneBuild.Object("battleCammera", cameraRoot);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.orthographic = false;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 200f;
+        camera.backgroundColor = new Color(0.55f, 0.78f, 0.95f, 1f);
+        run.battleCammera = camera;
+        run.battleCammera_SavePos1 = Pose("SavePos1", cameraRoot, new Vector3(-7.6f, 5.6f, 0), new Vector3(33, Face, 0));
+        run.battleCammera_SavePos2 = Pose("SavePos2", cameraRoot, new Vector3(-8.8f, 6.6f, 0), new Vector3(35, Face, 0));
+        cameraObject.transform.localPosition = run.battleCammera_SavePos1.localPosition;
+        cameraObject.transform.localEulerAngles = run.battleCammera_SavePos1.localEulerAngles;
 
         PlayerMoveMana move = SceneBuild.With<PlayerMoveMana>("PlayerMoveMana", run.transform);
         move.MoveTargetTF = SceneBuild.With<MoveTargetTF>("MoveTargetTF", move.transform);
@@ -63,15 +109,25 @@ public static class LVUPScene
         Transform army = move.MoveTargetTF.transform;
         UnitMana units = SceneBuild.With<UnitMana>("UnitMana", run.transform);
         units._PlayerMoveMana = move;
-        units.unit0P = SceneBuild.With<LVUPUnit>("unit0P", army);
-        units.unit1P = SceneBuild.With<LVUPUnit>("unit1P", army);
-        units.unit2P = SceneBuild.With<LVUPUnit>("unit2P", army);
+        units.unit0P = Runner("unit0P", army, "P1_Ken");
+        units.unit1P = Runner("unit1P", army, "P1_Yumi");
+        units.unit2P = Runner("unit2P", army, "P1_Maho");
         LVUPEffectMana effects = SceneBuild.With<LVUPEffectMana>("LVUPEffectMana", run.transform);
         effects.popP = SceneBuild.With<PopLvupEffect>("popP", army);
+        effects.popP.sr1 = Picture("sr1", effects.popP.transform, "popEffect_0", Standing, 5);
+        effects.popP.sr2 = Picture("sr2", effects.popP.transform, "popEffect_0", Standing, 6);
+        effects.popEffectSpAry = Set("popEffectSpAry");
         units._LVUPEffectMana = effects;
         run._UnitMana = units;
 
         run.gateP = BuildGate(map.moveRoadTF!);
+        run.gateSp_minus = Set("gateSp_minus", TrackOrders.MinusLength);
+        run.gateSp_plus_small = Set("gateSp_plus_small", TrackOrders.PlusSmallLength);
+        run.gateSp_plus_small_Priority = Set("gateSp_plus_small_Priority", TrackOrders.PriorityInPlusSmall.Length);
+        run.gateSp_plus_big = Set("gateSp_plus_big", TrackOrders.PlusBigLength);
+        CheckPriorityPlaces(run);
+        run.gateTextMaterial1 = new Material { name = "gateText_plus", color = new Color(1f, 1f, 1f, 1f) };
+        run.gateTextMaterial2 = new Material { name = "gateText_minus", color = new Color(1f, 0.42f, 0.42f, 1f) };
         return run;
     }
 
@@ -79,14 +135,98 @@ public static class LVUPScene
     {
         Gate gate = SceneBuild.With<Gate>("gateP", road);
         gate.zimenTF = SceneBuild.Object("zimen", gate.transform).transform;
-        gate.tatemonoTF = SceneBuild.Object("tatemono", gate.transform).transform;
+        gate.zimenTF.localEulerAngles = Flat;
+        gate.zimenTF.localPosition = new Vector3(0, 0.005f, 0);
+        gate.zimenSR = Picture("sp", gate.zimenTF, "gate_floor", Vector3.Zero, -300);
+        gate.sizeTF = SceneBuild.Object("size", gate.transform).transform;
+        gate.tatemonoTF = SceneBuild.Object("tatemono", gate.sizeTF).transform;
+        gate.tatemonoTF.localEulerAngles = Standing;
+        gate.tatemono1SR = Picture("sp1", gate.tatemonoTF, "gate_plus_small_0", Vector3.Zero, 1);
+        gate.tatemono2SR = Picture("sp2", gate.tatemonoTF, "gate_plus_small_0", Vector3.Zero, 0);
+        if (gate.tatemono2SR != null)
+        {
+            gate.tatemono2SR.transform.localPosition = new Vector3(0.04f, -0.03f, 0.05f);
+            gate.tatemono2SR.color = new Color(0.35f, 0.3f, 0.4f, 0.6f);
+        }
+
         gate.textTF = SceneBuild.Object("text", gate.transform).transform;
+        gate.textTF.localPosition = new Vector3(-0.05f, 0.75f, 0);
+        gate.textTF.localEulerAngles = Standing;
+        gate.text = gate.textTF.gameObject.AddComponent<TextMesh>();
+        gate.text.fontSize = 64;
+        gate.text.characterSize = 4f;
+        gate.text.anchor = TextAnchor.MiddleCenter;
+        gate.text.alignment = TextAlignment.Center;
+        gate.text.sortingOrder = 3;
+
         gate.charaTF = SceneBuild.Object("chara", gate.transform).transform;
-        gate.chara0 = SceneBuild.Object("chara0", gate.charaTF);
-        gate.chara1 = SceneBuild.Object("chara1", gate.charaTF);
-        gate.chara2 = SceneBuild.Object("chara2", gate.charaTF);
-        gate.charaAll = SceneBuild.Object("charaAll", gate.charaTF);
+        gate.charaTF.localPosition = new Vector3(-0.08f, 0.12f, 0);
+        gate.chara0 = Figure("chara0", gate.charaTF, "gate_chara_Ken");
+        gate.chara1 = Figure("chara1", gate.charaTF, "gate_chara_Yumi");
+        gate.chara2 = Figure("chara2", gate.charaTF, "gate_chara_Maho");
+        gate.charaAll = Figure("charaAll", gate.charaTF, "gate_chara_All");
         return gate;
+    }
+
+    private static GameObject Figure(string name, Transform parent, string sprite)
+    {
+        GameObject figure = SceneBuild.Object(name, parent);
+        figure.transform.localEulerAngles = Standing;
+        Picture("sp", figure.transform, sprite, Vector3.Zero, 2);
+        return figure;
+    }
+
+    private static LVUPUnit Runner(string name, Transform army, string rig)
+    {
+        LVUPUnit unit = SceneBuild.With<LVUPUnit>(name, army);
+        SpriteRenderer? body = Picture("Body", unit.transform, rig + "/1_Run/0", Standing, 0);
+        if (body == null) return unit;
+        body.transform.localScale = new Vector3(2.2f, 2.2f, 2.2f);
+        Animator animator = body.gameObject.AddComponent<Animator>();
+        animator.AddStatesOfRig(rig);
+        unit.animator = animator;
+        return unit;
+    }
+
+    private static T Fog<T>(string name, Transform parent, string sprite, int order)
+        where T : Component, new()
+    {
+        T fog = SceneBuild.With<T>(name, parent);
+        fog.transform.localEulerAngles = Standing;
+        Picture("sp", fog.transform, sprite, Vector3.Zero, order);
+        return fog;
+    }
+
+    /// <summary>A child showing a sprite; none when the atlases are not there.</summary>
+    private static SpriteRenderer? Picture(string name, Transform parent, string sprite, Vector3 euler, int order)
+    {
+        Sprite? s = SpriteLibrary.Find(sprite);
+        if (s == null) return null;
+        SpriteRenderer r = SceneBuild.With<SpriteRenderer>(name, parent);
+        r.transform.localEulerAngles = euler;
+        r.sprite = s;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    // Both devices must hold sets of exactly the lengths the track shuffles.
+    private static Sprite[] Set(string name, int length = -1)
+    {
+        if (!AssetPaths.Available) return Array.Empty<Sprite>();
+        Sprite[] set = SpriteLibrary.GetSet(name);
+        if (length >= 0 && set.Length != length)
+            throw new InvalidOperationException($"Sprite set {name} holds {set.Length} sprites; the track needs {length}.");
+        return set;
+    }
+
+    private static void CheckPriorityPlaces(LVUPMana run)
+    {
+        for (int i = 0; i < run.gateSp_plus_small_Priority.Length; i++)
+        {
+            int place = TrackOrders.PriorityInPlusSmall[i];
+            if (run.gateSp_plus_small[place].name != run.gateSp_plus_small_Priority[i].name)
+                throw new InvalidOperationException($"Priority sprite {i} is not entry {place} of gateSp_plus_small.");
+        }
     }
 
     private static Transform Pose(string name, Transform parent, Vector3 position, Vector3 euler)

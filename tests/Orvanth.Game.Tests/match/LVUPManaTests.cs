@@ -7,6 +7,20 @@ public class LVUPManaTests
     private sealed record RunLog(List<(string Kind, int A0, int A1, int A2)> Reports, int Hits, float MidwayProgress,
         float MidwayPreviousProgress, List<(int Hit, bool Teiki)> Periodic, int Lines);
 
+    private static void SetFirstSums(int p1, int p2)
+    {
+        OneGamePlayerData Player(int sum, bool isMy) =>
+            new(isMy ? OneGamePlayerData.PlayerType.MyPlayer : OneGamePlayerData.PlayerType.OtherPlayer, 0, null, null, null)
+            {
+                isMy = isMy,
+                first0 = sum - 2,
+                first1 = 1,
+                first2 = 1,
+            };
+        GameReadInfoMana.SettingData_MatchComp(Player(p1, true), Player(p2, false));
+        GameReadInfoMana.BattleMode = BattleModeType.Normal;
+    }
+
     /// <summary>Prepares, counts down and runs one whole run at a frame rate with jitter; no steering.</summary>
     private static RunLog ScriptedRun(float fps, double jitter, int jitterSeed = 7)
     {
@@ -19,7 +33,7 @@ public class LVUPManaTests
         }
 
         GameDataMana.my.ReInit();
-        LVUPMana_Tool3.PlayerFirstSum = _ => 50;
+        SetFirstSums(50, 50);
         MainGameServerOrLocalMediator.SetSeed(Seed);
         LVUPMana run = w.run;
         run.Timing_LVUPScreenStart();
@@ -123,7 +137,7 @@ public class LVUPManaTests
     {
         using var w = new RunWorld(dt: 1f / 60f);
         GameDataMana.my.ReInit();
-        LVUPMana_Tool3.PlayerFirstSum = _ => 40;
+        SetFirstSums(40, 40);
         MainGameServerOrLocalMediator.SetSeed(Seed);
         LVUPMana run = w.run;
         run.Timing_LVUPScreenStart();

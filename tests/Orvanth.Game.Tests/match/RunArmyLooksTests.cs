@@ -115,11 +115,11 @@ public class RunArmyLooksTests
         Assert.False(r.isAnimating);
 
         all.RemoveAt(all.Count - 1);
-        int restarts = 0;
-        r.RunRestarted += () => restarts++;
+        int restarts = r.runRestarts;
         r.PopUPD(all);
         Assert.True(r.isAnimating);
-        Assert.Equal(1, restarts);
+        Assert.Equal(restarts + 1, r.runRestarts);
+        Assert.True(r.animator == null || r.animator.enabled);
     }
 
     [Fact]

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Orvanth.Engine;
+using Orvanth.Engine.MonoGame;
+using Orvanth.Game;
+
+namespace Orvanth.Bench.Run;
+
+/// <summary>
+/// The level-up run alone on the desktop renderer: a run from a room's seed, steered left and right,
+/// with the mean frame time printed at the end and an optional screenshot part-way.
+/// </summary>
+public static class RunBench
+{
+    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S]";
+
+    public static int Run(string[] args)
+    {
+        int seed = 12345;
+        float seconds = 20f;
+        string? screenshot = null;
+        float at = 12f;
+        try
+        {
+            for (int i = 0; i < args.Length; i += 2)
+            {
+                string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+                switch (args[i])
+                {
+                    case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
+                    case "--seconds": seconds = float.Parse(value, CultureInfo.InvariantCulture); break;
+                    case "--screenshot": screenshot = value; break;
+                    case "--at": at = float.Parse(value, CultureInfo.InvariantCulture); break;
+                    default: throw new ArgumentException($"unknown option {args[i]}");
+                }
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: Orvanth.Bench " + Usage);
+            return 2;
+        }
+
+        var options = new DesktopHostOptions
+        {
+            StopAfterSeconds = screenshot != null ? 0 : seconds,
+            ScreenshotPath = screenshot,
+            ScreenshotAt = at,
+        };
+        using var host = new DesktopHost(options, new SceneRenderer());
+        LVUPMana? run = null;
+        float startAt = 0;
+        int frames = 0;
+        var clock = new Stopwatch();
+        host.Started = () =>
+        {
+            GameDataMana.my.ReInit();
+            MainGameServerOrLocalMediator.SetSeed(seed);
+            (run, _) = LVUPScene.Build();
+            run.Timing_LVUPScreenStart();
+            run.Timing_StartCountDown();
+            startAt = Time.realtimeSinceStartup + 1f;
+        };
+        host.BeforeFrame = input =>
+        {
+            if (run == null) return;
+            float now = Time.realtimeSinceStartup;
+            if (!run.isGameStart && !run.isGameEnd && now >= startAt)
+            {
+                MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
+                run.Timing_LVUPStart();
+                clock.Start();
+            }
+            // A slow weave across the road.
+            input.PointerHeld = true;
+            input.PointerPosition = new System.Numerics.Vector2(Screen.width * (0.5f + 0.3f * MathF.Sin(now * 0.9f)), Screen.height * 0.3f);
+            if (clock.IsRunning) frames++;
+        };
+        host.Run();
+        if (frames > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"run: {frames} frames, {clock.Elapsed.TotalMilliseconds / frames:0.00} ms a frame, {run?.createLineCount} lines, {LVUPMana.hitCount} gates taken"));
+        }
+        return 0;
+    }
+}
