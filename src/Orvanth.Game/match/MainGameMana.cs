@@ -6,6 +6,10 @@ namespace Orvanth.Game;
 /// </summary>
 public sealed class MainGameMana : Component
 {
+    /// <summary>The scenery and the level-up run of the scene.</summary>
+    public Map? map;
+    public LVUPMana? _LVUPMana;
+
     public int titleStartCount;
     public bool lastTitleFirstStart;
 

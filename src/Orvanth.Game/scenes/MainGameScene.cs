@@ -1,6 +1,6 @@
 namespace Orvanth.Game;
 
-/// <summary>The scene "MainGame": its init object, its mediator, the match flow, the match starter and the battle.</summary>
+/// <summary>The scene "MainGame": its init object, its mediator, the match flow, the match starter, the battle, the scenery and the level-up run.</summary>
 public static class MainGameScene
 {
     public static void Build(Scene scene)
@@ -14,5 +14,9 @@ public static class MainGameScene
         mediator._BattleMana = BattleSceneBuild.Build(null, withLooks: true);
         SoundClips.Fill(SceneBuild.With<AudioSound_MainLVUP>("AudioSound_MainLVUP"));
         SoundClips.Fill(SceneBuild.With<AudioSound_MainBATTLE>("AudioSound_MainBATTLE"));
+        var (run, map) = LVUPScene.Build();
+        run.gameObject.SetActive(false);
+        mediator._MainGameMana.map = map;
+        mediator._MainGameMana._LVUPMana = run;
     }
 }
