@@ -36,7 +36,16 @@ internal sealed class TextureCache : IDisposable
             return entry.gpu;
         }
         var gpu = new Texture2D(device, texture.width, texture.height, false, SurfaceFormat.Color) { Name = texture.name };
-        gpu.SetData(texture.GetPixels());
+        try
+        {
+            gpu.SetData(texture.GetPixels());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A missing or broken image draws as nothing rather than stopping the game.
+            Debug.LogError($"Texture {texture.name} could not be loaded: {e.Message}");
+            gpu.SetData(new byte[texture.width * texture.height * 4]);
+        }
         entries[texture] = new Entry { gpu = gpu, version = texture.version, lastUsed = frame };
         return gpu;
     }

@@ -100,7 +100,7 @@ public sealed class Camera : Component
             if (orthographic)
                 return Matrix4x4.CreateOrthographic(2f * orthographicSize * aspect, 2f * orthographicSize, near, far);
             float fov = Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad;
-            return Matrix4x4.CreatePerspectiveFieldOfView(fov, aspect, near, far);
+            return Matrix4x4.CreatePerspectiveFieldOfView(fov, Math.Max(aspect, 1e-4f), near, far);
         }
     }
 
@@ -133,6 +133,15 @@ public sealed class Camera : Component
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>A 2D point is a point at distance 0 (the camera's own plane).</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen) => ScreenToWorldPoint(new Vector3(screen, 0f));
+
+    public Vector3 ViewportToWorldPoint(Vector2 viewport) => ViewportToWorldPoint(new Vector3(viewport, 0f));
+
+    public Vector3 WorldToScreenPoint(Vector2 world) => WorldToScreenPoint(new Vector3(world, 0f));
+
+    public Vector3 WorldToViewportPoint(Vector2 world) => WorldToViewportPoint(new Vector3(world, 0f));
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {

@@ -8,7 +8,9 @@ namespace Orvanth.Engine.MonoGame.Tests.Rendering;
 /// and a perspective camera in a corner.</summary>
 public class SceneScreenshotTests
 {
-    private static readonly Lazy<ImageResult> Shot = new(Render);
+    private static readonly Lazy<(ImageResult Image, string Log)> Run = new(Render);
+
+    private static ImageResult ShotImage => Run.Value.Image;
 
     [Theory]
     [InlineData("red alone", -0.5f, 3.2f, 255, 0, 0)]
@@ -24,7 +26,7 @@ public class SceneScreenshotTests
     [InlineData("beside the line", 0f, -0.8f, 26, 26, 77)]
     public void Orthographic_camera_colours(string what, float x, float y, int r, int g, int b)
     {
-        var image = Shot.Value;
+        var image = ShotImage;
         Assert.Equal((TestScene.Width, TestScene.Height), (image.Width, image.Height));
         var (px, py) = WorldPixel(x, y);
         AssertColour(what, image, px, py, r, g, b);
@@ -33,7 +35,7 @@ public class SceneScreenshotTests
     [Fact]
     public void Atlas_sprites_show_their_own_texels_tinted()
     {
-        var image = Shot.Value;
+        var image = ShotImage;
         Sprite sprite = SpriteLibrary.Get(TestScene.AtlasSprite);
         Color32 texel = sprite.texture.GetPixel((int)(sprite.rect.x + sprite.rect.width / 2), (int)(sprite.rect.y + sprite.rect.height / 2));
         Color tint = TestScene.AtlasTint, bg = TestScene.Background;
@@ -48,7 +50,7 @@ public class SceneScreenshotTests
     [Fact]
     public void Overlay_canvas_draws_over_the_cameras_in_screen_pixels()
     {
-        var image = Shot.Value;
+        var image = ShotImage;
         // 200, 466.7 canvas units right and up of the centre at 0.54 pixels a unit: world (1.5, 3.5).
         var (px, py) = WorldPixel(1.5f, 3.5f);
         AssertColour("ui square over the green sprite", image, px, py, 153, 51, 230);
@@ -60,7 +62,7 @@ public class SceneScreenshotTests
     [Fact]
     public void Label_draws_light_pixels_in_its_box_only()
     {
-        var image = Shot.Value;
+        var image = ShotImage;
         int inside = CountLight(image, -2.4f, -3.85f, 0.8f, -3.15f);
         int below = CountLight(image, -2.4f, -4.8f, 0.8f, -4.1f);
         Assert.True(inside > 150, $"only {inside} light pixels where the label is");
@@ -70,7 +72,7 @@ public class SceneScreenshotTests
     [Fact]
     public void Perspective_camera_draws_its_corner_with_a_perspective_size()
     {
-        var image = Shot.Value;
+        var image = ShotImage;
         // Viewport: x 283.5..405, y 0..144 from the bottom. A 1-unit square 5 units away with a 60° field
         // of view spans 144 / (2 tan 30° × 5) = 24.9 pixels; an orthographic size-5 view would give 14.4.
         int cx = 344, cy = TestScene.Height - 1 - 72;
@@ -108,7 +110,15 @@ public class SceneScreenshotTests
         return count;
     }
 
-    private static ImageResult Render()
+    [Fact]
+    public void A_missing_texture_is_reported_and_draws_nothing()
+    {
+        Assert.Contains("Texture missing could not be loaded", Run.Value.Log);
+        var (px, py) = WorldPixel(-2f, -1.2f);
+        AssertColour("where the broken sprite is", ShotImage, px, py, 26, 26, 77);
+    }
+
+    private static (ImageResult, string) Render()
     {
         string dir = Directory.CreateTempSubdirectory("scene-shot").FullName;
         try
@@ -130,7 +140,7 @@ public class SceneScreenshotTests
             var output = process.StandardOutput.ReadToEndAsync();
             Assert.True(process.WaitForExit(60_000), "the scene did not finish");
             Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result} {output.Result}");
-            return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+            return (ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha), output.Result + errors.Result);
         }
         finally
         {

@@ -52,6 +52,10 @@ internal static class TestScene
         floorRenderer.sprite = SpriteLibrary.Get(AtlasSprite);
         floorRenderer.color = AtlasTint;
 
+        // A texture whose file is gone draws as nothing; the frame goes on.
+        var broken = Square("broken", new Vector2(-2, -1.2f), 0.3f, Color.white, order: 0);
+        broken.sprite = Sprite.Create(new Texture("missing", 4, 4, "/nonexistent/missing.png"), 4f);
+
         var mask = new GameObject("mask").AddComponent<SpriteMask>();
         mask.transform.position = new Vector3(-1.5f, -2, 0);
         mask.sprite = Sprite.Create(HalfOpaque(), 16f);
