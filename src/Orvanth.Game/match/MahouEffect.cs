@@ -144,7 +144,7 @@ public sealed class MahouEffect : PoolComponent
     {
         posX += dx * dTime * speed;
         posZ += dy * dTime * speed;
-        transform.localPosition = new Vector3(posX, 0.15f, posZ);
+        if (isVisible) transform.localPosition = new Vector3(posX, 0.15f, posZ);
     }
 
     /// <summary>Look refresh: frame clock and the fade's shrinking.</summary>

@@ -151,6 +151,8 @@ public static class BattleSceneBuild
         line.useWorldSpace = false;
         line.textureMode = LineTextureMode.Tile;
         line.sortingOrder = 8;
+        // The beam's widths run up to 1.7; drawn at that size it would cover the whole army.
+        line.widthMultiplier = 0.15f;
         if (SpriteLibrary.TryGet("laser_beam", out var beam))
         {
             line.sharedMaterial = new Material { mainTexture = beam.CopyToTexture() };
