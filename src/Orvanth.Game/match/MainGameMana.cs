@@ -30,6 +30,28 @@ public sealed class MainGameMana : Component
         ShowErrorPop(loginErrorEnum, leftGameError);
     }
 
+    public int matchingStartCount;
+    public bool opponentFound;
+    public bool mainGameStarted;
+
+    /// <summary>The matching screen; the title demo's matching scene joins with the demo.</summary>
+    public void StartMatching()
+    {
+        matchingStartCount++;
+        opponentFound = false;
+        mainGameStarted = false;
+        UISceneMediator.inst?._UIChangeContentMana?.StartMatching();
+    }
+
+    public void Timing_対戦相手発見() => opponentFound = true;
+
+    /// <summary>The in-match display; the match flow starts here once it lands.</summary>
+    public void StartMainGame(bool isDebugFastPlay)
+    {
+        mainGameStarted = true;
+        UISceneMediator.inst?._UIChangeContentMana?.StartMainGame();
+    }
+
     // The left-game reason is tested first.
     private static void ShowErrorPop(LoginErrorEnum? loginErrorEnum, LeftGameError? leftGameError)
     {

@@ -1,121 +1,315 @@
+using Orvanth.Rooms;
+
 namespace Orvanth.Game;
 
 /// <summary>
-/// The match facade as the match flow, the run and the battle call it. Start-up stand-in until
-/// online play lands: one local room held in memory, on a millisecond clock of the frame loop,
-/// that records the reports sent to it.
+/// The one way from the match flow to the room, online or in the local offline room: the shared
+/// seed and stamps, readiness, the count reports, emotes, leaving and errors. It keeps no room
+/// data itself: properties live in the store, players in the registry, the link in LoginManager.
 /// </summary>
 public static class MainGameServerOrLocalMediator
 {
-    private static readonly Dictionary<string, object> room = new();
-    private static double? waitDeadline;
-    private static bool errorReceived;
+    public const int MaxRandomSeed = 99999;
 
-    /// <summary>The count reports sent, as (kind, swordsmen, archers, mages).</summary>
-    public static readonly List<(string Kind, int A0, int A1, int A2)> SentReports = new();
+    public static bool IsAIを追加する可能性 { get; internal set; }
+    public static bool IsDebugFastPlay { get; internal set; }
+    public static bool IsManualEnd;
+    public static bool IsLeftGameError_OnSend;
+    public static bool IsLeftGameError_OnReceive;
+    public static LocalTimeStamp? localMatchingTimeStamp;
 
-    /// <summary>True while a room exists; a stand-in room is there until told otherwise.</summary>
-    public static bool HasRoom = true;
-
-    /// <summary>Set by the run when it has ended; read by <see cref="IsLVUPEnd"/>.</summary>
+    /// <summary>Set by the run: its own army has reached the goal.</summary>
     public static Func<bool> IsRunEnded = () => false;
+
+    /// <summary>Uploads a changed player name as the backend display name; the backend client sets it.</summary>
+    public static Action<string>? UploadUserName;
 
     static MainGameServerOrLocalMediator() => GameStatics.Register(ResetStatics);
 
-    /// <summary>Sets the room's seed, as the room's creator would.</summary>
-    public static void SetSeed(int seed) => room[RCID.Seed] = seed;
+    private static int MyID => PhotonPlayerMana.MyPlayerOne?.multPlayerID ?? GameConst.DefaultMultPlayerID;
 
-    public static int? Get_Seed() => room.TryGetValue(RCID.Seed, out var v) && v is int seed ? seed : null;
+    // ---- match start and end ----
 
-    public static float Get_GameLeftTime()
+    public static async Task ReInitFromCommonLogin(bool isAI, bool isDebugFastPlay, Action? actLoginStart, Action? actLoginEnd_Success)
     {
-        if (!room.TryGetValue(RCID.GameLeftTimeStamp, out var v) || v is not int stamp) return GameConst.GameLVUPTime;
-        return GetNetLeftTime(GameConst.GameLVUPTime, stamp);
+        IsAIを追加する可能性 = isAI;
+        IsDebugFastPlay = isDebugFastPlay;
+        IsManualEnd = false;
+        IsLeftGameError_OnSend = false;
+        IsLeftGameError_OnReceive = false;
+        RoomCommon.ReInitChild();
+        PlayerCommon.ReInitChild();
+        actLoginStart?.Invoke();
+        LoginManager.inst?.StartMatching(false, actions =>
+        {
+            actLoginEnd_Success?.Invoke();
+            RoomCommon.SetServerRoomData();
+            actions.funcOnLeftRoomError = OnReceive_LeftGameError;
+        }, cause => OnReceive_LoginError(ToLoginError(cause))).Forget();
+        await GameTask.DelayFrame(1);
     }
 
-    public static bool IsGameReady() => true;
-
-    public static void IsAsyncServerWaitErrorTimeOutInit(int timeOutSec) => waitDeadline = KAVTime.GetNowTime() + timeOutSec;
-
-    public static bool IsAsyncServerWaitErrorTimeOutClose()
+    public static LoginErrorEnum ToLoginError(DisconnectCause cause) => cause switch
     {
-        LeftGameError state = GetTypeAsyncServerWaitEndOrError();
-        waitDeadline = null;
-        if (state != LeftGameError.TimeOut) return false;
-        OnReceive_LeftGameError(LeftGameError.ManualError);
-        return true;
+        DisconnectCause.MaxCcuReached => LoginErrorEnum.PlayerFullLimit,
+        DisconnectCause.ServerTimeout => LoginErrorEnum.TimeOut,
+        _ => LoginErrorEnum.Unknown,
+    };
+
+    public static void OnSend_LeftGameNormal(Action? endFunc)
+    {
+        void Done()
+        {
+            IsManualEnd = true;
+            CommonOnDisconnected();
+            endFunc?.Invoke();
+        }
+        if (LoginManager.inst != null && (RoomNetwork.IsConnectedAndReady || RoomNetwork.IsConnected))
+        {
+            LoginManager.inst.LeaveGame(Done);
+        }
+        else
+        {
+            Done();
+        }
     }
 
-    public static LeftGameError GetTypeAsyncServerWaitEndOrError()
+    public static void OnSend_RunError(LeftGameError? errorType)
     {
-        if (errorReceived) return LeftGameError.ServerOrNet;
-        if (LifeApp.IsQuit) return LeftGameError.IsQuit;
-        if (waitDeadline is double deadline && KAVTime.GetNowTime() > deadline) return LeftGameError.TimeOut;
-        return HasRoom ? LeftGameError.NoError : LeftGameError.ServerOrNet;
-    }
-
-    public static bool IsAsyncServerWaitEndOrError() => GetTypeAsyncServerWaitEndOrError() != LeftGameError.NoError;
-
-    /// <summary>Writes the stamp only while the key is absent.</summary>
-    public static void OnSend_TimeStamp(string key, bool isDebugFastPlay)
-    {
-        if (room.ContainsKey(key)) return;
-        float stamp = TimeStamp() + (isDebugFastPlay ? 0f : GameConst.TimeStampDelay * 1000f);
-        room[key] = stamp;
-    }
-
-    public static bool Has_TimeStamp(string key) => room.TryGetValue(key, out var v) && v is float;
-
-    public static float GetLeft_TimeStamp(string key, float maxTime)
-    {
-        int stamp = room.TryGetValue(key, out var v) && v is float f ? (int)f : 0;
-        return GetNetLeftTime(maxTime, stamp);
-    }
-
-    public static void OnSend_GameLeftTimeStamp()
-    {
-        if (!room.ContainsKey(RCID.GameLeftTimeStamp)) room[RCID.GameLeftTimeStamp] = TimeStamp();
-    }
-
-    public static bool IsLVUPEnd() => Get_GameLeftTime() <= 0 && IsRunEnded();
-
-    public static bool IsAIOn() => false;
-
-    /// <summary>Lets every AI player this device hosts take one gate of the line. Nothing is hosted here yet.</summary>
-    public static void AI用処理_Gate(List<Gate> tempSameLineList, bool is強制最大幅, LVUPUnitKazuInfo myKazuInfo)
-    {
-    }
-
-    public static void LVUPTyukan(int a0, int a1, int a2) => SentReports.Add((nameof(LVUPTyukan), a0, a1, a2));
-
-    public static void LVUPTeiki(int a0, int a1, int a2) => SentReports.Add((nameof(LVUPTeiki), a0, a1, a2));
-
-    public static void LVUPGoal(int a0, int a1, int a2) => SentReports.Add((nameof(LVUPGoal), a0, a1, a2));
-
-    /// <summary>Only the first call acts until the next match.</summary>
-    public static void OnReceive_LeftGameError(LeftGameError c)
-    {
-        if (errorReceived) return;
-        errorReceived = true;
-        MainGameSceneMediator.inst?._MainGameMana?.StartTitle(null, c);
+        if (IsLeftGameError_OnSend) return;
+        IsLeftGameError_OnSend = true;
+        if (LoginManager.inst != null && (RoomNetwork.IsConnectedAndReady || RoomNetwork.IsConnected))
+        {
+            LoginManager.inst.ManualErrorDisconnect(errorType ?? LeftGameError.ServerOrNet);
+        }
+        else
+        {
+            OnReceive_LeftGameError(errorType ?? LeftGameError.ManualError);
+        }
     }
 
     public static void OnReceive_LoginError(LoginErrorEnum c) =>
         MainGameSceneMediator.inst?._MainGameMana?.StartTitle(c, null);
 
-    /// <summary>The local room's millisecond clock, signed 32-bit like the room service's.</summary>
-    private static int TimeStamp() => unchecked((int)(long)(Time.realtimeSinceStartupAsDouble * 1000.0));
+    public static void OnReceive_LeftGameError(LeftGameError c)
+    {
+        if (IsLeftGameError_OnReceive) return;
+        IsLeftGameError_OnReceive = true;
+        CommonOnDisconnected();
+        MainGameSceneMediator.inst?._MainGameMana?.StartTitle(null, c);
+    }
 
-    private static float GetNetLeftTime(float targetTimer, int baseTimeStamp) =>
-        targetTimer - ((float)TimeStamp() - (float)baseTimeStamp) / 1000f;
+    public static void CommonOnDisconnected()
+    {
+        PhotonPlayerMana.OnDisconnected();
+        RoomCommon.OnDisconnected();
+        PlayerCommon.OnDisconnected();
+        if (LVUPMana.inst.IsAlive() && LVUPMana.inst!.gameObject.activeInHierarchy) LVUPMana.inst.ObjectReset();
+    }
+
+    // ---- waits ----
+
+    public static void IsAsyncServerWaitErrorTimeOutInit(int timeOutSec) => localMatchingTimeStamp = new LocalTimeStamp(timeOutSec);
+
+    public static LeftGameError GetTypeAsyncServerWaitEndOrError()
+    {
+        if (IsLeftGameError_OnReceive) return LeftGameError.ServerOrNet;
+        if (IsManualEnd) return LeftGameError.ManualError;
+        if (LifeApp.IsQuit) return LeftGameError.IsQuit;
+        if (localMatchingTimeStamp != null && localMatchingTimeStamp.IsDeltaSec(0)) return LeftGameError.TimeOut;
+        return RoomNetwork.InRoom ? LeftGameError.NoError : LeftGameError.ServerOrNet;
+    }
+
+    public static bool IsAsyncServerWaitEndOrError() => GetTypeAsyncServerWaitEndOrError() != LeftGameError.NoError;
+
+    public static bool IsAsyncServerWaitErrorTimeOutClose()
+    {
+        LeftGameError state = GetTypeAsyncServerWaitEndOrError();
+        localMatchingTimeStamp = null;
+        if (state != LeftGameError.TimeOut) return false;
+        OnSend_RunError(null);
+        return true;
+    }
+
+    public static bool IsGameReady() => PhotonPlayerMana.RoomAllPlayer.All(p => !p.IsAlive() || p.IsMainGameReady);
+
+    public static bool IsDataComp() => PhotonPlayerMana.RoomAllPlayer.All(p => !p.IsAlive() || p.IsDataComp);
+
+    public static Task DataReInit(int aiTimes) => PhotonPlayerMana.DataReInit(aiTimes);
+
+    // ---- room settings and stamps ----
+
+    public static void OnSend_RoomSetting_FirstInit()
+    {
+        (int aiTimes, int seed) = DrawRoomSetting();
+        var hh = RoomCommon.GetDict();
+        hh[RCID.AITimes] = aiTimes;
+        hh[RCID.Seed] = seed;
+        RoomCommon.SendExpectedDict(MyID, hh, RCID.AITimes);
+    }
+
+    /// <summary>The AI count and the seed, drawn in this order: v, then r only when v >= 0.25, then the seed.</summary>
+    internal static (int AITimes, int Seed) DrawRoomSetting()
+    {
+        float v = EngineRandom.value;
+        int r = v >= 0.25f ? EngineRandom.Range(0, 2) : 0;
+        int aiTimes;
+        if (!IsAIを追加する可能性) aiTimes = 0;
+        else if (GameReadInfoMana.BattleMode == BattleModeType.VS99 || IsDebugFastPlay) aiTimes = 1;
+        else aiTimes = r;
+        return (aiTimes, EngineRandom.Range(10000, MaxRandomSeed));
+    }
+
+    public static bool Has_RoomSetting() => RoomCommon.TryGetTyped(RCID.AITimes, out int _) && RoomCommon.TryGetTyped(RCID.Seed, out int _);
+
+    public static int? Get_Seed() => RoomCommon.TryGetTyped(RCID.Seed, out int v) ? v : null;
+
+    public static int? Get_AITimes() => RoomCommon.TryGetTyped(RCID.AITimes, out int v) ? v : null;
+
+    public static int Get_PlayerTimesAI() => Get_AITimes() ?? 0;
+
+    public static int Get_PlayerTimesOther()
+    {
+        int n = PhotonPlayerMana.GetRoomAllPlayerTimes();
+        int a = Get_PlayerTimesAI();
+        return n == 0 ? a : a + n - 1;
+    }
+
+    public static void OnSend_AITimes_Add()
+    {
+        if (!IsAIを追加する可能性) return;
+        if (!RoomCommon.Get(RCID.AITimes, out int n)) throw new InvalidOperationException("the AI count is not in the room yet");
+        var hh = RoomCommon.GetDict();
+        hh[RCID.AITimes] = n + 1;
+        RoomCommon.SendExpectedDict(MyID, hh, RCID.AITimes, n);
+    }
+
+    public static void OnSend_RoomCreateTimesStamp(int parentAiTimes)
+    {
+        var hh = RoomCommon.GetDict();
+        hh[RCID.RoomCreateTimeStamp] = BackDatedStamp(PhotonTool.TimeStamp(), parentAiTimes);
+        RoomCommon.SendExpectedDict(MyID, hh, RCID.RoomCreateTimeStamp);
+    }
+
+    /// <summary>With others already seated the room looks older by whole seconds: 4 to 20 s for one, 12 to 24 s for more.</summary>
+    internal static int BackDatedStamp(int now, int parentAiTimes)
+    {
+        if (parentAiTimes <= 0) return now;
+        (float k1, float k2) = parentAiTimes == 1 ? (0.1f, 0.5f) : (0.3f, 0.6f);
+        float x = EngineRandom.Range(k1 * GameConst.RoomWaitTime, k2 * GameConst.RoomWaitTime);
+        return RoomClock.Add(now, -(long)Math.Truncate(x) * 1000);
+    }
+
+    public static void OnSend_RoomCreateTimesStamp_NearEnd()
+    {
+        float x = EngineRandom.Range(0.99f * GameConst.RoomWaitTime, 0.995f * GameConst.RoomWaitTime);
+        int t = RoomClock.Add(PhotonTool.TimeStamp(), -(long)Math.Truncate(x) * 1000);
+        var hh = RoomCommon.GetDict();
+        hh[RCID.RoomCreateTimeStamp] = t;
+        RoomCommon.SendDict(MyID, hh, false);
+    }
+
+    public static bool Has_RoomCreateTimesStamp() => RoomCommon.TryGetTyped(RCID.RoomCreateTimeStamp, out int _);
+
+    public static int? Get_RoomCreateTimesStamp() => RoomCommon.TryGetTyped(RCID.RoomCreateTimeStamp, out int v) ? v : null;
+
+    public static float Get_RoomCreateLeftTime() =>
+        Get_RoomCreateTimesStamp() is int s ? PhotonTool.GetNetLeftTime(GameConst.RoomWaitTime, s) : GameConst.RoomWaitTime;
+
+    public static void OnSend_GameSetting(IntFlag kigouFlags)
+    {
+        var hh = RoomCommon.GetDict();
+        hh[RCID.KigouFlags] = kigouFlags.GetInt();
+        RoomCommon.SendExpectedDict(MyID, hh, RCID.KigouFlags);
+    }
+
+    public static IntFlag? Get_KigouLevel() => RoomCommon.TryGetTyped(RCID.KigouFlags, out int v) ? new IntFlag(v) : null;
+
+    public static void OnSend_TimeStamp(string RCIDval, bool isDebugFastPlay)
+    {
+        int now = PhotonTool.TimeStamp();
+        int stamp = isDebugFastPlay ? now : RoomClock.Add(now, (long)(GameConst.TimeStampDelay * 1000));
+        var hh = RoomCommon.GetDict();
+        hh[RCIDval] = (float)stamp;
+        RoomCommon.SendExpectedDict(MyID, hh, RCIDval);
+    }
+
+    public static float? Get_TimeStamp(string RCIDval) => RoomCommon.TryGetTyped(RCIDval, out float v) ? v : null;
+
+    public static bool Has_TimeStamp(string RCIDval) => Get_TimeStamp(RCIDval) != null;
+
+    public static float GetLeft_TimeStamp(string RCIDval, float maxTime)
+    {
+        if (!RoomCommon.Get(RCIDval, out float v)) throw new InvalidOperationException("stamp " + RCIDval + " is not in the room yet");
+        return PhotonTool.GetNetLeftTime(maxTime, PhotonTool.FromFloatStamp(v));
+    }
+
+    public static void OnSend_GameLeftTimeStamp()
+    {
+        var hh = RoomCommon.GetDict();
+        hh[RCID.GameLeftTimeStamp] = PhotonTool.TimeStamp();
+        RoomCommon.SendExpectedDict(MyID, hh, RCID.GameLeftTimeStamp);
+    }
+
+    public static int? Get_GameLeftTimeStamp() => RoomCommon.TryGetTyped(RCID.GameLeftTimeStamp, out int v) ? v : null;
+
+    public static float Get_GameLeftTime() =>
+        Get_GameLeftTimeStamp() is int s ? PhotonTool.GetNetLeftTime(GameConst.GameLVUPTime, s) : GameConst.GameLVUPTime;
+
+    public static bool IsLVUPEnd() => Get_GameLeftTime() <= 0 && IsRunEnded();
+
+    // ---- room and player objects ----
+
+    public static void CreatePhotonPlayerOne() => PhotonPlayerMana.inst?.CreatePhotonPlayerOne();
+
+    public static bool IsCreatePlayerSuccess() => PhotonPlayerMana.MyPlayerOne.IsAlive();
+
+    public static bool IsMasterClient() => RoomNetwork.IsMasterClient;
+
+    public static void RoomClose() => LoginManager.inst?.RoomClose();
+
+    public static bool IsRoomClose()
+    {
+        if (RoomNetwork.OfflineMode) return RoomNetwork.CurrentRoom is { IsOpen: false };
+        return RoomCommon.TryGetTyped(RCID.IsOpen, out bool open) && !open;
+    }
+
+    // ---- forwarding to the own player object ----
+
+    public static bool IsAIOn() => PhotonPlayerMana.MyPlayerOne?.IsAIOn() ?? false;
+
+    public static void AI用処理_Gate(List<Gate> tempSameLineList, bool is強制最大幅, LVUPUnitKazuInfo myKazuInfo) =>
+        PhotonPlayerMana.MyPlayerOne?.AI用処理_Gate(tempSameLineList, is強制最大幅, myKazuInfo);
+
+    public static void LVUPTyukan(int a0, int a1, int a2) => PhotonPlayerMana.MyPlayerOne?.CreateTyukan(a0, a1, a2);
+
+    public static void LVUPGoal(int a0, int a1, int a2) => PhotonPlayerMana.MyPlayerOne?.CreateLast(a0, a1, a2);
+
+    public static void LVUPTeiki(int a0, int a1, int a2) => PhotonPlayerMana.MyPlayerOne?.CreateTeiki(a0, a1, a2);
+
+    public static void SendEmote(byte emoteID)
+    {
+        var me = PhotonPlayerMana.MyPlayerOne;
+        me?._PhotonPlayerOneMultiRPC?.SendEmote(me.multPlayerID, emoteID, RpcMode.Others);
+    }
+
+    public static void SetUserName(string txt)
+    {
+        if (txt == SaveDataOnCloud.GetInst_ValChangeOF.PlayName) return;
+        SaveDataOnCloud.GetInst_ValChangeON.PlayName = txt;
+        SaveDataOnCloud.mana.Save(DataSaveType.LUPD);
+        UploadUserName?.Invoke(txt);
+    }
 
     private static void ResetStatics()
     {
-        room.Clear();
-        waitDeadline = null;
-        errorReceived = false;
-        SentReports.Clear();
-        HasRoom = true;
+        IsAIを追加する可能性 = false;
+        IsDebugFastPlay = false;
+        IsManualEnd = false;
+        IsLeftGameError_OnSend = false;
+        IsLeftGameError_OnReceive = false;
+        localMatchingTimeStamp = null;
         IsRunEnded = () => false;
+        UploadUserName = null;
     }
 }

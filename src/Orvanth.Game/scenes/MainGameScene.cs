@@ -1,10 +1,12 @@
 namespace Orvanth.Game;
 
-/// <summary>The scene "MainGame": its init object, its mediator, the match flow, the match starter, the battle, the scenery and the level-up run.</summary>
+/// <summary>The scene "MainGame": its init object, its mediator, the match flow, the match starter, the battle,
+/// the scenery, the level-up run and the room-service side (client pump, property store, connection, player registry).</summary>
 public static class MainGameScene
 {
     public static void Build(Scene scene)
     {
+        BuildOnline();
         MainGameSceneInitMana init = SceneBuild.With<MainGameSceneInitMana>("MainGameSceneInitMana");
         init.InitEndObj = SceneBuild.Object("InitEndObj", init.transform);
 
@@ -18,5 +20,17 @@ public static class MainGameScene
         run.gameObject.SetActive(false);
         mediator._MainGameMana.map = map;
         mediator._MainGameMana._LVUPMana = run;
+    }
+
+    /// <summary>The pump comes first so the room's notifications arrive before the others update.</summary>
+    public static void BuildOnline()
+    {
+        SceneBuild.With<RoomNetworkPump>("RoomNetworkPump");
+        SceneBuild.With<RoomPropertiesMana>("RoomPropertiesMana");
+        LoginManager login = SceneBuild.With<LoginManager>("LoginManager");
+        login._Lobby = login.gameObject.AddComponent<LoginManagerLobby>();
+        GameObject registry = SceneBuild.Object("PhotonPlayerMana");
+        GameObject template = PhotonPlayerMana.BuildTemplate(registry.transform);
+        registry.AddComponent<PhotonPlayerMana>().UseTemplate(template);
     }
 }

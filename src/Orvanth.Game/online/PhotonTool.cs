@@ -1,0 +1,17 @@
+using Orvanth.Rooms;
+
+namespace Orvanth.Game;
+
+/// <summary>The room service's server clock in seconds. Differences are taken in wrapping 32-bit
+/// arithmetic, so a stamp from just before the wrap still reads as recent.</summary>
+public static class PhotonTool
+{
+    public static int TimeStamp() => RoomNetwork.ServerTimestamp;
+
+    public static float GetNetDeltaTime(int baseTimeStamp) => RoomClock.Elapsed(baseTimeStamp, TimeStamp()) / 1000f;
+
+    public static float GetNetLeftTime(float targetTimer, int baseTimeStamp) => targetTimer - GetNetDeltaTime(baseTimeStamp);
+
+    /// <summary>A stamp kept as a float back to the int it rounds to (wrapping past the top).</summary>
+    public static int FromFloatStamp(float v) => unchecked((int)(long)Math.Truncate((double)v));
+}
