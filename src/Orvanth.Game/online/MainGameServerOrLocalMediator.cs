@@ -21,6 +21,13 @@ public static class MainGameServerOrLocalMediator
     /// <summary>Set by the run: its own army has reached the goal.</summary>
     public static Func<bool> IsRunEnded = () => false;
 
+    /// <summary>The count reports forwarded in this match, as (kind, swordsmen, archers, mages).</summary>
+    public static readonly List<(string Kind, int A0, int A1, int A2)> SentReports = new();
+
+    /// <summary>True while the run and the battle play without any room (benches and tests):
+    /// the seed and stamps are kept locally, on the frame clock.</summary>
+    public static bool IsStandAlone { get; private set; }
+
     /// <summary>Uploads a changed player name as the backend display name; the backend client sets it.</summary>
     public static Action<string>? UploadUserName;
 
@@ -37,6 +44,8 @@ public static class MainGameServerOrLocalMediator
         IsManualEnd = false;
         IsLeftGameError_OnSend = false;
         IsLeftGameError_OnReceive = false;
+        IsStandAlone = false;
+        SentReports.Clear();
         RoomCommon.ReInitChild();
         PlayerCommon.ReInitChild();
         actLoginStart?.Invoke();
@@ -117,7 +126,7 @@ public static class MainGameServerOrLocalMediator
         if (IsManualEnd) return LeftGameError.ManualError;
         if (LifeApp.IsQuit) return LeftGameError.IsQuit;
         if (localMatchingTimeStamp != null && localMatchingTimeStamp.IsDeltaSec(0)) return LeftGameError.TimeOut;
-        return RoomNetwork.InRoom ? LeftGameError.NoError : LeftGameError.ServerOrNet;
+        return RoomNetwork.InRoom || IsStandAlone ? LeftGameError.NoError : LeftGameError.ServerOrNet;
     }
 
     public static bool IsAsyncServerWaitEndOrError() => GetTypeAsyncServerWaitEndOrError() != LeftGameError.NoError;
@@ -145,7 +154,7 @@ public static class MainGameServerOrLocalMediator
         var hh = RoomCommon.GetDict();
         hh[RCID.AITimes] = aiTimes;
         hh[RCID.Seed] = seed;
-        RoomCommon.SendExpectedDict(MyID, hh, RCID.AITimes);
+        WriteIfAbsent(hh, RCID.AITimes);
     }
 
     /// <summary>The AI count and the seed, drawn in this order: v, then r only when v >= 0.25, then the seed.</summary>
@@ -231,7 +240,7 @@ public static class MainGameServerOrLocalMediator
         int stamp = isDebugFastPlay ? now : RoomClock.Add(now, (long)(GameConst.TimeStampDelay * 1000));
         var hh = RoomCommon.GetDict();
         hh[RCIDval] = (float)stamp;
-        RoomCommon.SendExpectedDict(MyID, hh, RCIDval);
+        WriteIfAbsent(hh, RCIDval);
     }
 
     public static float? Get_TimeStamp(string RCIDval) => RoomCommon.TryGetTyped(RCIDval, out float v) ? v : null;
@@ -248,7 +257,7 @@ public static class MainGameServerOrLocalMediator
     {
         var hh = RoomCommon.GetDict();
         hh[RCID.GameLeftTimeStamp] = PhotonTool.TimeStamp();
-        RoomCommon.SendExpectedDict(MyID, hh, RCID.GameLeftTimeStamp);
+        WriteIfAbsent(hh, RCID.GameLeftTimeStamp);
     }
 
     public static int? Get_GameLeftTimeStamp() => RoomCommon.TryGetTyped(RCID.GameLeftTimeStamp, out int v) ? v : null;
@@ -281,11 +290,41 @@ public static class MainGameServerOrLocalMediator
     public static void AI用処理_Gate(List<Gate> tempSameLineList, bool is強制最大幅, LVUPUnitKazuInfo myKazuInfo) =>
         PhotonPlayerMana.MyPlayerOne?.AI用処理_Gate(tempSameLineList, is強制最大幅, myKazuInfo);
 
-    public static void LVUPTyukan(int a0, int a1, int a2) => PhotonPlayerMana.MyPlayerOne?.CreateTyukan(a0, a1, a2);
+    public static void LVUPTyukan(int a0, int a1, int a2)
+    {
+        SentReports.Add((nameof(LVUPTyukan), a0, a1, a2));
+        PhotonPlayerMana.MyPlayerOne?.CreateTyukan(a0, a1, a2);
+    }
 
-    public static void LVUPGoal(int a0, int a1, int a2) => PhotonPlayerMana.MyPlayerOne?.CreateLast(a0, a1, a2);
+    public static void LVUPGoal(int a0, int a1, int a2)
+    {
+        SentReports.Add((nameof(LVUPGoal), a0, a1, a2));
+        PhotonPlayerMana.MyPlayerOne?.CreateLast(a0, a1, a2);
+    }
 
-    public static void LVUPTeiki(int a0, int a1, int a2) => PhotonPlayerMana.MyPlayerOne?.CreateTeiki(a0, a1, a2);
+    public static void LVUPTeiki(int a0, int a1, int a2)
+    {
+        SentReports.Add((nameof(LVUPTeiki), a0, a1, a2));
+        PhotonPlayerMana.MyPlayerOne?.CreateTeiki(a0, a1, a2);
+    }
+
+    /// <summary>Plays the run and the battle without a room, with this seed (benches and tests).</summary>
+    public static void SetSeed(int seed)
+    {
+        IsStandAlone = true;
+        RoomPropertiesMana.Refresh(new RoomHashtable { [RCID.Seed] = seed });
+    }
+
+    // Set-if-absent through the store; without a room (stand-alone play) straight into the cache.
+    private static void WriteIfAbsent(RoomHashtable hh, string key)
+    {
+        if (!IsStandAlone || RoomNetwork.InRoom)
+        {
+            RoomCommon.SendExpectedDict(MyID, hh, key);
+            return;
+        }
+        if (!RoomCommon.Contains(key)) RoomPropertiesMana.Refresh(hh);
+    }
 
     public static void SendEmote(byte emoteID)
     {
@@ -311,5 +350,7 @@ public static class MainGameServerOrLocalMediator
         localMatchingTimeStamp = null;
         IsRunEnded = () => false;
         UploadUserName = null;
+        IsStandAlone = false;
+        SentReports.Clear();
     }
 }

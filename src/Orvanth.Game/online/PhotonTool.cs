@@ -6,7 +6,10 @@ namespace Orvanth.Game;
 /// arithmetic, so a stamp from just before the wrap still reads as recent.</summary>
 public static class PhotonTool
 {
-    public static int TimeStamp() => RoomNetwork.ServerTimestamp;
+    /// <summary>The server clock; without a room in stand-alone play, the frame clock in the same form.</summary>
+    public static int TimeStamp() => MainGameServerOrLocalMediator.IsStandAlone && !RoomNetwork.InRoom
+        ? unchecked((int)(long)(Time.realtimeSinceStartupAsDouble * 1000.0))
+        : RoomNetwork.ServerTimestamp;
 
     public static float GetNetDeltaTime(int baseTimeStamp) => RoomClock.Elapsed(baseTimeStamp, TimeStamp()) / 1000f;
 
