@@ -56,6 +56,7 @@ public static class RunBench
         host.Started = () =>
         {
             GameDataMana.my.ReInit();
+            ScreenMana.XY = (float)Screen.width / Screen.height;
             MainGameServerOrLocalMediator.SetSeed(seed);
             (run, _) = LVUPScene.Build();
             run.Timing_LVUPScreenStart();

@@ -146,8 +146,7 @@ public sealed partial class LVUPMana
     /// <summary>Field of view and pose blend from the screen's width-to-height ratio.</summary>
     public void SettingCammeraSize()
     {
-        float ratio = Screen.height > 0 ? (float)Screen.width / Screen.height : 0.5625f;
-        var (fov, w) = CameraFraming(ratio);
+        var (fov, w) = CameraFraming(ScreenMana.XY);
         if (battleCammera == null) return;
         battleCammera.fieldOfView = fov;
         if (battleCammera_SavePos1 == null || battleCammera_SavePos2 == null) return;

@@ -58,6 +58,7 @@ public static class LVUPScene
 
         Transform decorations = SceneBuild.Object("kazari", road).transform;
         decorations.localPosition = new Vector3(0, 0, 2.6f);
+        var made = new Dictionary<string, Kazari>();
         foreach (var (name, order, y) in Decorations)
         {
             Kazari k = SceneBuild.With<Kazari>(name, decorations);
@@ -66,8 +67,36 @@ public static class LVUPScene
             k.faceYaw = Face;
             k.sp = Picture("sp", k.transform, name, Vector3.Zero, order);
             k.kage = Picture("kage", k.transform, name + "_kage", Vector3.Zero, order - 1);
-            typeof(Map).GetField(name)!.SetValue(map, k);
+            made[name] = k;
         }
+        map.kusa1_0 = made["kusa1_0"];
+        map.kusa1_1 = made["kusa1_1"];
+        map.kusa2_0 = made["kusa2_0"];
+        map.kusa2_1 = made["kusa2_1"];
+        map.kusa2_2 = made["kusa2_2"];
+        map.kusa2_3 = made["kusa2_3"];
+        map.ki1_0 = made["ki1_0"];
+        map.ki1_1 = made["ki1_1"];
+        map.ki1_2 = made["ki1_2"];
+        map.yama1_2 = made["yama1_2"];
+        map.yama1_3 = made["yama1_3"];
+        map.yama2_1 = made["yama2_1"];
+        map.yama2_2 = made["yama2_2"];
+        map.yama3_0 = made["yama3_0"];
+        map.yama3_1 = made["yama3_1"];
+        map.yama350 = made["yama350"];
+        map.yama4_0 = made["yama4_0"];
+        map.yama4_1 = made["yama4_1"];
+        map.kumo1_0 = made["kumo1_0"];
+        map.kumo1_1 = made["kumo1_1"];
+        map.kumo1_2 = made["kumo1_2"];
+        map.kumo1_3 = made["kumo1_3"];
+        map.kumo1_4 = made["kumo1_4"];
+        map.kumo2_0 = made["kumo2_0"];
+        map.kumo2_1 = made["kumo2_1"];
+        map.kumo2_2 = made["kumo2_2"];
+        map.kumo2_3 = made["kumo2_3"];
+        map.kumo2_4 = made["kumo2_4"];
 
         Transform fog = SceneBuild.Object("kiri", map.transform).transform;
         fog.localPosition = new Vector3(6, 0.4f, 2.6f);

@@ -246,6 +246,18 @@ public class LVUPManaTests
     }
 
     [Fact]
+    public void FramingSetsTheFieldOfViewAndBlendsThePoses()
+    {
+        using var w = new RunWorld();
+        ScreenMana.XY = 0.5f;
+        w.run.SettingCammeraSize();
+        Camera camera = w.run.battleCammera!;
+        Assert.Equal(56.5f, camera.fieldOfView);
+        Vector3 expected = w.run.battleCammera_SavePos1!.localPosition * 0.7f + w.run.battleCammera_SavePos2!.localPosition * 0.3f;
+        Assert.True(Vector3.Distance(expected, camera.transform.localPosition) < 1e-4f);
+    }
+
+    [Fact]
     public void PreparingWithoutASeedIsAClearError()
     {
         using var w = new RunWorld();
