@@ -17,7 +17,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly BasicEffect basic;
     private readonly AlphaTestEffect alphaTest;
     private readonly GlyphCollector glyphs;
-    private readonly Dictionary<(StencilMode, int), DepthStencilState> stencilStates = new();
+    private readonly Dictionary<(StencilMode, int, int, int), DepthStencilState> stencilStates = new();
     private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None, Name = "NoColour" };
     private readonly BlendState additive = new()
     {
@@ -123,7 +123,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         bool writesStencil = state.stencil is StencilMode.Write or StencilMode.Clear;
         device.BlendState = writesStencil ? noColour : state.additive ? additive : BlendState.AlphaBlend;
-        device.DepthStencilState = StencilState(state.stencil, state.stencilRef);
+        device.DepthStencilState = StencilState(state.stencil, state.stencilRef, state.stencilReadMask, state.stencilWriteMask);
         device.SamplerStates[0] = (filter, state.repeat) switch
         {
             (FilterMode.Point, false) => SamplerState.PointClamp,
@@ -150,19 +150,20 @@ public sealed class DrawListRenderer : IDisposable
         return basic;
     }
 
-    private DepthStencilState StencilState(StencilMode mode, int reference)
+    private DepthStencilState StencilState(StencilMode mode, int reference, int readMask, int writeMask)
     {
         if (mode == StencilMode.None) return DepthStencilState.None;
         if (mode == StencilMode.Clear) reference = 0;
-        if (stencilStates.TryGetValue((mode, reference), out var cached)) return cached;
+        var key = (mode, reference, readMask, writeMask);
+        if (stencilStates.TryGetValue(key, out var cached)) return cached;
         var state = new DepthStencilState
         {
             DepthBufferEnable = false,
             DepthBufferWriteEnable = false,
             StencilEnable = true,
             ReferenceStencil = reference,
-            StencilMask = 0xFF,
-            StencilWriteMask = 0xFF,
+            StencilMask = readMask,
+            StencilWriteMask = mode is StencilMode.Write or StencilMode.Clear ? writeMask : 0,
             StencilFunction = mode switch
             {
                 StencilMode.Equal => CompareFunction.Equal,
@@ -173,7 +174,7 @@ public sealed class DrawListRenderer : IDisposable
             StencilFail = StencilOperation.Keep,
             StencilDepthBufferFail = StencilOperation.Keep,
         };
-        stencilStates[(mode, reference)] = state;
+        stencilStates[key] = state;
         return state;
     }
 

@@ -2,10 +2,14 @@ namespace Orvanth.Engine;
 
 /// <summary>Everything one camera draws, as one draw list in world space: sprite masks first (into the
 /// stencil), then renderers and camera passes sorted by sorting layer, then sorting order, then distance
-/// to the camera (far to near), then enable order.</summary>
+/// to the camera (far to near), then enable order. Each mask owns one stencil bit (up to 8; more share
+/// the last), so a masked sprite tests only the masks whose range holds it.</summary>
 public sealed class CameraDrawListBuilder
 {
+    private const int MaskBits = 8;
+
     private readonly List<Item> items = new();
+    private readonly List<SpriteMask> masks = new();
     private readonly DrawList passList = new();
 
     private readonly record struct Item(int layer, int order, float distance, int index, Renderer? renderer, IRenderPass? pass);
@@ -17,8 +21,8 @@ public sealed class CameraDrawListBuilder
     {
         list.Clear();
         items.Clear();
+        masks.Clear();
         Matrix4x4 view = camera.worldToCameraMatrix;
-        bool anyMask = false;
         var renderers = Renderer.activeRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -30,8 +34,8 @@ public sealed class CameraDrawListBuilder
             {
                 if (mask.sprite != null)
                 {
-                    AppendMask(list, mask);
-                    anyMask = true;
+                    AppendMask(list, mask, 1 << Math.Min(masks.Count, MaskBits - 1));
+                    masks.Add(mask);
                 }
                 continue;
             }
@@ -48,7 +52,7 @@ public sealed class CameraDrawListBuilder
         items.Sort(Compare);
         foreach (var item in items)
         {
-            if (item.renderer != null) AppendRenderer(list, item.renderer, camera, anyMask);
+            if (item.renderer != null) AppendRenderer(list, item.renderer, camera, item.layer);
             else AppendPass(list, item.pass!);
         }
         drawnCount = items.Count;
@@ -68,23 +72,21 @@ public sealed class CameraDrawListBuilder
     private static float Distance(Camera camera, Matrix4x4 view, Vector3 point) =>
         camera.orthographic ? -Vector3.Transform(point, view).Z : Vector3.Distance(camera.transform.position, point);
 
-    private static void AppendMask(DrawList list, SpriteMask mask)
+    private static void AppendMask(DrawList list, SpriteMask mask, int bit)
     {
-        list.SetStencil(StencilMode.Write, 1, mask.alphaCutoff);
+        list.SetStencil(StencilMode.Write, bit, 0xFF, bit, mask.alphaCutoff);
         Sprite sprite = mask.sprite!;
         Vector2 size = sprite.worldSize;
         var local = new Rect(-sprite.normalizedPivot.X * size.X, -sprite.normalizedPivot.Y * size.Y, size.X, size.Y);
         SpriteMeshBuilder.AppendSimple(list, sprite, local, mask.transform.localToWorldMatrix, Color.white);
     }
 
-    private void AppendRenderer(DrawList list, Renderer renderer, Camera camera, bool anyMask)
+    private void AppendRenderer(DrawList list, Renderer renderer, Camera camera, int layerValue)
     {
         switch (renderer)
         {
             case SpriteRenderer sprite:
-                if (sprite.maskInteraction != SpriteMaskInteraction.None && !anyMask
-                    && sprite.maskInteraction == SpriteMaskInteraction.VisibleInsideMask) return;
-                list.SetStencil(StencilFor(sprite.maskInteraction, anyMask));
+                if (!SetMaskTest(list, sprite, layerValue)) return;
                 SpriteMeshBuilder.Append(list, sprite);
                 break;
             case LineRenderer line:
@@ -102,12 +104,31 @@ public sealed class CameraDrawListBuilder
         }
     }
 
-    private static StencilMode StencilFor(SpriteMaskInteraction interaction, bool anyMask) => interaction switch
+    /// <summary>Sets the stencil test of a sprite from the masks that affect it; false: nothing to draw
+    /// (inside no mask at all).</summary>
+    private bool SetMaskTest(DrawList list, SpriteRenderer sprite, int layerValue)
     {
-        SpriteMaskInteraction.VisibleInsideMask => StencilMode.Equal,
-        SpriteMaskInteraction.VisibleOutsideMask when anyMask => StencilMode.NotEqual,
-        _ => StencilMode.None,
-    };
+        int bits = 0;
+        if (sprite.maskInteraction != SpriteMaskInteraction.None)
+        {
+            for (int i = 0; i < masks.Count; i++)
+                if (masks[i].Affects(layerValue, sprite.sortingOrder)) bits |= 1 << Math.Min(i, MaskBits - 1);
+        }
+        switch (sprite.maskInteraction)
+        {
+            case SpriteMaskInteraction.VisibleInsideMask when bits == 0:
+                return false;
+            case SpriteMaskInteraction.VisibleInsideMask:
+                list.SetStencil(StencilMode.NotEqual, 0, bits, 0);
+                return true;
+            case SpriteMaskInteraction.VisibleOutsideMask when bits != 0:
+                list.SetStencil(StencilMode.Equal, 0, bits, 0);
+                return true;
+            default:
+                list.SetStencil(StencilMode.None);
+                return true;
+        }
+    }
 
     private void AppendPass(DrawList list, IRenderPass pass)
     {

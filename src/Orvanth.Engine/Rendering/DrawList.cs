@@ -35,7 +35,11 @@ public sealed class DrawList
     }
 
     public void SetStencil(StencilMode mode, int reference = 1, float alphaCutoff = 0.01f) =>
-        state = state with { stencil = mode, stencilRef = reference, alphaCutoff = alphaCutoff };
+        state = state with { stencil = mode, stencilRef = reference, alphaCutoff = alphaCutoff, stencilReadMask = 0xFF, stencilWriteMask = 0xFF };
+
+    /// <summary>A stencil operation on some bits only (several masks sharing the buffer).</summary>
+    public void SetStencil(StencilMode mode, int reference, int readMask, int writeMask, float alphaCutoff = 0.01f) =>
+        state = state with { stencil = mode, stencilRef = reference, alphaCutoff = alphaCutoff, stencilReadMask = readMask, stencilWriteMask = writeMask };
 
     /// <summary>Clips later draws to a rectangle of the list's space (overlays: screen pixels); null: no clip.</summary>
     public void SetClipRect(Rect? clip) => state = state with { clipRect = clip };
@@ -126,6 +130,12 @@ public readonly record struct DrawState(StencilMode stencil, int stencilRef, flo
     /// <summary>Texture coordinates outside 0..1 repeat the texture (lines with tiling); the texture must be
     /// a texture of its own, not an atlas.</summary>
     public bool repeat { get; init; }
+
+    /// <summary>Which stencil bits a test compares (Equal, NotEqual); all by default.</summary>
+    public int stencilReadMask { get; init; } = 0xFF;
+
+    /// <summary>Which stencil bits a Write or Clear changes; all by default.</summary>
+    public int stencilWriteMask { get; init; } = 0xFF;
 
     public static DrawState Default => new(StencilMode.None, 0, 0.01f, null, false);
 }

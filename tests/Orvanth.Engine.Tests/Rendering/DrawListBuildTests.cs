@@ -87,9 +87,41 @@ public class DrawListBuildTests
 
         var list = new DrawList();
         new CameraDrawListBuilder().Build(camera, list);
-        var states = list.Commands.Select(c => c.state.stencil).ToArray();
-        Assert.Equal(new[] { StencilMode.Write, StencilMode.Equal, StencilMode.NotEqual, StencilMode.None }, states);
+        var states = list.Commands.Select(c => (c.state.stencil, c.state.stencilRef, c.state.stencilReadMask)).ToArray();
+        // The mask sets its bit; inside: some mask bit is set; outside: none is.
+        Assert.Equal(new[] { (StencilMode.Write, 1, 0xFF), (StencilMode.NotEqual, 0, 1), (StencilMode.Equal, 0, 1), (StencilMode.None, 1, 0xFF) }, states);
+        Assert.Equal(1, list.Commands[0].state.stencilWriteMask);
         Assert.Equal(0.3f, list.Commands[0].state.alphaCutoff);
+    }
+
+    [Fact]
+    public void Masks_with_a_custom_range_affect_only_sprites_sorted_inside_it()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        SpriteMask Mask(int back, int front)
+        {
+            var m = new GameObject("mask").AddComponent<SpriteMask>();
+            m.sprite = new Sprite("m", Tex, new Rect(0, 0, 10, 10), new Vector2(0.5f, 0.5f), 10);
+            m.isCustomRangeActive = true;
+            m.backSortingOrder = back;
+            m.frontSortingOrder = front;
+            return m;
+        }
+        Mask(0, 10);   // bit 1: orders 1..10
+        Mask(5, 20);   // bit 2: orders 6..20
+        foreach (int order in new[] { 3, 8, 15, 30 })
+            Sprite("s" + order, order).maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        host.Step();
+
+        var list = new DrawList();
+        new CameraDrawListBuilder().Build(camera, list);
+        var tests = list.Commands.Skip(1).Select(c => (c.state.stencil, c.state.stencilReadMask)).ToArray();
+        // Both masks write first, each its own bit.
+        Assert.Equal(StencilMode.Write, list.Commands[1].state.stencil);
+        Assert.Equal(2, list.Commands[1].state.stencilWriteMask);
+        Assert.Equal(new[] { (StencilMode.NotEqual, 1), (StencilMode.NotEqual, 3), (StencilMode.NotEqual, 2) }, tests.Skip(1).ToArray());
+        Assert.Equal(4 * 5, list.Vertices.Count); // the sprite at order 30 is inside no mask: not drawn
     }
 
     [Fact]
