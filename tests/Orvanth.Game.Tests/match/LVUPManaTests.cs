@@ -232,6 +232,37 @@ public class LVUPManaTests
         Assert.Equal(15, w.kazu.kazu1);
     }
 
+    [Fact]
+    public void QueuedLinesGoToTheAIOnePerFrameOnceDue()
+    {
+        using var w = new RunWorld(dt: 0.5f);
+        GameDataMana.my.ReInit();
+        w.units.ReInit(5, 5, 5);
+        w.run.Init();
+        w.map.SetPos(0);
+        for (int i = 0; i < 3; i++)
+        {
+            Gate g = w.run.gatePool!.GetPool()!;
+            g.transform.localPosition = new Vector3(100, 0, 0);
+            g.ReInit(0, Gate.KIGOU.プラス, 3, Gate.GateSoldierType.Kensi, null, 0.85f);
+            w.run.aiLeftGateList.Add((g, false));
+        }
+        w.run.isGameStart = true;
+        w.run.startRoadPos = 0;
+        MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
+        w.run.leftLocalTime = 59;
+        w.run.nextGateInfo.ReInit(1000);
+
+        var counts = new List<int>();
+        for (int i = 0; i < 8; i++)
+        {
+            w.host.Step();
+            counts.Add(w.run.aiLeftGateList.Count);
+        }
+        // Made at frame 0, due 2.5 s later: the fifth frame of 0.5 s releases the first, then one a frame.
+        Assert.Equal(new[] { 3, 3, 3, 3, 2, 1, 0, 0 }, counts);
+    }
+
     [Theory]
     [InlineData(0.40f, 63f, 1f)]
     [InlineData(0.455f, 62f, 1f)]
