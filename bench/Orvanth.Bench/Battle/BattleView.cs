@@ -32,6 +32,7 @@ internal static class BattleView
     private static void Build(int seed, int army)
     {
         Time.fixedDeltaTime = BattleMana.StepTime;
+        ScreenMana.XY = (float)Screen.width / Screen.height;
         var mana = BattleSceneBuild.Build(null, withLooks: true);
         MainGameServerOrLocalMediator.SetSeed(seed);
         GameReadInfoMana.SettingData_MatchComp(Player(true, army, 18, 30), Player(false, army, 17, 1));

@@ -176,11 +176,10 @@ public sealed partial class BattleMana : Component
         foreach (var list in p2LifeList_弓魔) list.Clear();
     }
 
-    // Camera zoom by the screen's aspect (width / height; narrower screens zoom out less).
+    // Camera zoom by the screen's aspect (width / height): wider screens get a narrower view.
     private void SetCameraStart()
     {
-        float xy = Screen.height > 0 ? (float)Screen.width / Screen.height : 0.5625f;
-        float r = GetAspectOffset(xy);
+        float r = GetAspectOffset(ScreenMana.XY);
         cameraFOV1 = 23f - r;
         cameraFOV2 = 28f - r;
         cameraFOVTime = 0f;

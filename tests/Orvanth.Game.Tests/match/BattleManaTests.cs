@@ -131,4 +131,22 @@ public sealed class BattleManaTests : IDisposable
         Assert.Equal(BattleInputLimits.MinAttackTime, p1.atkTime2_001);
         Assert.Equal(0.0, p1.Laser1);
     }
+
+    [Theory]
+    [InlineData(0.45f, 23.55f, 28.55f)]
+    [InlineData(0.5625f, 21.9f, 26.9f)]
+    [InlineData(0.75f, 17.5f, 22.5f)]
+    public void Zoom_runs_from_the_aspect_start_to_its_end_in_four_and_a_half_seconds(float xy, float from, float to)
+    {
+        ScreenMana.XY = xy;
+        w.Start(1, BattleTestWorld.Player(true, 1, 0, 0), BattleTestWorld.Player(false, 1, 0, 0));
+        Assert.Equal(from, w.mana.cameraFieldOfView, 4);
+        for (int i = 0; i < 9; i++) w.mana.FUPD();
+        w.mana.UPD(2.25f);
+        Assert.Equal(from + 0.75f * (to - from), w.mana.cameraFieldOfView, 4);
+        w.mana.UPD(3f);
+        Assert.Equal(to, w.mana.cameraFieldOfView, 4);
+        w.mana.UPD(1f);
+        Assert.Equal(to, w.mana.cameraFieldOfView, 4);
+    }
 }
