@@ -1,10 +1,11 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// The save facade. So far it holds the version bookkeeping and the options the framework reads;
-/// the match, title and menu operations join it later.
+/// The save facade: changes to the two records in the game's terms (match counters and rating,
+/// the daily reset, coins and crystals, options, the pass phrase, the version history). Every
+/// change goes through the record's write accessor and is followed by the save request named.
 /// </summary>
-public sealed class SaveDatMediator : SaveDatMediatorExt
+public sealed partial class SaveDatMediator : SaveDatMediatorExt
 {
     public override List<int> LocalGetVerList() => SaveDataOnCloud.GetInst_ValChangeOF.VerList ?? new List<int>();
 
@@ -66,15 +67,19 @@ public sealed class SaveDatMediator : SaveDatMediatorExt
 
     public static void SetLan(int t) => SetOptionAndSave(SaveV2Data_NoCloud.OptionLanguage, t, DataSaveType.LUPD);
 
+    /// <summary>The friend-match pass phrase last used on this device, or null.</summary>
+    public static string? GetAikotoba() => SaveDataNoCloud.GetInst_ValChangeOF.Aikotoba;
+
+    public static void SetAikotoba(string? t)
+    {
+        if (string.Equals(t, SaveDataNoCloud.GetInst_ValChangeOF.Aikotoba, StringComparison.Ordinal)) return;
+        SaveDataNoCloud.GetInst_ValChangeON.Aikotoba = t;
+        SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
+    }
+
     private static int GetOption(int index) => SaveDataNoCloud.GetInst_ValChangeOF.GetOption(index);
 
     private static void SetOptionAndSave(int index, int value, DataSaveType when)
-    {
-        SetOption(index, value);
-        SaveDataNoCloud.mana.Save(when);
-    }
-
-    private static void SetOption(int index, int value)
     {
         var device = SaveDataNoCloud.GetInst_ValChangeON;
         device.Option ??= new List<int>();
@@ -83,5 +88,6 @@ public sealed class SaveDatMediator : SaveDatMediatorExt
             device.Option.Add(0);
         }
         device.Option[index] = value;
+        SaveDataNoCloud.mana.Save(when);
     }
 }
