@@ -7,12 +7,9 @@ public sealed partial class SaveDatMediator
     public const int RateTakenAtCountDown = 2;
 
     /// <summary>The current Unix time for day-sensitive records; answers once, maybe later.</summary>
-    public static Action<Action<double>> GetUnixTime = DeviceUnixTime;
+    public static Action<Action<double>> GetUnixTime = GetTIMEVer3_NewTime優先.GetUnixTime;
 
-    static SaveDatMediator() => GameStatics.Register(() => GetUnixTime = DeviceUnixTime);
-
-    // Until the network time service answers day queries, the device clock does.
-    private static void DeviceUnixTime(Action<double> act) => act(KAVTime.GetNowTime());
+    static SaveDatMediator() => GameStatics.Register(() => GetUnixTime = GetTIMEVer3_NewTime優先.GetUnixTime);
 
     /// <summary>Counts the match; a normal match takes 2 rating points in advance (never below 10).</summary>
     public static void Timing_StartCountDown()
