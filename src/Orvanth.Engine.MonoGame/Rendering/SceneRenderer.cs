@@ -45,7 +45,9 @@ public sealed class SceneRenderer : IFrameRenderer
         Viewport full = device.Viewport;
         int drawn = 0;
         Camera[] cameras = Camera.allCameras;
-        if (cameras.Length == 0) device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+        // The frame target keeps its contents; start every frame from black so cameras that clear only
+        // depth (or nothing) never show an old frame.
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         foreach (var camera in cameras)
         {
             device.Viewport = ViewportOf(camera, full);

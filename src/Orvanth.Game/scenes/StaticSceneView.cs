@@ -13,6 +13,8 @@ internal static class StaticSceneView
         camera.orthographic = true;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Color.black;
+        // First to draw: the scenes' own cameras paint over it.
+        camera.depth = -1f;
         cameraObject.AddComponent<CamrraScriptExt>().cameraCmponent = camera;
         cameraObject.AddComponent<StaticMainCameraMana>().cameraCmponent = camera;
 
