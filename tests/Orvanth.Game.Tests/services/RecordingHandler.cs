@@ -29,7 +29,7 @@ internal sealed class RecordingHandler : DelegatingHandler
             string body = request.Content == null ? "" : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
             lock (Sent)
             {
-                Sent.Add(new SentRequest(request.Method.Method, request.RequestUri!.AbsolutePath, body, Time.realtimeSinceStartupAsDouble));
+                Sent.Add(new SentRequest(request.Method.Method, request.RequestUri!.AbsolutePath, request.RequestUri.Query, body, Time.realtimeSinceStartupAsDouble));
             }
             if (FailPaths.Contains(request.RequestUri.AbsolutePath))
             {
@@ -44,4 +44,4 @@ internal sealed class RecordingHandler : DelegatingHandler
     }
 }
 
-internal sealed record SentRequest(string Method, string Path, string Body, double Time);
+internal sealed record SentRequest(string Method, string Path, string Query, string Body, double Time);
