@@ -65,28 +65,61 @@ public static class SpriteMeshBuilder
     }
 
     /// <summary>The sprite repeated at <paramref name="tileSize"/> from the rectangle's bottom-left corner;
-    /// the last row and column are cut to fit.</summary>
+    /// the last row and column are cut to fit. A sprite with borders keeps its corners, repeats its
+    /// edges along their length and its centre both ways.</summary>
     public static void AppendTiled(DrawList list, Sprite sprite, Rect local, Matrix4x4 transform, Color color, Vector2 tileSize)
     {
         if (tileSize.X <= 0 || tileSize.Y <= 0) return;
-        const int MaxTiles = 4096; // a runaway size must not stall the frame
-        int columns = (int)MathF.Ceiling(local.width / tileSize.X - 1e-4f);
-        int rows = (int)MathF.Ceiling(local.height / tileSize.Y - 1e-4f);
-        if ((long)columns * rows > MaxTiles)
+        float w = sprite.rect.width, h = sprite.rect.height;
+        if (!sprite.hasBorder)
         {
-            AppendSimple(list, sprite, local, transform, color);
+            TileCell(list, sprite, local, new Rect(0, 0, w, h), tileSize, true, true, transform, color);
             return;
         }
+        Vector4 b = sprite.border;
+        float upx = tileSize.X / w, upy = tileSize.Y / h;
+        float left = Math.Min(b.X * upx, local.width / 2), right = Math.Min(b.Z * upx, local.width / 2);
+        float bottom = Math.Min(b.Y * upy, local.height / 2), top = Math.Min(b.W * upy, local.height / 2);
+        float[] xs = { local.xMin, local.xMin + left, local.xMax - right, local.xMax };
+        float[] ys = { local.yMin, local.yMin + bottom, local.yMax - top, local.yMax };
+        float[] px = { 0, b.X, w - b.Z, w };
+        float[] py = { 0, b.Y, h - b.W, h };
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var part = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
+                var pixels = new Rect(px[col], py[row], px[col + 1] - px[col], py[row + 1] - py[row]);
+                if (part.width <= 0 || part.height <= 0 || pixels.width <= 0 || pixels.height <= 0) continue;
+                var tile = new Vector2(pixels.width * upx, pixels.height * upy);
+                TileCell(list, sprite, part, pixels, tile, col == 1, row == 1, transform, color);
+            }
+        }
+    }
+
+    /// <summary>Fills a rectangle with a part of the sprite, repeating it along x and/or y (else stretching).</summary>
+    private static void TileCell(DrawList list, Sprite sprite, Rect part, Rect pixels, Vector2 tile, bool repeatX, bool repeatY,
+        Matrix4x4 transform, Color color)
+    {
+        const int MaxTiles = 4096; // a runaway size must not stall the frame
+        int columns = repeatX ? (int)MathF.Ceiling(part.width / tile.X - 1e-4f) : 1;
+        int rows = repeatY ? (int)MathF.Ceiling(part.height / tile.Y - 1e-4f) : 1;
+        if ((long)columns * rows > MaxTiles)
+        {
+            AppendPart(list, sprite.texture, part, Uv(sprite, pixels), transform, color);
+            return;
+        }
+        float stepX = repeatX ? tile.X : part.width, stepY = repeatY ? tile.Y : part.height;
         for (int row = 0; row < rows; row++)
         {
-            float y0 = local.yMin + row * tileSize.Y;
-            float th = Math.Min(tileSize.Y, local.yMax - y0);
+            float y0 = part.yMin + row * stepY;
+            float th = Math.Min(stepY, part.yMax - y0);
             for (int col = 0; col < columns; col++)
             {
-                float x0 = local.xMin + col * tileSize.X;
-                float tw = Math.Min(tileSize.X, local.xMax - x0);
-                var pixels = new Rect(0, 0, sprite.rect.width * tw / tileSize.X, sprite.rect.height * th / tileSize.Y);
-                AppendPart(list, sprite.texture, new Rect(x0, y0, tw, th), Uv(sprite, pixels), transform, color);
+                float x0 = part.xMin + col * stepX;
+                float tw = Math.Min(stepX, part.xMax - x0);
+                var cut = new Rect(pixels.x, pixels.y, pixels.width * tw / stepX, pixels.height * th / stepY);
+                AppendPart(list, sprite.texture, new Rect(x0, y0, tw, th), Uv(sprite, cut), transform, color);
             }
         }
     }

@@ -183,6 +183,23 @@ public class DrawListBuildTests
     }
 
     [Fact]
+    public void Tiled_sprites_with_borders_keep_corners_and_repeat_edges_and_centre()
+    {
+        // 30 × 30 pixels at 10 per unit with 10-pixel borders: corners 1 × 1, the middle a 1 × 1 tile.
+        var sprite = new Sprite("frame", Tex, new Rect(0, 0, 30, 30), new Vector2(0f, 0f), 10, new Vector4(10, 10, 10, 10));
+        var list = new DrawList();
+        SpriteMeshBuilder.AppendTiled(list, sprite, new Rect(0, 0, 4.5f, 3), Matrix4x4.Identity, Color.white, sprite.worldSize);
+
+        // Columns: corner 1, middle 2.5 → 3 tiles (the last cut to 0.5), corner 1; rows: 1, 1 tile, 1.
+        int quads = list.Vertices.Count / 4;
+        Assert.Equal((1 + 3 + 1) * 3, quads);
+        var positions = list.Vertices.Select(v => v.position).ToArray();
+        Assert.Contains(new Vector3(4.5f, 3f, 0f), positions);
+        Assert.Contains(new Vector3(3.5f, 2f, 0f), positions); // the right edge column starts 1 unit in
+        Assert.All(list.Vertices, v => Assert.InRange(v.uv.X, 0f, 0.3f + 1e-5f));
+    }
+
+    [Fact]
     public void Lines_face_the_camera_and_apply_the_material_tiling()
     {
         using var host = new HeadlessHost();
