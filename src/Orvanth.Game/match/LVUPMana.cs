@@ -55,11 +55,11 @@ public sealed partial class LVUPMana : Component
     public void Init()
     {
         inst = this;
+        MainGameServerOrLocalMediator.IsRunEnded = () => inst != null && inst.isGameEnd;
         if (isInit) return;
         isInit = true;
         if (gateP == null) throw new InvalidOperationException("LVUPMana.gateP is not set");
         gatePool = new ParentClassPoolComponent<Gate>(gateP, 9999);
-        MainGameServerOrLocalMediator.IsRunEnded = () => inst != null && inst.isGameEnd;
     }
 
     protected override void Awake() => temp = Time.realtimeSinceStartup;
