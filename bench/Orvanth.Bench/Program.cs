@@ -4,6 +4,7 @@ using Orvanth.Bench.Battle;
 using Orvanth.Bench.Renderer;
 using Orvanth.Bench.Rooms;
 using Orvanth.Bench.Run;
+using Orvanth.Bench.Title;
 using Orvanth.Bench.Track;
 
 switch (args.Length > 0 ? args[0] : "")
@@ -20,9 +21,11 @@ switch (args.Length > 0 ? args[0] : "")
         return await RoomsBench.RunAsync(args[1..]);
     case "run":
         return RunBench.Run(args[1..]);
+    case "title-view":
+        return TitleView.Run(args[1..]);
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  battle [--steps N] [--army N] [--seed S] [--rounds R]\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  battle [--steps N] [--army N] [--seed S] [--rounds R]\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TitleView.Usage);
         return 2;
 }

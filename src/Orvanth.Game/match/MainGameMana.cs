@@ -10,6 +10,9 @@ public sealed class MainGameMana : Component
     public Map? map;
     public LVUPMana? _LVUPMana;
 
+    /// <summary>The title demo battle behind the title and matching screens.</summary>
+    public TitleMana? _TitleMana;
+
     public int titleStartCount;
     public bool lastTitleFirstStart;
 
@@ -18,6 +21,15 @@ public sealed class MainGameMana : Component
         titleStartCount++;
         lastTitleFirstStart = is初回起動時;
         UISceneMediator.inst?._UIChangeContentMana?.StartTitle(false);
+        _StartTitle(is初回起動時);
+    }
+
+    private void _StartTitle(bool is初回起動時)
+    {
+        if (_TitleMana == null) return;
+        if (is初回起動時) _TitleMana.Timing_StartTitle_ScreenStart().Forget();
+        else _TitleMana.Timing_StartTitle_MenuStart().Forget();
+        _TitleMana.gameObject.SetActive(true);
     }
 
     /// <summary>The title after a failed start or a failed match; nothing when both are none.</summary>
@@ -27,6 +39,7 @@ public sealed class MainGameMana : Component
         titleStartCount++;
         lastTitleFirstStart = false;
         UISceneMediator.inst?._UIChangeContentMana?.StartTitle(true);
+        _StartTitle(false);
         ShowErrorPop(loginErrorEnum, leftGameError);
     }
 

@@ -115,7 +115,7 @@ public static class BattleSceneBuild
         return unit;
     }
 
-    private static T Effect<T>(string name, Transform parent)
+    internal static T Effect<T>(string name, Transform parent)
         where T : Component, new()
     {
         var e = SceneBuild.With<T>(name, parent);
@@ -123,7 +123,7 @@ public static class BattleSceneBuild
         return e;
     }
 
-    private static SpriteView View(string name, Transform parent, bool withLooks, int order, string? sprite = null)
+    internal static SpriteView View(string name, Transform parent, bool withLooks, int order, string? sprite = null)
     {
         var view = SceneBuild.With<SpriteView>(name, parent);
         if (!withLooks) return view;
@@ -139,7 +139,7 @@ public static class BattleSceneBuild
         if (name != null && view.target != null && SpriteLibrary.TryGet(name, out var s)) view.SetSprite(s);
     }
 
-    private static RazerEffect1 Laser(string name, Transform parent, bool withLooks, Quaternion facing)
+    internal static RazerEffect1 Laser(string name, Transform parent, bool withLooks, Quaternion facing)
     {
         var laser = Effect<RazerEffect1>(name, parent);
         var start = SceneBuild.Object("BeamStart", laser.transform);

@@ -1,7 +1,7 @@
 namespace Orvanth.Game;
 
 /// <summary>The scene "MainGame": its init object, its mediator, the match flow, the match starter, the battle,
-/// the scenery, the level-up run and the room-service side (client pump, property store, connection, player registry).</summary>
+/// the scenery, the level-up run, the title demo and the room-service side (client pump, property store, connection, player registry).</summary>
 public static class MainGameScene
 {
     public static void Build(Scene scene)
@@ -20,6 +20,8 @@ public static class MainGameScene
         run.gameObject.SetActive(false);
         mediator._MainGameMana.map = map;
         mediator._MainGameMana._LVUPMana = run;
+        mediator._MainGameMana._TitleMana = TitleScene.Build(null, mediator._BattleMana.effect, run._UnitMana?._LVUPEffectMana, map, withLooks: true);
+        SceneBuild.With<TitleFpsCheck>("TitleFpsCheck");
     }
 
     /// <summary>The pump comes first so the room's notifications arrive before the others update.</summary>
