@@ -3,7 +3,7 @@ namespace Orvanth.Game;
 /// <summary>
 /// Builds the title demo: the demo root with its manager, two cameras on one side-on field
 /// (the player's side on negative x), the six unit templates, the demo's effect templates and,
-/// with looks, a ground strip with a road and far mountains. The root starts inactive; the
+/// with looks, a field of grass, road, trees, mountains and clouds. The root starts inactive; the
 /// match flow switches it on for the title and matching screens.
 /// </summary>
 public static class TitleScene
@@ -12,6 +12,10 @@ public static class TitleScene
     public const float LogoDistance = 26f;
     public const float MenuPitch = 16f;
     public const float MenuDistance = 17f;
+
+    /// <summary>The demo draws on its own layer: the run's scenery is laid out for the run's camera
+    /// and would stand edge-on in the demo's side view.</summary>
+    public const int Layer = 8;
 
     /// <summary>Unit bodies: as large as the battle's.</summary>
     public const float BodyScale = BattleSceneBuild.BodyScale;
@@ -40,6 +44,9 @@ public static class TitleScene
 
         mana.effect = BuildEffects(root.transform, mana, battleEffects, runEffects, withLooks, facing);
         if (withLooks) Field(root.transform);
+        SetLayer(root.transform, Layer);
+        mana.camera_TitleLogo.cullingMask = 1 << Layer;
+        mana.camera_TitleMenu.cullingMask = 1 << Layer;
         root.SetActive(false);
         return mana;
     }
@@ -56,6 +63,8 @@ public static class TitleScene
         effect.yaP = BattleSceneBuild.Effect<YaEffect>("YaEffect", effects);
         var arrow = BattleSceneBuild.View("Sprite", effect.yaP.transform, withLooks, 5);
         if (withLooks && SpriteLibrary.TryGet("arrow", out var arrowSprite)) arrow.SetSprite(arrowSprite);
+        // The flight turns the arrow by its heading less 105 degrees; our picture points along +x.
+        arrow.transform.localRotation = QuaternionExt.Euler(0f, 0f, 105f);
         effect.popP = BattleSceneBuild.Effect<PopEffect>("PopEffect", effects);
         effect.popP.transform.localRotation = facing;
         effect.popP.sr1 = BattleSceneBuild.View("Sprite1", effect.popP.transform, withLooks, 3);
@@ -63,6 +72,12 @@ public static class TitleScene
         effect.damageP = BattleSceneBuild.Effect<DamageEffect>("DamageEffect", effects);
         effect.damageP.sr = BattleSceneBuild.View("Sprite", effect.damageP.transform, withLooks, 10);
         effect.razer1P = BattleSceneBuild.Laser("RazerEffect1", effects, withLooks, facing);
+
+        // Effect pictures are drawn for the rigs' native size; the bodies are enlarged, so are they.
+        foreach (var view in new SpriteView?[] { effect.mahouP.sr, arrow, effect.popP.sr1, effect.popP.sr2, effect.damageP.sr })
+        {
+            if (view != null) view.transform.localScale = new Vector3(BodyScale);
+        }
         return effect;
     }
 
@@ -140,6 +155,12 @@ public static class TitleScene
             r.sprite = sprite;
             r.sortingOrder = order - i % 2;
         }
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     private static SpriteRenderer Flat(string name, Transform parent, Sprite sprite, int order)
