@@ -120,7 +120,7 @@ public sealed partial class PlayFabGameMana : PlayFabGameExt
         if (record.VS99Score is int best && best > 9) tempToukei[ToukeiID.VS99] = best;
         tempToukei[ToukeiID.Rate] = record.Rate;
         tempToukei[ToukeiID.RateMonth] = record.Rate;
-        tempToukei[ToukeiID.RateMax] = GetMaxRate(record);
+        tempToukei[ToukeiID.RateMax] = SaveDatMediator.GetMaxRate();
     }
 
     public override void CreateData(Dictionary<string, string> tempPlayerData, string dataID)
@@ -130,7 +130,7 @@ public sealed partial class PlayFabGameMana : PlayFabGameExt
         {
             case DataEventID.TitleStart:
                 Add(tempPlayerData, DataID.Rate, record.Rate);
-                Add(tempPlayerData, DataID.RateMax, GetMaxRate(record));
+                Add(tempPlayerData, DataID.RateMax, SaveDatMediator.GetMaxRate());
                 Add(tempPlayerData, DataID.PlayTiems, record.PlayTimes);
                 Add(tempPlayerData, DataID.NormalPlayTimes, record.NormalPlayTimes);
                 Add(tempPlayerData, DataID.FriendPlayTimes, record.FriendPlayTimes);
@@ -141,7 +141,7 @@ public sealed partial class PlayFabGameMana : PlayFabGameExt
                 string versions = ListText(record.VerList);
                 Add(tempPlayerData, DataID.VerList, versions.Length > MaxVerListText ? versions.Substring(0, MaxVerListText) : versions);
                 Add(tempPlayerData, DataID.Sys, SysText());
-                Add(tempPlayerData, DataID.Sys2, BackendDeviceInfo.DeviceName());
+                Add(tempPlayerData, DataID.Sys2, SystemData.GetDeviceName());
                 break;
             case DataEventID.EventFirstActID:
                 Add(tempPlayerData, DataID.EventFirstActID, ListText(SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID));
@@ -169,21 +169,6 @@ public sealed partial class PlayFabGameMana : PlayFabGameExt
         return text.Append(']').ToString();
     }
 
-    /// <summary>The highest of 0, every season's best rating and the current rating.</summary>
-    private static int GetMaxRate(SaveV2Data_OnCloud record)
-    {
-        int best = Math.Max(0, record.Rate);
-        if (record.RateMax != null)
-        {
-            foreach (int rate in record.RateMax) best = Math.Max(best, rate);
-        }
-        return best;
-    }
-
-    private static string SysText()
-    {
-        int chosen = SaveDataNoCloud.GetInst_ValChangeOF.GetOption(SaveV2Data_NoCloud.OptionLanguage);
-        return "[" + BackendDeviceInfo.OsInfo() + ",LanDevice:" + BackendDeviceInfo.DeviceLanguageCode()
-            + ",LanSelect:" + BackendDeviceInfo.SelectedLanguageCode(chosen) + "]";
-    }
+    private static string SysText() =>
+        "[" + SystemData.GetOSInfo() + ",LanDevice:" + L.GetDeviceContryStr() + ",LanSelect:" + L.GetContryStr() + "]";
 }

@@ -87,9 +87,8 @@ public class PlayFabLoginTests
         // Init goes up first; the first-time group, due in the same tick, follows instead of being dropped.
         var uploads = f.Handler.To("/api/user-data").Where(r => r.Method == "POST").Select(r => Data(r.Body)).ToList();
         Assert.Equal("[101,103]", uploads[0]["VerList"]);
-        Assert.StartsWith("[Android:", uploads[0]["Sys"]);
-        Assert.Contains(",LanDevice:", uploads[0]["Sys"]);
-        Assert.Equal("android", uploads[0]["Sys2"]);
+        Assert.Equal("[Android:-1,LanDevice:" + L.GetDeviceContryStr() + ",LanSelect:" + L.GetContryStr() + "]", uploads[0]["Sys"]);
+        Assert.Equal(SystemData.GetDeviceName(), uploads[0]["Sys2"]);
         Assert.Equal("[1]", uploads[1]["EventFirstActID"]);
 
         var events = BackendFixture.Blocking(() => f.Store.ListEventsAsync(playerId, 10));

@@ -66,6 +66,20 @@ public class PlayFabUploadTests
     }
 
     [Fact]
+    public void A_long_version_history_is_cut_after_ten_thousand_characters()
+    {
+        using var f = BackendFixture.Start(serverUp: false);
+        SaveDataOnCloud.GetInst_ValChangeON.VerList = Enumerable.Repeat(1000, 3000).ToList();
+        var map = new Dictionary<string, string>();
+
+        new PlayFabGameMana().CreateData(map, "Init");
+
+        Assert.Equal(10000, map["VerList"].Length);
+        Assert.StartsWith("[1000,1000,", map["VerList"]);
+        Assert.DoesNotContain("]", map["VerList"]);
+    }
+
+    [Fact]
     public void Statistics_go_up_at_most_every_30_seconds_and_reach_the_leaderboard()
     {
         using var f = LoggedIn();
