@@ -22,7 +22,7 @@ internal sealed class BackendFixture : IDisposable
     public Uri? ServerUrl;
     public PlayFabMana Mana = null!;
 
-    private BackendFixture(float dt)
+    private BackendFixture(float dt, bool registerIds)
     {
         Host = new HeadlessHost(dt);
         string root = Path.Combine(Path.GetTempPath(), "orvanth-client-" + Guid.NewGuid().ToString("N"));
@@ -33,14 +33,14 @@ internal sealed class BackendFixture : IDisposable
         SaveFolder.Override = SaveDir;
         Debug.AddSink((_, text) => { lock (Log) Log.Add(text); });
         GameTask.UnobservedException = e => Log.Add("UNOBSERVED " + e);
-        SaveDataMana.InitDataLoad(new PlayerIDMana(), Array.Empty<SaveV2DataExt>()).Forget();
+        if (registerIds) RegisterIds();
         KAVwww.Client = new HttpClient(WebHandler) { Timeout = KAVwww.TimeOut };
     }
 
     /// <summary>A fixture; with <paramref name="serverUp"/> false the address points at a closed port.</summary>
-    public static BackendFixture Start(bool serverUp = true, float dt = 1f / 30f)
+    public static BackendFixture Start(bool serverUp = true, float dt = 1f / 30f, bool registerIds = true)
     {
-        var fixture = new BackendFixture(dt);
+        var fixture = new BackendFixture(dt, registerIds);
         if (serverUp)
         {
             var server = ServerHost.Build(new[] { "http://127.0.0.1:0" }, new ServerOptions { DataDir = fixture.DataDir });
@@ -55,6 +55,9 @@ internal sealed class BackendFixture : IDisposable
         GameServer.Use(fixture.ServerUrl);
         return fixture;
     }
+
+    /// <summary>Registers the player-id store with the save registry, as the scene "Static" does.</summary>
+    public static void RegisterIds() => SaveDataMana.InitDataLoad(new PlayerIDMana(), Array.Empty<SaveV2DataExt>()).Forget();
 
     /// <summary>The backend client as the scene "Static" places it, with the recorded transport.</summary>
     public PlayFabMana AddClient(bool withSettings = true)

@@ -35,6 +35,25 @@ public class PlayFabLoginTests
     }
 
     [Fact]
+    public void An_exception_while_issuing_the_login_restarts_the_sequence_three_seconds_later()
+    {
+        // Without the player-id store in the save registry the request cannot be made.
+        using var f = BackendFixture.Start(registerIds: false);
+        f.AddClient();
+        double start = f.Now;
+        f.Mana.InitAndLogin(new PlayFabGameMana(), "Tester");
+        f.RunUntil(() => f.Now - start > 1);
+        Assert.Empty(f.Handler.Sent);
+        Assert.Null(f.Mana._PlayFabLoginMana);
+        BackendFixture.RegisterIds();
+
+        Assert.True(f.RunUntil(() => f.Handler.Sent.Count > 0, 5));
+        Assert.InRange(f.Handler.Sent[0].Time - start, 0.4 + 3 + 0.4 - 0.001, 3.8 + 3 * Frame);
+        Assert.True(PlayFabMana.IsLoginProcessOnes());
+        Assert.True(f.RunUntil(PlayFabMana.IsLogin));
+    }
+
+    [Fact]
     public void Offline_every_call_fails_at_once_and_nothing_goes_out()
     {
         using var f = BackendFixture.Start(serverUp: false);
@@ -77,6 +96,7 @@ public class PlayFabLoginTests
         string playerId = PlayFabMana.PlayFabId;
         Assert.False(string.IsNullOrEmpty(playerId));
         Assert.Equal(playerId, SaveDataMana.PlayerIDMana!.GetPlayFabUID());
+        Assert.True(File.Exists(SaveDataOnCloud.mana.sub.filePath), "the new player id is saved at once");
         Assert.Contains(1, SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID!);
 
         Assert.True(f.RunUntil(() => f.Handler.To("/api/events").Any() && f.Handler.To("/api/user-data").Count(r => r.Method == "POST") >= 2));
