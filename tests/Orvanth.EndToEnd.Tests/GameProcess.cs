@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Orvanth.EndToEnd.Tests;
+
+/// <summary>
+/// One run of the game executable in a child process with its own data folder, under a deadline
+/// on real time. Its output is kept for failure messages; the folder goes when disposed.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public readonly string Dir;
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
+
+    public GameProcess()
+    {
+        Dir = Path.Combine(Path.GetTempPath(), "orvanth-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Dir);
+    }
+
+    public string DataDir => Path.Combine(Dir, "data");
+
+    public string LogFile => Path.Combine(Dir, "game.log");
+
+    public int ExitCode { get; private set; } = -1;
+
+    public string Output => $"exit code {ExitCode}\n--- stderr ---\n{stderr}\n--- stdout (end) ---\n{Tail(stdout.ToString(), 3000)}";
+
+    public string PathOf(string name) => Path.Combine(Dir, name);
+
+    /// <summary>Writes a script file and returns its path.</summary>
+    public string Script(params string[] lines)
+    {
+        string path = Path.Combine(Dir, "script.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    /// <summary>Runs the game to its end; false when the deadline passed (the process is then ended).</summary>
+    public bool Run(TimeSpan deadline, bool window, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvanth.Desktop.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(DataDir);
+        start.ArgumentList.Add("--log");
+        start.ArgumentList.Add(LogFile);
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(deadline))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Append(stderr, $"(ended by the test after {deadline.TotalSeconds} s)");
+            return false;
+        }
+        process.WaitForExit();
+        ExitCode = process.ExitCode;
+        return true;
+    }
+
+    private static void Append(StringBuilder into, string? line)
+    {
+        if (line == null) return;
+        lock (into) into.AppendLine(line);
+    }
+
+    private static string Tail(string text, int n) => text.Length <= n ? text : text[^n..];
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
