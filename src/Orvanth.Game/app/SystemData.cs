@@ -18,18 +18,11 @@ public static class SystemData
 
     public static string GetOSInfo() => "Android:" + GetAndroidAPI().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static string GetDeviceName()
-    {
-        try
-        {
-            string name = Environment.MachineName;
-            return string.IsNullOrEmpty(name) ? "android" : name;
-        }
-        catch (InvalidOperationException)
-        {
-            return "android";
-        }
-    }
+    /// <summary>The kind of device, as a phone reports its model. The desktop's host name can name its
+    /// owner and is uploaded with the player data, so only the system and processor kind are given.</summary>
+    public static string GetDeviceName() =>
+        "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture + " "
+        + (OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux");
 
     /// <summary>Free space in MB of the disk holding the data folder; −1 when it cannot be read.</summary>
     public static float GetAkiryouryouMB() => FreeMegabytes(Application.persistentDataPath);
