@@ -18,6 +18,7 @@ public static class GameEntry
         SceneManager.LoadScene(LoadConfig.SCENE_LOAD, LoadSceneMode.Single);
         KAVRunOnLoadMana.SetInst();
         PlayFabGameMana.RuntimeInst();
+        DevCommands.Register();
     }
 
     public static void RegisterScenes()

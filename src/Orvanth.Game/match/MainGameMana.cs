@@ -1,68 +1,117 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// The match flow of the scene "MainGame". Start-up stand-in: the title starts switch the UI
-/// to the title (with the error pop-up after a failure) and count themselves; the match itself lands with the match flow.
+/// The manager of the scene "MainGame": switches the scene between the title, matching and
+/// match modes together with the UI, and drives one match from the ready wait to the result.
+/// It owns no rules; failures are reported by the match facade, and the flow merely stops.
 /// </summary>
-public sealed class MainGameMana : Component
+public sealed partial class MainGameMana : Component
 {
-    /// <summary>The scenery and the level-up run of the scene.</summary>
+    public static MainGameMana? inst;
+
+    /// <summary>Sends a backend event by id; the backend client's by default.</summary>
+    public static Action<string> SendEvent = PlayFabMana.SetEvent;
+
     public Map? map;
-    public LVUPMana? _LVUPMana;
 
     /// <summary>The title demo battle behind the title and matching screens.</summary>
     public TitleMana? _TitleMana;
 
+    public LVUPMana? _LVUPMana;
+    public BattleMana? _BATTLEMana;
+
+    /// <summary>The run token of the newest match flow; an older flow stops when it no longer matches.</summary>
+    public int AsyncMainGameWaitHash;
+
     public int titleStartCount;
     public bool lastTitleFirstStart;
-
-    public void StartTitle(bool is初回起動時)
-    {
-        titleStartCount++;
-        lastTitleFirstStart = is初回起動時;
-        UISceneMediator.inst?._UIChangeContentMana?.StartTitle(false);
-        _StartTitle(is初回起動時);
-    }
-
-    private void _StartTitle(bool is初回起動時)
-    {
-        if (_TitleMana == null) return;
-        if (is初回起動時) _TitleMana.Timing_StartTitle_ScreenStart().Forget();
-        else _TitleMana.Timing_StartTitle_MenuStart().Forget();
-        _TitleMana.gameObject.SetActive(true);
-    }
-
-    /// <summary>The title after a failed start or a failed match; nothing when both are none.</summary>
-    public void StartTitle(LoginErrorEnum? loginErrorEnum, LeftGameError? leftGameError)
-    {
-        if (loginErrorEnum == null && leftGameError == null) return;
-        titleStartCount++;
-        lastTitleFirstStart = false;
-        UISceneMediator.inst?._UIChangeContentMana?.StartTitle(true);
-        _StartTitle(false);
-        ShowErrorPop(loginErrorEnum, leftGameError);
-    }
-
     public int matchingStartCount;
     public bool opponentFound;
     public bool mainGameStarted;
 
-    /// <summary>The matching screen; the title demo's matching scene joins with the demo.</summary>
+    static MainGameMana() => GameStatics.Register(() =>
+    {
+        inst = null;
+        SendEvent = PlayFabMana.SetEvent;
+    });
+
+    protected override void Awake() => inst = this;
+
+    protected override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    private static UIChangeContentMana? Contents => UISceneMediator.inst?._UIChangeContentMana;
+
+    public void StartTitle(bool is初回起動時)
+    {
+        Contents?.StartTitle(false);
+        _StartTitle(is初回起動時);
+    }
+
+    /// <summary>The title after a failed login or match, with its error pop-up; nothing when both are none.</summary>
+    public void StartTitle(LoginErrorEnum? loginErrorEnum, LeftGameError? leftGameError)
+    {
+        if (loginErrorEnum == null && leftGameError == null) return;
+        Contents?.StartTitle(true);
+        _StartTitle(false);
+        ShowErrorPop(loginErrorEnum, leftGameError);
+    }
+
     public void StartMatching()
+    {
+        Contents?.StartMatching();
+        _StartMatching();
+    }
+
+    /// <summary>The matching wait found the opponent: the title demo's army grows.</summary>
+    public void Timing_対戦相手発見()
+    {
+        opponentFound = true;
+        _TitleMana?.Timing_StartMatching_対戦相手発見();
+    }
+
+    public void StartMainGame(bool isDebugFastPlay)
+    {
+        Contents?.StartMainGame();
+        _StartMainGame(isDebugFastPlay);
+    }
+
+    public void _StartTitle(bool is初回起動時)
+    {
+        titleStartCount++;
+        lastTitleFirstStart = is初回起動時;
+        if (_TitleMana != null)
+        {
+            if (is初回起動時) _TitleMana.Timing_StartTitle_ScreenStart().Forget();
+            else _TitleMana.Timing_StartTitle_MenuStart().Forget();
+        }
+        SetModeObjects(title: true, run: false, battle: false);
+    }
+
+    public void _StartMatching()
     {
         matchingStartCount++;
         opponentFound = false;
         mainGameStarted = false;
-        UISceneMediator.inst?._UIChangeContentMana?.StartMatching();
+        _TitleMana?.Timing_StartMatching().Forget();
+        SetModeObjects(title: true, run: false, battle: false);
     }
 
-    public void Timing_対戦相手発見() => opponentFound = true;
-
-    /// <summary>The in-match display; the match flow starts here once it lands.</summary>
-    public void StartMainGame(bool isDebugFastPlay)
+    public void _StartMainGame(bool isDebugFastPlay)
     {
         mainGameStarted = true;
-        UISceneMediator.inst?._UIChangeContentMana?.StartMainGame();
+        _TitleMana?.Timing_StartMainGame();
+        SetModeObjects(title: false, run: true, battle: false);
+        AsyncMainGameWait(isDebugFastPlay).Forget();
+    }
+
+    private void SetModeObjects(bool title, bool run, bool battle)
+    {
+        _TitleMana?.gameObject.SetActive(title);
+        _LVUPMana?.gameObject.SetActive(run);
+        _BATTLEMana?.gameObject.SetActive(battle);
     }
 
     // The left-game reason is tested first.

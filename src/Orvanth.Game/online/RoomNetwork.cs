@@ -64,7 +64,12 @@ public static class RoomNetwork
 
     private static RoomClient CreateClient()
     {
-        var c = new RoomClient(new RoomClientSettings { GameVersion = GameConst.GameVersion });
+        var c = new RoomClient(new RoomClientSettings
+        {
+            GameVersion = GameConst.GameVersion,
+            // The offline room runs on the frame loop's clock, so a headless run keeps its times.
+            OfflineClockMs = () => (long)(Time.realtimeSinceStartupAsDouble * 1000.0),
+        });
         c.Connected += () => Each(t => t.OnConnectedToMaster());
         c.Disconnected += cause => Each(t => t.OnDisconnected(cause));
         c.JoinedRoom += () => Each(t => t.OnJoinedRoom());

@@ -22,6 +22,7 @@ public static class MainGameScene
         mediator._MainGameMana._LVUPMana = run;
         mediator._MainGameMana._TitleMana = TitleScene.Build(null, mediator._BattleMana.effect, run._UnitMana?._LVUPEffectMana, map, withLooks: true);
         SceneBuild.With<TitleFpsCheck>("TitleFpsCheck");
+        mediator._MainGameMana._BATTLEMana = mediator._BattleMana;
     }
 
     /// <summary>The pump comes first so the room's notifications arrive before the others update.</summary>

@@ -15,6 +15,7 @@ public static class UIScene
         contents._UIMainGame = SceneBuild.With<UIMainGame>("UIMainGame", contents.transform, rect: true);
         contents._UIMainGame.LVUP = SceneBuild.With<UIMainGame_LVUP>("LVUP", contents._UIMainGame.transform, rect: true);
         contents._UIMainGame.Battle = SceneBuild.With<UIMainGame_Battle>("Battle", contents._UIMainGame.transform, rect: true);
+        contents._UIMainGame.Battle.battleEndInfoWindow = SceneBuild.With<BattleEndInfoWindow>("BattleEndInfoWindow", contents._UIMainGame.Battle.transform, rect: true);
         contents._UIMainGame.Battle.gameObject.SetActive(false);
         contents._UIMatching.gameObject.SetActive(false);
         contents._UIMainGame.gameObject.SetActive(false);

@@ -112,7 +112,8 @@ public sealed partial class RoomClient
         Connect(new WebSocketTransport(serviceUri, TimeSpan.FromMilliseconds(Settings.DisconnectTimeoutMs)), offline: false);
 
     /// <summary>Switches to the offline mode: a private service with one local room, same API.</summary>
-    public void ConnectOffline() => Connect(new OfflineTransport(Settings.OfflineService), offline: true);
+    public void ConnectOffline() =>
+        Connect(new OfflineTransport(new RoomServer(Settings.OfflineService, Settings.OfflineClockMs)), offline: true);
 
     public void Connect(IRoomTransport transport, bool offline)
     {
@@ -125,6 +126,7 @@ public sealed partial class RoomClient
         IsOffline = offline;
         State = ClientState.Connecting;
         _pendingDisconnect = null;
+        _clock.UseClock(offline ? Settings.OfflineClockMs : null);
         _clock.Reset();
         _connectStartedMs = _clock.LocalMs;
         _lastHeardMs = _connectStartedMs;

@@ -22,4 +22,8 @@ public sealed class RoomClientSettings
 
     /// <summary>Settings of the private service behind the offline transport (its clock start, limits).</summary>
     public RoomServiceOptions OfflineService { get; set; } = new();
+
+    /// <summary>Milliseconds of the clock the offline service and the client keep while offline; null is
+    /// the real clock. A game on a virtual frame clock passes its own, so the offline room's time keeps pace.</summary>
+    public Func<long>? OfflineClockMs { get; set; }
 }

@@ -9,12 +9,16 @@ internal sealed class ServerClockEstimate
     private const int Samples = 8;
 
     private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private Func<long>? _localClock;
     private readonly (long Rtt, int Offset)[] _samples = new (long, int)[Samples];
     private int _count;
     private int _next;
     private int _offset;
 
-    public long LocalMs => _watch.ElapsedMilliseconds;
+    public long LocalMs => _localClock?.Invoke() ?? _watch.ElapsedMilliseconds;
+
+    /// <summary>Reads the local time from this clock from now on; null is the real monotonic clock.</summary>
+    public void UseClock(Func<long>? localMs) => _localClock = localMs;
 
     public int Now => unchecked((int)LocalMs + _offset);
 

@@ -1,0 +1,101 @@
+namespace Orvanth.Game;
+
+/// <summary>One match: ready wait, count-down on the shared clock, the run, the transition, the battle and the scoring.</summary>
+public sealed partial class MainGameMana
+{
+    public const int ReadyWaitSeconds = 6;
+
+    /// <summary>The 3-2-1 is over this far past its end, so the "1" stays readable.</summary>
+    public const float CountDownOverAt = -0.6f;
+
+    public const int FirstBattleEndEventID = 4;
+
+    private static bool Failed => MainGameServerOrLocalMediator.IsAsyncServerWaitEndOrError();
+
+    private static UIMainGame? Hud => UISceneMediator.InstUIMainGame;
+
+    public async Task AsyncMainGameWait(bool isDebugFastPlay)
+    {
+        int token = EngineRandom.Range(0, 9999);
+        AsyncMainGameWaitHash = token;
+        bool Holds() => AsyncMainGameWaitHash == token;
+        if (isDebugFastPlay) Debug.LogError("isDebugFastPlayがtrue");
+
+        if (_LVUPMana is not LVUPMana run || _BATTLEMana is not BattleMana battle)
+        {
+            Debug.LogError("MainGameMana: the scene's run or battle is not set; no match can be played.");
+            return;
+        }
+        run.Timing_LVUPScreenStart();
+        SendEvent("GameStart");
+
+        MainGameServerOrLocalMediator.IsAsyncServerWaitErrorTimeOutInit(ReadyWaitSeconds);
+        await GameTask.WaitUntil(() => Failed || MainGameServerOrLocalMediator.IsGameReady());
+        if (MainGameServerOrLocalMediator.IsAsyncServerWaitErrorTimeOutClose() || Failed) return;
+
+        run.Timing_StartCountDown();
+        SaveDatMediator.Timing_StartCountDown();
+        MainGameServerOrLocalMediator.OnSend_TimeStamp(RCID.StartCountDownTimeStamp, isDebugFastPlay);
+        await GameTask.WaitUntil(() => Failed || MainGameServerOrLocalMediator.Has_TimeStamp(RCID.StartCountDownTimeStamp));
+        if (Failed) return;
+
+        float length = isDebugFastPlay ? 0f : GameConst.StartCountDown / GameConst.StartCountDownHikinobasi;
+        await GameTask.WaitUntil(() => Failed || CountDownOver(length));
+        if (Failed) return;
+
+        MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
+        run.Timing_LVUPStart();
+        await GameTask.WaitUntil(() => Failed || MainGameServerOrLocalMediator.IsLVUPEnd());
+        if (Failed || !Holds()) return;
+        Hud?.LVUP?.EndAnimation();
+        if (!Holds()) return;
+        if (Hud?.LVUP is UIMainGame_LVUP lvupHud) await lvupHud.GameEnd();
+
+        if (!Holds()) return;
+        AudioBGM.BGM_BGMStopFead();
+        await CommonWindowMana.AsyncSeniOpen(() =>
+        {
+            Hud?.BattleStart();
+            run.Timing_LVUPScreenClose();
+            battle.Timing_ObjectActive();
+        }, 0, 1);
+
+        if (!Holds()) return;
+        battle.Timing_BATTLEScreenStart();
+        await GameTask.WaitUntil(() => battle.isFinish);
+
+        // A finished battle is always scored, whatever the match state has become meanwhile.
+        if (!Holds()) return;
+        Score(battle.is1pWin ?? false);
+        await GameTask.WaitUntil(() => battle.isReturnTitle);
+    }
+
+    private static bool CountDownOver(float length)
+    {
+        float left = MainGameServerOrLocalMediator.GetLeft_TimeStamp(RCID.StartCountDownTimeStamp, length);
+        Hud?.LVUP?.SetTimer321(left);
+        return left < CountDownOverAt;
+    }
+
+    private static void Score(bool is1pWin)
+    {
+        GameReadInfoMana.SettingData_GameEnd(is1pWin);
+        SendEvent("GameEnd");
+        MarkFirstBattleEnd();
+        SaveDatMediator.Timing_GameEnd(GameReadInfoMana.PlusRate, GameReadInfoMana.IsWin, GameReadInfoMana.BattleMode, GameReadInfoMana.EnemyDeadTimes);
+        PlayFabMana.SetToukei();
+    }
+
+    /// <summary>The device's first finished battle is reported once.</summary>
+    private static void MarkFirstBattleEnd()
+    {
+        List<int>? done = SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID;
+        if (done != null && done.Contains(FirstBattleEndEventID)) return;
+        var device = SaveDataNoCloud.GetInst_ValChangeON;
+        device.EventFirstActID ??= new List<int>();
+        device.EventFirstActID.Add(FirstBattleEndEventID);
+        SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
+        SendEvent("FIRST_4BattleEnd");
+        PlayFabMana.SetData("EventFirstActID");
+    }
+}
