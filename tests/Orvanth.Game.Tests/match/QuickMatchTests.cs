@@ -2,11 +2,11 @@ using Orvanth.Game.Tests.app;
 
 namespace Orvanth.Game.Tests.MatchPlay;
 
-/// <summary>Whole matches on a booted headless game, offline against the AI.</summary>
+/// <summary>Whole matches on a booted headless game, offline against the AI, driven by the script commands.</summary>
 public class QuickMatchTests
 {
     [Fact]
-    public void AQuickMatchAgainstTheOfflineAiEndsWithARatingChangeAndCoinsInTheSavedRecord()
+    public void QuickMatchesAgainstTheOfflineAiSaveTheirRatingAndCoinsAndReportTheFirstBattleOnce()
     {
         GameServer.Use(null);
         using var boot = new BootFixture();
@@ -15,27 +15,56 @@ public class QuickMatchTests
         MainGameMana.SendEvent = events.Add;
         int rateBefore = SaveDataOnCloud.GetInst_ValChangeOF.Rate;
 
+        (int plusRate, int coins) = PlayOne(boot);
+
+        Assert.Equal(new[] { "GameStart", "GameEnd", "FIRST_4BattleEnd" }, events);
+        var saved = Reload();
+        Assert.Equal(Math.Max(rateBefore - 2, 10) + plusRate, saved.Rate);
+        Assert.NotEqual(rateBefore, saved.Rate);
+        Assert.Equal(coins, saved.coin);
+        Assert.Equal((1, 1), (saved.PlayTimes, saved.PlayNotResult));
+        Assert.Equal(1, saved.WinTimes + saved.LossTimes);
+
+        events.Clear();
+        int rateBetween = saved.Rate;
+        (plusRate, int more) = PlayOne(boot);
+
+        Assert.Equal(new[] { "GameStart", "GameEnd" }, events);
+        saved = Reload();
+        Assert.Equal(Math.Max(rateBetween - 2, 10) + plusRate, saved.Rate);
+        Assert.Equal(coins + more, saved.coin);
+        Assert.Equal(2, saved.PlayTimes);
+        Assert.Single(SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID!, id => id == 4);
+        Assert.Empty(boot.Unobserved);
+    }
+
+    /// <summary>One match from the title to the collected coins; its rating change and coins.</summary>
+    private static (int PlusRate, int Coins) PlayOne(BootFixture boot)
+    {
+        int titles = boot.MainGame!.titleStartCount;
         Automation.Commands["start-match"](["quick"]);
         BattleMana battle = MainGameSceneMediator.inst!._BattleMana!;
-        bool finished = boot.RunUntil(() => battle.isFinish, maxFrames: 30 * 400);
-        Assert.True(finished, $"the battle never finished (t={Time.time:F1}, main={boot.MainGame!.mainGameStarted}, found={boot.MainGame.opponentFound}, state={MainGameServerOrLocalMediator.GetTypeAsyncServerWaitEndOrError()}, left={MainGameServerOrLocalMediator.Get_GameLeftTime()}, cd={MainGameServerOrLocalMediator.Has_TimeStamp(RCID.StartCountDownTimeStamp)})\n" + string.Join("\n", boot.Log.TakeLast(25)));
+        Assert.True(boot.RunUntil(() => boot.MainGame.mainGameStarted, maxFrames: 30 * 60), "no opponent was seated");
+        Assert.True(boot.RunUntil(() => battle.gameObject.activeSelf && !battle.isFinish, maxFrames: 30 * 120), "the battle never started");
+        Assert.True(boot.RunUntil(() => battle.isFinish, maxFrames: 30 * 300), "the battle never finished");
         boot.Host.Run(2);
         int plusRate = GameReadInfoMana.PlusRate;
         int coins = GameReadInfoMana.GetCoinSum;
         Assert.True(coins > 0, "the match earned no coins");
 
         Automation.Commands["close-result"]([]);
-        Assert.True(boot.RunUntil(() => boot.MainGame!.titleStartCount > 1, maxFrames: 300), "no return to the title");
+        Assert.True(boot.RunUntil(() => boot.MainGame.titleStartCount > titles, maxFrames: 300), "no return to the title");
+        Assert.True(UISceneMediator.InstUITitle!.gameObject.activeSelf);
         Automation.Commands["collect-coins"]([]);
+        Assert.Equal(0, GameReadInfoMana.GetCoinSum);
         boot.Host.Run(2);
+        return (plusRate, coins);
+    }
 
-        Assert.Empty(boot.Unobserved);
-        Assert.Equal(new[] { "GameStart", "GameEnd", "FIRST_4BattleEnd" }, events);
-        SaveTestFolder.NewRun();
-        var saved = SaveDataOnCloud.GetInst_ValChangeOF;
-        Assert.Equal(Math.Max(rateBefore - 2, 10) + plusRate, saved.Rate);
-        Assert.NotEqual(rateBefore, saved.Rate);
-        Assert.Equal(coins, saved.coin);
-        Assert.Equal(1, saved.PlayTimes);
+    /// <summary>The main record as written to its file.</summary>
+    private static SaveV2Data_OnCloud Reload()
+    {
+        var record = new SaveV2Mana<SaveV2Data_OnCloud>(SaveV2Data_OnCloud.FileName);
+        return record.GetInst_ValChangeOF;
     }
 }

@@ -1,0 +1,108 @@
+using Orvanth.Game.Tests.app;
+
+namespace Orvanth.Game.Tests.MatchPlay;
+
+/// <summary>The match flow on a booted headless game, played stand-alone (no room) on the frame clock.</summary>
+public class MainGameManaTests
+{
+    private static BootFixture Boot()
+    {
+        var boot = new BootFixture();
+        Assert.True(boot.RunUntilTitle(), "the title never started");
+        return boot;
+    }
+
+    /// <summary>A normal match at 100 against 100 without a room, started as the matching wait would.</summary>
+    private static MainGameMana StartStandAlone(BootFixture boot, bool isDebugFastPlay = false)
+    {
+        SaveDataOnCloud.GetInst_ValChangeON.Rate = 100;
+        MainGameServerOrLocalMediator.SetSeed(4242);
+        GameReadInfoMana.SettingData_Play(BattleModeType.Normal, "", 100, 50);
+        GameReadInfoMana.SettingData_MatchComp(BattleTestWorld.Player(true, 20, 10, 10), BattleTestWorld.Player(false, 20, 10, 10));
+        MainGameMana flow = boot.MainGame!;
+        flow.StartMainGame(isDebugFastPlay);
+        return flow;
+    }
+
+    [Theory]
+    [InlineData(false, 3.743f)]
+    [InlineData(true, 0.6f)]
+    public void TheCountDownEndsOnTheRoomClockAfterTheStampsDelayAndTheStretchedThreeSeconds(bool fast, float expected)
+    {
+        using var boot = Boot();
+        StartStandAlone(boot, fast);
+
+        // Both sides are ready at once, so the stamp is written in the frame the match starts.
+        float stamp = MainGameServerOrLocalMediator.Get_TimeStamp(RCID.StartCountDownTimeStamp)
+            ?? throw new Xunit.Sdk.XunitException("no count-down stamp was written");
+        float written = stamp / 1000f - (fast ? 0f : GameConst.TimeStampDelay);
+        Assert.True(boot.RunUntil(() => MainGameServerOrLocalMediator.Get_GameLeftTimeStamp() != null, maxFrames: 300));
+        float ended = MainGameServerOrLocalMediator.Get_GameLeftTimeStamp()!.Value / 1000f;
+
+        Assert.InRange(ended - written, expected, expected + boot.Host.Dt + 0.002f);
+        Assert.Equal(1, SaveDataOnCloud.GetInst_ValChangeOF.PlayTimes);
+        Assert.Equal(98, SaveDataOnCloud.GetInst_ValChangeOF.Rate);
+        Assert.InRange(UISceneMediator.InstUIMainGame!.LVUP!.lastTimer321, -0.6f - 2 * boot.Host.Dt, -0.6f);
+    }
+
+    [Fact]
+    public void AReadyTimeOutWritesNoCountDownStampAndReturnsToTheTitleWithAnError()
+    {
+        using var boot = Boot();
+        var stillLoading = new GameObject("opponent").AddComponent<PhotonPlayerOneMulti>();
+        EngineObject.DontDestroyOnLoad(stillLoading.gameObject);
+        PhotonPlayerMana.RoomAllPlayer.Add(stillLoading);
+        int titles = boot.MainGame!.titleStartCount;
+        StartStandAlone(boot);
+        float started = Time.time;
+
+        Assert.True(boot.RunUntil(() => boot.MainGame.titleStartCount > titles, maxFrames: 30 * 10));
+
+        Assert.InRange(Time.time - started, 6f, 8.1f);
+        Assert.False(MainGameServerOrLocalMediator.Has_TimeStamp(RCID.StartCountDownTimeStamp));
+        Assert.Equal((0, 100), (SaveDataOnCloud.GetInst_ValChangeOF.PlayTimes, SaveDataOnCloud.GetInst_ValChangeOF.Rate));
+        Assert.Equal(new[] { "NetError2" }, ErrorInfoPop.Shown);
+        Assert.True(UISceneMediator.InstUITitle!.gameObject.activeSelf);
+        Assert.False(boot.MainGame._LVUPMana!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AFailureDuringTheBattleBringsTheTitleAndScoresNothingButTheCountDownsTwoPoints()
+    {
+        using var boot = Boot();
+        var events = new List<string>();
+        MainGameMana.SendEvent = events.Add;
+        MainGameMana flow = StartStandAlone(boot);
+        BattleMana battle = flow._BATTLEMana!;
+        Assert.True(boot.RunUntil(() => battle.gameObject.activeSelf && battle.isStart, maxFrames: 30 * 90), "the battle never started");
+        Assert.False(flow._LVUPMana!.gameObject.activeSelf);
+        Assert.True(UISceneMediator.InstUIMainGame!.Battle!.gameObject.activeSelf);
+
+        MainGameServerOrLocalMediator.OnReceive_LeftGameError(LeftGameError.ServerOrNet);
+        boot.Host.Run(30 * 60);
+
+        Assert.False(battle.gameObject.activeSelf);
+        Assert.False(battle.isFinish);
+        Assert.Equal(new[] { "NetError1" }, ErrorInfoPop.Shown);
+        Assert.Equal(new[] { "GameStart" }, events);
+        SaveTestFolder.NewRun();
+        var saved = SaveDataOnCloud.GetInst_ValChangeOF;
+        Assert.Equal((98, 1, 0, 0), (saved.Rate, saved.PlayTimes, saved.WinTimes + saved.LossTimes, saved.PlayNotResult));
+    }
+
+    [Fact]
+    public void ALaterMatchTakesOverTheFlowAndTheOlderOneStops()
+    {
+        using var boot = Boot();
+        MainGameMana flow = StartStandAlone(boot);
+        boot.Host.Run(5);
+        int first = flow.AsyncMainGameWaitHash;
+        flow.StartMainGame(false);
+        // The token is drawn from 0 to 9,998; a repeat would make the test meaningless.
+        Assert.NotEqual(first, flow.AsyncMainGameWaitHash);
+        Assert.InRange(flow.AsyncMainGameWaitHash, 0, 9998);
+        Assert.True(flow._LVUPMana!.gameObject.activeSelf);
+        Assert.False(flow._TitleMana!.gameObject.activeSelf);
+        Assert.False(flow._BATTLEMana!.gameObject.activeSelf);
+    }
+}
