@@ -21,14 +21,14 @@ public sealed class LoginManager : Component, IRoomCallbacks
 
     public static LoginManager? inst;
 
-    /// <summary>The title-data setting, or null when it is not available; the backend client sets it.</summary>
-    public static Func<OfflineLimit?> GetPlayerOfflineLimit = () => null;
+    /// <summary>The "PlayerOfflineLimit" title data, or null when it is not available.</summary>
+    public static Func<OfflineLimit?> GetPlayerOfflineLimit = ReadOfflineLimit;
 
     /// <summary>The device reports no internet; the offline probe then asks the network time.</summary>
-    public static Func<bool> IsNotReachable = () => false;
+    public static Func<bool> IsNotReachable = () => !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
 
-    /// <summary>Asks the network time service; false on failure. Null: no probe.</summary>
-    public static Func<Task<bool>>? ProbeNetworkTime;
+    /// <summary>Asks the network time service; false on failure, null when there is no time service.</summary>
+    public static Func<Task<bool>?> ProbeNetworkTime = AskNetworkTime;
 
     public LoginManagerLobby? _Lobby;
     public float t;
@@ -49,9 +49,9 @@ public sealed class LoginManager : Component, IRoomCallbacks
     static LoginManager() => GameStatics.Register(() =>
     {
         inst = null;
-        GetPlayerOfflineLimit = () => null;
-        IsNotReachable = () => false;
-        ProbeNetworkTime = null;
+        GetPlayerOfflineLimit = ReadOfflineLimit;
+        IsNotReachable = () => !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        ProbeNetworkTime = AskNetworkTime;
     });
 
     private static RoomClient Client => RoomNetwork.Client;
@@ -306,23 +306,33 @@ public sealed class LoginManager : Component, IRoomCallbacks
         t -= Time.deltaTime;
         if (t > 0) return;
         t = 3;
-        if (!isProbing && Client.IsOffline && (Client.IsConnectedAndReady || Client.IsConnected) && IsNotReachable() && ProbeNetworkTime != null)
-        {
-            Probe().Forget();
-        }
+        if (isProbing || !Client.IsOffline || !(Client.IsConnectedAndReady || Client.IsConnected) || !IsNotReachable()) return;
+        Task<bool>? probe = ProbeNetworkTime();
+        if (probe != null) Probe(probe).Forget();
     }
 
-    private async Task Probe()
+    private async Task Probe(Task<bool> probe)
     {
         isProbing = true;
         try
         {
-            bool ok = await ProbeNetworkTime!();
-            if (!ok) MainGameServerOrLocalMediator.OnSend_RunError(LeftGameError.ServerOrNet);
+            if (!await probe) MainGameServerOrLocalMediator.OnSend_RunError(LeftGameError.ServerOrNet);
         }
         finally
         {
             isProbing = false;
         }
+    }
+
+    private static OfflineLimit? ReadOfflineLimit() =>
+        PlayFabGameMana.PlayerOfflineLimit.GetSetting() is { } s ? new OfflineLimit(s.Limit, s.Random) : null;
+
+    private static Task<bool>? AskNetworkTime()
+    {
+        GetTIMEVer3? clock = GetTIMEVer3.Inst;
+        if (!clock.IsAlive()) return null;
+        var done = new TaskCompletionSource<bool>();
+        clock!.GetUnixTime_PlayFabAndKAVServer(_ => done.TrySetResult(true), () => done.TrySetResult(false));
+        return done.Task;
     }
 }

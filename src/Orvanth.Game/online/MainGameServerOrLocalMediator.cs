@@ -28,9 +28,6 @@ public static class MainGameServerOrLocalMediator
     /// the seed and stamps are kept locally, on the frame clock.</summary>
     public static bool IsStandAlone { get; private set; }
 
-    /// <summary>Uploads a changed player name as the backend display name; the backend client sets it.</summary>
-    public static Action<string>? UploadUserName;
-
     static MainGameServerOrLocalMediator() => GameStatics.Register(ResetStatics);
 
     private static int MyID => PhotonPlayerMana.MyPlayerOne?.multPlayerID ?? GameConst.DefaultMultPlayerID;
@@ -337,7 +334,7 @@ public static class MainGameServerOrLocalMediator
         if (txt == SaveDataOnCloud.GetInst_ValChangeOF.PlayName) return;
         SaveDataOnCloud.GetInst_ValChangeON.PlayName = txt;
         SaveDataOnCloud.mana.Save(DataSaveType.LUPD);
-        UploadUserName?.Invoke(txt);
+        PlayFabMana.SetUserName(txt);
     }
 
     private static void ResetStatics()
@@ -349,7 +346,6 @@ public static class MainGameServerOrLocalMediator
         IsLeftGameError_OnReceive = false;
         localMatchingTimeStamp = null;
         IsRunEnded = () => false;
-        UploadUserName = null;
         IsStandAlone = false;
         SentReports.Clear();
     }

@@ -17,14 +17,7 @@ public sealed class MatchMana : Component
     /// <summary>The device's UTC clock; the AI seat timer reads Japan's hour from it.</summary>
     public static Func<DateTime> UtcNow = KAVTime.GetNowDateTime;
 
-    /// <summary>Sends a backend event by name; the backend client sets it.</summary>
-    public static Action<string>? SendEvent;
-
-    static MatchMana() => GameStatics.Register(() =>
-    {
-        UtcNow = KAVTime.GetNowDateTime;
-        SendEvent = null;
-    });
+    static MatchMana() => GameStatics.Register(() => UtcNow = KAVTime.GetNowDateTime);
 
     private static UIMatching? Screen => UISceneMediator.InstUIMatching;
 
@@ -32,20 +25,20 @@ public sealed class MatchMana : Component
 
     public void StartMatch(bool isAI, bool isDebugFastPlay)
     {
-        SetUp(BattleModeType.Normal, "", "NormalMatchStart");
+        SetUp(BattleModeType.Normal, "", PlayFabGameMana.EventID.NormalMatchStart);
         MarkFirstMatch();
         CommonLogin(isAI, isDebugFastPlay);
     }
 
     public void StartVS99()
     {
-        SetUp(BattleModeType.VS99, "", "VS99MatchStart");
+        SetUp(BattleModeType.VS99, "", PlayFabGameMana.EventID.VS99MatchStart);
         CommonLogin(true, false);
     }
 
     public void StartMatchFriend(string aikotobaID)
     {
-        SetUp(BattleModeType.Friend, aikotobaID, "FriendMatchStart");
+        SetUp(BattleModeType.Friend, aikotobaID, PlayFabGameMana.EventID.FriendMatchStart);
         CommonLogin(false, false);
     }
 
@@ -55,7 +48,7 @@ public sealed class MatchMana : Component
         var record = SaveDataOnCloud.GetInst_ValChangeOF;
         GameReadInfoMana.SettingData_Play(mode, aikotoba, record.Rate, record.FirstMaxUnits);
         Flow?.StartMatching();
-        SendEvent?.Invoke(eventName);
+        PlayFabMana.SetEvent(eventName);
     }
 
     private static void MarkFirstMatch()
@@ -66,7 +59,8 @@ public sealed class MatchMana : Component
         writable.EventFirstActID ??= new List<int>();
         writable.EventFirstActID.Add(3);
         SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
-        SendEvent?.Invoke("FIRST_3MatchStart");
+        PlayFabMana.SetEvent(PlayFabGameMana.EventID.FIRST_3MatchStart);
+        PlayFabMana.SetData(PlayFabGameMana.DataEventID.EventFirstActID);
     }
 
     public void CommonLogin(bool isAI, bool isDebugFastPlay)

@@ -16,18 +16,6 @@ public partial class PhotonPlayerTool
         LV7 = 6,
     }
 
-    /// <summary>The localised text of a key; the localisation sets it.</summary>
-    public static Func<string, string> MainText = key => key;
-
-    /// <summary>The current language is Japanese; the localisation sets it.</summary>
-    public static Func<bool> IsJapanese = () => false;
-
-    static PhotonPlayerTool() => GameStatics.Register(() =>
-    {
-        MainText = key => key;
-        IsJapanese = () => false;
-    });
-
     public static AILVType GetAILV(int myrate)
     {
         var record = SaveDataOnCloud.GetInst_ValChangeOF;
@@ -80,9 +68,9 @@ public partial class PhotonPlayerTool
 
     public static string GetAIName(int aiid, int pid, int airate, AILVType ailv)
     {
-        if (GameReadInfoMana.BattleMode == BattleModeType.VS99) return MainText(VS99NameKey);
-        return IsJapanese() ? GameConst.DefaultNameJA : GameConst.DefaultNameEN;
+        if (GameReadInfoMana.BattleMode == BattleModeType.VS99) return L.Main(VS99NameKey);
+        return L.EqualContry(L.E.JA) ? GameConst.DefaultNameJA : GameConst.DefaultNameEN;
     }
 
-    public static bool IsLangVarName(string s) => s == MainText(VS99NameKey);
+    public static bool IsLangVarName(string s) => s == L.Main(VS99NameKey);
 }

@@ -55,13 +55,14 @@ public class PhotonPlayerToolTests
     {
         using var host = new HeadlessHost();
         GameReadInfoMana.BattleMode = BattleModeType.VS99;
-        PhotonPlayerTool.MainText = key => key == "最強の勇者軍団" ? "Ultimate Hero Legion" : key;
+        L.MainDict["最強の勇者軍団"] = "Ultimate Hero Legion";
+        L.currentNum = L.E.EN;
         Assert.Equal(100, PhotonPlayerTool.GetAIRate(500, AILVType.LV7));
         Assert.Equal("Ultimate Hero Legion", PhotonPlayerTool.GetAIName(0, 1, 100, AILVType.LV1));
         Assert.True(PhotonPlayerTool.IsLangVarName("Ultimate Hero Legion"));
         GameReadInfoMana.BattleMode = BattleModeType.Normal;
         Assert.Equal("NoName", PhotonPlayerTool.GetAIName(0, 1, 100, AILVType.LV1));
-        PhotonPlayerTool.IsJapanese = () => true;
+        L.currentNum = L.E.JA;
         Assert.Equal("ななし", PhotonPlayerTool.GetAIName(0, 1, 100, AILVType.LV1));
     }
 }
