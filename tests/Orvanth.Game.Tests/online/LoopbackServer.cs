@@ -22,7 +22,7 @@ public sealed class LoopbackServer : IDisposable
         var options = new ServerOptions { DataDir = dataDir };
         tweak?.Invoke(options.Rooms);
         app = ServerHost.Build(new[] { "http://127.0.0.1:0" }, options);
-        app.StartAsync().GetAwaiter().GetResult();
+        Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseUrl = new Uri(address);
     }
@@ -72,6 +72,9 @@ public sealed class LoopbackServer : IDisposable
         }
     }
 
+    /// <summary>Stops the server while clients are connected, as a lost network would look.</summary>
+    public void StopHost() => Task.Run(() => app.StopAsync()).GetAwaiter().GetResult();
+
     public void Dispose()
     {
         foreach (var p in peers)
@@ -80,8 +83,12 @@ public sealed class LoopbackServer : IDisposable
             p.Service();
         }
         RoomNetwork.ResetStatics();
-        app.StopAsync().GetAwaiter().GetResult();
-        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        // Off the game's main-thread context, whose loop no longer runs here.
+        Task.Run(async () =>
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }).GetAwaiter().GetResult();
         try
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
