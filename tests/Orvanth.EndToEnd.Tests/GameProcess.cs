@@ -25,6 +25,9 @@ public sealed class GameProcess : IDisposable
 
     public int ExitCode { get; private set; } = -1;
 
+    /// <summary>Extra environment for the child, applied over the defaults (the silent sound driver).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public string Output => $"exit code {ExitCode}\n--- stderr ---\n{stderr}\n--- stdout (end) ---\n{Tail(stdout.ToString(), 3000)}";
 
     public string PathOf(string name) => Path.Combine(Dir, name);
@@ -53,8 +56,9 @@ public sealed class GameProcess : IDisposable
         start.ArgumentList.Add("--log");
         start.ArgumentList.Add(LogFile);
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (window && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
             start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        foreach (var (key, value) in Environment) start.Environment[key] = value;
 
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
