@@ -34,6 +34,7 @@ public class QuickMatchTests
         Assert.Equal(Math.Max(rateBetween - 2, 10) + plusRate, saved.Rate);
         Assert.Equal(coins + more, saved.coin);
         Assert.Equal(2, saved.PlayTimes);
+        Assert.Contains(saved.Rate, saved.RateHistry!.Values);
         Assert.Single(SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID!, id => id == 4);
         Assert.Empty(boot.Unobserved);
     }
