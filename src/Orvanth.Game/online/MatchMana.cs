@@ -44,6 +44,7 @@ public sealed class MatchMana : Component
 
     private static void SetUp(BattleModeType mode, string aikotoba, string eventName)
     {
+        AudioBGM.BGM_Matching();
         GameDataMana.ReInit_My();
         var record = SaveDataOnCloud.GetInst_ValChangeOF;
         GameReadInfoMana.SettingData_Play(mode, aikotoba, record.Rate, record.FirstMaxUnits);
@@ -128,6 +129,7 @@ public sealed class MatchMana : Component
         if (Screen != null) await Screen.Timing_SettingComp(isDebugFastPlay);
 
         if (MainGameServerOrLocalMediator.IsAsyncServerWaitEndOrError()) return;
+        AudioBGM.BGM_BGMStopFead();
         await CommonWindowMana.AsyncSeniOpen(() =>
         {
             if (!MainGameServerOrLocalMediator.IsAsyncServerWaitEndOrError()) Flow?.StartMainGame(isDebugFastPlay);

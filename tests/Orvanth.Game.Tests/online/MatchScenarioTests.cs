@@ -233,4 +233,24 @@ public class MatchScenarioTests
             Assert.True(RoomNetwork.Client.IsOffline);
         }
     }
+
+    [Fact]
+    public void A_friends_malformed_first_data_ends_the_match_as_a_network_error()
+    {
+        using var server = new LoopbackServer();
+        using var w = new MatchWorld(server);
+        w.Match.StartMatchFriend(Phrase);
+        w.Until(() => w.Joined, "the game joins a room");
+        var peer = w.Peer("friend");
+        peer.JoinRandom(Phrase, 10000);
+        w.Until(() => peer.Client.InRoom, "the friend joins");
+        peer.CreatePlayer(rate: 100);
+        var args = (object[])ScriptedPeer.FirstData.Clone();
+        args[1] = "a lot"; // the rating as text
+        peer.Mine!.Rpc("Receive_FirstData", RpcMode.AllBuffered, args);
+
+        w.Until(() => w.AtTitle, "the match gives up");
+        Assert.Equal(new[] { "NetError1" }, ErrorInfoPop.Shown);
+        Assert.False(w.Started);
+    }
 }
