@@ -1,5 +1,3 @@
-using StbImageSharp;
-
 namespace Orvanth.EndToEnd.Tests;
 
 public class TitleScreenshotTests
@@ -47,71 +45,5 @@ public class TitleScreenshotTests
 
         // Effects (puffs, sparks, arrows, balls, lasers) are the bright white there; the figures have almost none.
         Assert.True(band.White > 0.05f * (band.Blue + band.Red), $"{name}: only {band.White} bright effect pixels against {band.Blue + band.Red} army pixels");
-    }
-
-    private sealed class Picture
-    {
-        public readonly string File;
-        private readonly ImageResult image;
-
-        public Picture(string file)
-        {
-            File = file;
-            image = ImageResult.FromMemory(System.IO.File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-        }
-
-        private (int r, int g, int b) At(int x, int y)
-        {
-            int i = (y * image.Width + x) * 4;
-            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        }
-
-        public (double r, double g, double b) Mean(float top, float bottom)
-        {
-            double r = 0, g = 0, b = 0;
-            int n = 0;
-            for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y++)
-            {
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var c = At(x, y);
-                    r += c.r;
-                    g += c.g;
-                    b += c.b;
-                    n++;
-                }
-            }
-            return (r / n, g / n, b / n);
-        }
-
-        /// <summary>Pixels of the two sides' colours and bright white between two heights (fractions from the top).</summary>
-        public (int Blue, int Red, int White, float BlueX, float RedX) Count(float top, float bottom)
-        {
-            int blue = 0, red = 0, white = 0;
-            double blueX = 0, redX = 0;
-            for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y++)
-            {
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var (r, g, b) = At(x, y);
-                    if (b > 170 && r < 120 && b - g > 40)
-                    {
-                        blue++;
-                        blueX += x;
-                    }
-                    else if (r > 180 && g < 110 && b < 110)
-                    {
-                        red++;
-                        redX += x;
-                    }
-                    else if (r > 240 && g > 240 && b > 240)
-                    {
-                        white++;
-                    }
-                }
-            }
-            float w = image.Width;
-            return (blue, red, white, blue > 0 ? (float)(blueX / blue / w) : 0f, red > 0 ? (float)(redX / red / w) : 1f);
-        }
     }
 }
