@@ -253,4 +253,48 @@ public class MatchScenarioTests
         Assert.Equal(new[] { "NetError1" }, ErrorInfoPop.Shown);
         Assert.False(w.Started);
     }
+
+    [Fact]
+    public void A_room_creation_the_service_refuses_reports_unknown_not_time_out()
+    {
+        using var server = new LoopbackServer(o => o.MaxRooms = 0);
+        using var w = new MatchWorld(server);
+        w.Match.StartMatchFriend(Phrase);
+        w.Until(() => w.AtTitle, "the start fails");
+        Assert.Equal(new[] { "NetError1" }, ErrorInfoPop.Shown);
+        Assert.False(w.Joined);
+    }
+
+    // Passes every frame but the random join, which the service then never answers.
+    private sealed class NoJoinTransport(IRoomTransport inner) : IRoomTransport
+    {
+        public void Open(ITransportListener listener) => inner.Open(listener);
+
+        public void Send(byte[] frame)
+        {
+            if (frame.Length > 1 && frame[1] == (byte)ClientOp.JoinRandom) return;
+            inner.Send(frame);
+        }
+
+        public void Close() => inner.Close();
+
+        public void Abort() => inner.Abort();
+    }
+
+    [Fact]
+    public void No_room_within_eight_seconds_is_a_login_time_out()
+    {
+        using var server = new LoopbackServer();
+        using var w = new MatchWorld(server);
+        RoomNetwork.Client.Connect(new NoJoinTransport(new WebSocketTransport(server.RoomsUri, TimeSpan.FromSeconds(8))), offline: false);
+        w.Until(() => RoomNetwork.IsConnectedAndReady, "the game connects");
+        w.Match.StartMatchFriend(Phrase);
+        float started = Time.time;
+        w.Until(() => w.AtTitle, "the join gives up");
+        Assert.InRange(Time.time - started, 8f, 10.5f);
+        Assert.Equal(new[] { "NetErrorLoginTimeOut" }, ErrorInfoPop.Shown);
+        w.Until(() => RoomNetwork.Client.State == ClientState.Disconnected, "the client disconnects");
+        w.RunSeconds(1);
+        Assert.Equal(new[] { "NetErrorLoginTimeOut" }, ErrorInfoPop.Shown); // the disconnection adds nothing
+    }
 }
