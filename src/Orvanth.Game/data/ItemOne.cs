@@ -89,7 +89,7 @@ public sealed class ItemOne
 
     public bool Is獲得可能() => _is獲得可能((GetParentRareItem(), this));
 
-    public string GetName() => ItemLocalizePlaceholder.MainItem(nameKey);
+    public string GetName() => L.MainItem(nameKey);
 
     public string GetNameAndRare()
     {
@@ -141,10 +141,10 @@ public sealed class ItemOne
         _ => "魔法使いの数[0]増加",
     };
 
-    private static string T(string key) => ItemLocalizePlaceholder.MainItem(key);
+    private static string T(string key) => L.MainItem(key);
 
     private static string H(string key) =>
-        "<color=#FEA><size=45%> </size><size=73%>(" + ItemLocalizePlaceholder.Main(key) + ")</color></size>";
+        "<color=#FEA><size=45%> </size><size=73%>(" + L.Main(key) + ")</color></size>";
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -61,7 +61,7 @@ public class ItemOneTests : ItemTestBase
     {
         var data = ItemTestWorld.Catalogue();
 
-        Assert.Equal("・<indent=5%>剣士の数10増加</indent>", data.alldict[10101].GetSetumei(null));
+        Assert.Equal("・<indent=5%>剣士の数が10増加</indent>", data.alldict[10101].GetSetumei(null));
     }
 
     [Fact]
@@ -72,11 +72,11 @@ public class ItemOneTests : ItemTestBase
         const string gap = "<size=24%>\n\n</size>";
         string Note(string k) => "<color=#FEA><size=45%> </size><size=73%>(" + k + ")</color></size>";
 
-        string expected = "・<indent=5%>弓兵のHP30増加</indent>"
-            + gap + "・<indent=5%>弓兵の数40増加" + Note("レア度ボーナス") + "</indent>"
-            + gap + "・<indent=5%>弓兵の数14増加" + Note("LVボーナス") + "</indent>";
+        string expected = "・<indent=5%>弓兵のHPが30増加</indent>"
+            + gap + "・<indent=5%>弓兵の数が40増加" + Note("レア度ボーナス") + "</indent>"
+            + gap + "・<indent=5%>弓兵の数が14増加" + Note("LVボーナス") + "</indent>";
         Assert.Equal(expected, data.alldict[20503].GetSetumei(null));
-        Assert.Equal(expected.Replace("弓兵の数14増加", "弓兵の数6増加"), data.alldict[20503].GetSetumei(3));
+        Assert.Equal(expected.Replace("弓兵の数が14増加", "弓兵の数が6増加"), data.alldict[20503].GetSetumei(3));
         Assert.DoesNotContain("LVボーナス", data.alldict[20503].GetSetumei(1));
     }
 
@@ -84,10 +84,10 @@ public class ItemOneTests : ItemTestBase
     public void Setumei_fills_every_placeholder_of_a_template()
     {
         ItemTestWorld.Catalogue();
-        var item = new ItemOne(0, 3, 4999, 0, "n", 1, "[0]と[0]\n[・][1]の[V1]/[V2][重複しない]", 7, 8, (_, _, _) => { }, _ => true, null, "HP", "攻撃力");
+        var item = new ItemOne(0, 3, 4999, 0, "n", 1, TestTemplate, 7, 8, (_, _, _) => { }, _ => true, null, "HP", "攻撃力");
 
         Assert.Equal(
-            "・<indent=5%>7と7</indent><size=24%>\n\n</size>・<indent=5%>8のHP/攻撃力<size=90%>[重複しない]</size></indent>",
+            "・<indent=5%>7と7</indent><size=24%>\n\n</size>・<indent=5%>8のHP/攻撃力<size=90%>（重複しません）</size></indent>",
             item.GetSetumei(null));
     }
 

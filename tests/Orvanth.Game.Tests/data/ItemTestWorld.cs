@@ -11,6 +11,27 @@ public abstract class ItemTestBase : IDisposable
         GameStatics.ResetForTests();
         GameReadInfoMana.BattleMode = BattleModeType.None;
         folder = new SaveTestFolder();
+        UseJapaneseTexts();
+    }
+
+    /// <summary>A description template that only the item tests use, with every placeholder.</summary>
+    public const string TestTemplate = "[0]と[0]\n[・][1]の[V1]/[V2][重複しない]";
+
+    /// <summary>Item texts are looked up in the shipped sheet, in Japanese (plus the test template).</summary>
+    private static void UseJapaneseTexts()
+    {
+        string text = File.ReadAllText(Path.Combine(RepoRoot(), "assets", "localization.tsv"));
+        string testRow = string.Join('\t', Enumerable.Repeat(TestTemplate.Replace("\n", "\\n"), 9));
+        var sheet = new GameObject("LocalizeDataMana").AddComponent<LocalizeDataMana>();
+        sheet.doExcelLocalize_Main_N = LocalizationSheet.Parse(text.TrimEnd('\n') + "\n" + testRow + "\n");
+        L.Init(sheet, new Orvanth.Game.Tests.App.FakeSaveFacade { language = (int)L.E.JA });
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Orvanth.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("Orvanth.sln not found above the test folder");
     }
 
     public void Dispose()
