@@ -13,7 +13,9 @@ public static class BackendEndpoints
     /// <summary>Serves the backend from the SQLite store in <see cref="ServerOptions.DataDir"/>.</summary>
     public static void Map(WebApplication app, ServerOptions options)
     {
-        Map(app, options, SqliteBackendStore.OpenInDataDir(options.DataDir));
+        var store = SqliteBackendStore.OpenInDataDir(options.DataDir);
+        app.Lifetime.ApplicationStopped.Register(store.Dispose);
+        Map(app, options, store);
     }
 
     public static void Map(WebApplication app, ServerOptions options, IBackendStore store)

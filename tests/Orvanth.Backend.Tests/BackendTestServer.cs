@@ -92,7 +92,7 @@ public sealed class BackendTestServer : IAsyncDisposable
         Client.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
-        SqliteConnection.ClearAllPools();
+        (Store as IDisposable)?.Dispose();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -33,7 +33,6 @@ public sealed class AdminCommandsTests : IAsyncLifetime
         client.Dispose();
         await app!.StopAsync();
         await app.DisposeAsync();
-        SqliteConnection.ClearAllPools();
         Directory.Delete(dataDir, recursive: true);
     }
 

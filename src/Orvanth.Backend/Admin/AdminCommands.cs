@@ -38,7 +38,7 @@ public static class AdminCommands
             error.WriteLine(Usage);
             return 2;
         }
-        var store = SqliteBackendStore.OpenInDataDir(dataDir);
+        using var store = SqliteBackendStore.OpenInDataDir(dataDir);
         switch (command)
         {
             case ["title-data", "set", var key, var json]:

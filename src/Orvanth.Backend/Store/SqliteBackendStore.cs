@@ -5,7 +5,7 @@ namespace Orvanth.Backend.Store;
 
 /// <summary>The backend store in one SQLite file. Every statement takes its values as parameters.
 /// Connections come from the driver's pool, one per call, so calls may run on any thread.</summary>
-public sealed class SqliteBackendStore : IBackendStore
+public sealed class SqliteBackendStore : IBackendStore, IDisposable
 {
     private readonly string connectionString;
 
@@ -30,6 +30,14 @@ public sealed class SqliteBackendStore : IBackendStore
     {
         Directory.CreateDirectory(dataDir);
         return new SqliteBackendStore(Path.Combine(dataDir, "backend.db"));
+    }
+
+    /// <summary>Closes this store's pooled connections, so its file can be moved or deleted.
+    /// Only this file's pool: other stores in the process keep theirs.</summary>
+    public void Dispose()
+    {
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 
     private void CreateSchema()

@@ -91,7 +91,6 @@ public sealed class LoopbackServer : IDisposable
         }).GetAwaiter().GetResult();
         try
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dataDir, recursive: true);
         }
         catch (IOException)
