@@ -12,6 +12,7 @@ public static class DevCommands
         Automation.Commands["start-match"] = StartMatch;
         Automation.Commands["close-result"] = _ => CloseResult();
         Automation.Commands["collect-coins"] = _ => CollectCoins();
+        DevResultCommands.Register();
     }
 
     /// <summary>start-match quick | vs99 | friend PHRASE</summary>

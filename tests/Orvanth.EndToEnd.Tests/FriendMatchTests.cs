@@ -1,0 +1,91 @@
+using Orvanth.Game;
+
+namespace Orvanth.EndToEnd.Tests;
+
+public class FriendMatchTests
+{
+    [Fact]
+    public async Task Two_windows_on_one_server_play_a_friend_match_and_agree_on_its_outcome()
+    {
+        using var server = new ServerProcess();
+        Assert.True(await server.WaitReadyAsync(TimeSpan.FromSeconds(20)), "the server did not answer\n" + server.Output);
+        using var alice = new GameProcess();
+        using var bob = new GameProcess();
+
+        // The run takes 59 s on the room's clock, so these clients run in real time in windows;
+        // the battle is over well within 50 s of its start.
+        string Script(GameProcess game, string name) => game.Script(
+            "wait-until UITitle 30",
+            "set-name " + name,
+            "start-match friend e2e-" + server.Port,
+            "wait-until BattleEndInfoWindow 150",
+            "wait 3",
+            "screenshot " + game.PathOf("battle.png"),
+            "wait 47",
+            "dump-result " + game.PathOf("result.txt"),
+            "close-result",
+            "wait-until UITitle 20",
+            "wait 1",
+            "quit");
+        string[] Args(GameProcess game, string name) => new[] { "--server", server.Url, "--script", Script(game, name) };
+
+        var deadline = TimeSpan.FromSeconds(240);
+        Task<bool> a = Task.Run(() => alice.Run(deadline, window: true, Args(alice, "Alice")));
+        Task<bool> b = Task.Run(() => bob.Run(deadline, window: true, Args(bob, "Bob")));
+        bool[] ended = await Task.WhenAll(a, b);
+        string outputs = $"--- Alice ---\n{alice.Output}\n--- Bob ---\n{bob.Output}\n--- server ---\n{server.Output}";
+        Assert.True(ended[0] && ended[1], "a client ran past its deadline\n" + outputs);
+        Assert.True(alice.ExitCode == 0 && bob.ExitCode == 0, outputs);
+
+        var ra = Result(alice);
+        var rb = Result(bob);
+        Assert.Equal("Friend", ra["mode"]);
+        Assert.Equal("Friend", rb["mode"]);
+        Assert.Equal(("Alice", "Bob"), (ra["me"], ra["opponent"]));
+        Assert.Equal(("Bob", "Alice"), (rb["me"], rb["opponent"]));
+        Assert.NotEqual(ra["side"], rb["side"]);
+        Assert.NotEqual(ra["win"], rb["win"]);
+        foreach (string key in new[] { "winner", "p1", "p2" }) Assert.Equal(ra[key], rb[key]);
+
+        // Both windows drew the battle with both armies on the field.
+        foreach (var game in new[] { alice, bob })
+        {
+            var p = new Picture(game.PathOf("battle.png"));
+            int blue = p.Count(0f, 1f, (r, g, b) => b > 170 && r < 120 && b - g > 40);
+            int red = p.Count(0f, 1f, (r, g, b) => r > 180 && g < 110 && b < 110);
+            Assert.True(blue > 500 && red > 500, $"{game.PathOf("battle.png")}: {blue} blue and {red} red army pixels");
+        }
+
+        foreach (var game in new[] { alice, bob })
+        {
+            SaveV2Data_OnCloud saved = ReadMainRecord(game.DataDir);
+            Assert.Equal(1, saved.FriendPlayTimes);
+            Assert.Equal(1, saved.PlayTimes);
+            Assert.Equal(0, saved.NormalPlayTimes);
+        }
+    }
+
+    private static Dictionary<string, string> Result(GameProcess game)
+    {
+        var result = new Dictionary<string, string>();
+        foreach (string line in File.ReadAllLines(game.PathOf("result.txt")))
+        {
+            int space = line.IndexOf(' ');
+            if (space > 0) result[line[..space]] = line[(space + 1)..];
+        }
+        return result;
+    }
+
+    private static SaveV2Data_OnCloud ReadMainRecord(string dataDir)
+    {
+        SaveFolder.Override = dataDir;
+        try
+        {
+            return new SaveV2Mana<SaveV2Data_OnCloud>(SaveV2Data_OnCloud.FileName).GetInst_ValChangeOF;
+        }
+        finally
+        {
+            SaveFolder.ResetForTests();
+        }
+    }
+}
