@@ -43,7 +43,7 @@ public static class TitleScene
         mana.en2CharaP = Unit("P2_Maho", units, withLooks, facing);
 
         mana.effect = BuildEffects(root.transform, mana, battleEffects, runEffects, withLooks, facing);
-        if (withLooks) Field(root.transform);
+        if (withLooks) Field(root.transform, map);
         SetLayer(root.transform, Layer);
         mana.camera_TitleLogo.cullingMask = 1 << Layer;
         mana.camera_TitleMenu.cullingMask = 1 << Layer;
@@ -116,21 +116,27 @@ public static class TitleScene
     }
 
     // Grass under the armies, a road across the field, trees and mountains behind it, clouds above.
-    private static void Field(Transform root)
+    private static void Field(Transform root, Map? map)
     {
         Transform field = SceneBuild.Object("Field", root).transform;
+        var scroll = field.gameObject.AddComponent<TitleFieldScroll>();
+        scroll.map = map;
+        scroll.ground = SceneBuild.Object("Grass", field).transform;
+        scroll.road = SceneBuild.Object("Lane", field).transform;
         if (SpriteLibrary.TryGet("zimen", out var grass))
         {
+            scroll.groundTile = grass.worldSize.X;
             for (int i = -3; i <= 3; i++)
             {
-                var r = Flat("Ground", field, grass, -500);
+                var r = Flat("Ground", scroll.ground, grass, -500);
                 r.transform.localPosition = new Vector3(i * grass.worldSize.X, -0.02f, 4f);
                 r.transform.localScale = new Vector3(1f, 7f, 1f);
             }
         }
         if (SpriteLibrary.TryGet("road", out var road))
         {
-            var r = Flat("Road", field, road, -450);
+            scroll.roadTile = road.worldSize.X;
+            var r = Flat("Road", scroll.road, road, -450);
             r.drawMode = SpriteDrawMode.Tiled;
             r.size = new Vector2(40f, 3.6f);
             r.transform.localPosition = new Vector3(0f, -0.01f, 0.1f);

@@ -225,4 +225,26 @@ public class TitleManaTests
         Assert.True(w.mana.camera_TitleLogo.gameObject.activeSelf);
         Assert.False(w.mana.camera_TitleMenu.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_field_slides_at_the_scenery_speed_and_wraps_by_its_tile()
+    {
+        using var host = new HeadlessHost(dt: 0.1f);
+        var sceneryObject = new GameObject("Map");
+        sceneryObject.SetActive(false);
+        var map = sceneryObject.AddComponent<Map>();
+        map.speed = 1f;
+        var scroll = new GameObject("Field").AddComponent<TitleFieldScroll>();
+        scroll.map = map;
+        scroll.road = new GameObject("Lane").transform;
+        scroll.roadTile = 2.56f;
+
+        host.Run(10);
+        Assert.Equal(-1f, scroll.road.localPosition.X, 3);
+        host.Run(20);
+        Assert.Equal(-3f + 2.56f, scroll.road.localPosition.X, 3);
+        map.speed = 0f;
+        host.Run(5);
+        Assert.Equal(-3f + 2.56f, scroll.road.localPosition.X, 3);
+    }
 }
