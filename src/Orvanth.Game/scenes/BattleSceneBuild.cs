@@ -6,6 +6,9 @@ namespace Orvanth.Game;
 public static class BattleSceneBuild
 {
     /// <summary>The camera looks down the depth axis from above and behind, tilted by this much.</summary>
+    /// <summary>The battle's own layer: its camera draws nothing else (the run's scenery stays out).</summary>
+    public const int Layer = 9;
+
     public const float CameraPitch = 38f;
     public const float CameraDistance = 19f;
 
@@ -59,6 +62,8 @@ public static class BattleSceneBuild
             effect.damageEffect2SpAry = SpriteLibrary.GetSet("damageEffect2SpAry");
             effect.popEffectSpAry = SpriteLibrary.GetSet("popEffectSpAry");
             Ground(root.transform);
+            SceneBuild.SetLayer(root.transform, Layer);
+            mana.battleCammera!.cullingMask = 1 << Layer;
         }
         mana.effect = effect;
         root.SetActive(false);

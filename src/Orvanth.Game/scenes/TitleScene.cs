@@ -44,7 +44,7 @@ public static class TitleScene
 
         mana.effect = BuildEffects(root.transform, mana, battleEffects, runEffects, withLooks, facing);
         if (withLooks) Field(root.transform, map);
-        SetLayer(root.transform, Layer);
+        SceneBuild.SetLayer(root.transform, Layer);
         mana.camera_TitleLogo.cullingMask = 1 << Layer;
         mana.camera_TitleMenu.cullingMask = 1 << Layer;
         root.SetActive(false);
@@ -161,12 +161,6 @@ public static class TitleScene
             r.sprite = sprite;
             r.sortingOrder = order - i % 2;
         }
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.gameObject.layer = layer;
-        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     private static SpriteRenderer Flat(string name, Transform parent, Sprite sprite, int order)
