@@ -101,9 +101,15 @@ public static class BattleSceneBuild
         }
     }
 
-    private static BattleUnit Unit(string rig, Transform parent, bool withLooks, Quaternion facing)
+    private static BattleUnit Unit(string rig, Transform parent, bool withLooks, Quaternion facing) =>
+        Unit<BattleUnit>(rig, parent, withLooks, facing);
+
+    /// <summary>A unit template of one rig: the unit, its body and (with looks) its animated picture.
+    /// The battle and the title demo build theirs the same way.</summary>
+    internal static T Unit<T>(string rig, Transform parent, bool withLooks, Quaternion facing)
+        where T : CommonUnitExt, new()
     {
-        var unit = SceneBuild.With<BattleUnit>(rig, parent);
+        var unit = SceneBuild.With<T>(rig, parent);
         var body = SceneBuild.With<UnitCharacterRig>("Body", unit.transform);
         unit.characterRig = body;
         if (withLooks)

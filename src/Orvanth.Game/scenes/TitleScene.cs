@@ -96,24 +96,8 @@ public static class TitleScene
         return camera;
     }
 
-    private static TitleUnit Unit(string rig, Transform parent, bool withLooks, Quaternion facing)
-    {
-        var unit = SceneBuild.With<TitleUnit>(rig, parent);
-        var body = SceneBuild.With<UnitCharacterRig>("Body", unit.transform);
-        unit.characterRig = body;
-        if (withLooks)
-        {
-            var look = SceneBuild.Object("Look", body.transform);
-            look.transform.localRotation = facing;
-            look.transform.localScale = new Vector3(BodyScale);
-            look.AddComponent<SpriteRenderer>();
-            var animator = look.AddComponent<Animator>();
-            animator.AddStatesOfRig(rig);
-            body.animator = animator;
-        }
-        unit.gameObject.SetActive(false);
-        return unit;
-    }
+    private static TitleUnit Unit(string rig, Transform parent, bool withLooks, Quaternion facing) =>
+        BattleSceneBuild.Unit<TitleUnit>(rig, parent, withLooks, facing);
 
     // Grass under the armies, a road across the field, trees and mountains behind it, clouds above.
     private static void Field(Transform root, Map? map)
