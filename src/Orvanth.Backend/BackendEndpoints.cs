@@ -2,7 +2,6 @@ using Microsoft.AspNetCore.Builder;
 using Orvanth.Backend.Api;
 using Orvanth.Backend.Store;
 using Orvanth.Backend.Web;
-using Orvanth.Rooms;
 
 namespace Orvanth.Backend;
 
@@ -10,15 +9,15 @@ namespace Orvanth.Backend;
 /// Routes and bodies are listed in README.md.</summary>
 public static class BackendEndpoints
 {
-    /// <summary>Serves the backend from the SQLite store in <see cref="ServerOptions.DataDir"/>.</summary>
-    public static void Map(WebApplication app, ServerOptions options)
+    /// <summary>Serves the backend from the SQLite store in <see cref="BackendOptions.DataDir"/>.</summary>
+    public static void Map(WebApplication app, BackendOptions options)
     {
         var store = SqliteBackendStore.OpenInDataDir(options.DataDir);
         app.Lifetime.ApplicationStopped.Register(store.Dispose);
         Map(app, options, store);
     }
 
-    public static void Map(WebApplication app, ServerOptions options, IBackendStore store)
+    public static void Map(WebApplication app, BackendOptions options, IBackendStore store)
     {
         var guard = new BackendRequestGuard(store);
         app.Use(guard.InvokeAsync);

@@ -1,7 +1,6 @@
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Orvanth.Engine;
-using Orvanth.Rooms;
 using Orvanth.Server;
 
 namespace Orvanth.Desktop;

@@ -2,7 +2,6 @@
 // Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--s-key KEY] [--max-players N]
 //        Orvanth.Server admin [--data-dir DIR] COMMAND ...
 using Orvanth.Backend.Admin;
-using Orvanth.Rooms;
 using Orvanth.Server;
 
 if (args.Length > 0 && args[0] == "admin")

@@ -1,7 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Orvanth.Backend;
-using Orvanth.Rooms;
 
 namespace Orvanth.Server;
 
@@ -15,8 +14,8 @@ public static class ServerHost
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls(urls);
         var app = builder.Build();
-        RoomServiceEndpoints.Map(app, options);
-        BackendEndpoints.Map(app, options);
+        RoomServiceEndpoints.Map(app, options.Rooms);
+        BackendEndpoints.Map(app, options.Backend);
         return app;
     }
 }

@@ -10,7 +10,6 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Orvanth.Backend.Api;
 using Orvanth.Backend.Store;
-using Orvanth.Rooms;
 
 namespace Orvanth.Backend.Tests;
 
@@ -36,7 +35,7 @@ public sealed class BackendTestServer : IAsyncDisposable
     public static async Task<BackendTestServer> StartAsync()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-backend-" + Guid.NewGuid().ToString("N"));
-        var options = new ServerOptions { DataDir = dataDir, SKey = TestSKey };
+        var options = new BackendOptions { DataDir = dataDir, SKey = TestSKey };
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://127.0.0.1:0");

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Orvanth.Server;
 
 namespace Orvanth.Rooms.Tests;
 
@@ -125,7 +126,7 @@ public sealed class WebSocketHarness : RoomHarness
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.Logging.ClearProviders();
         var app = builder.Build();
-        var server = RoomServiceEndpoints.Map(app, new ServerOptions { Rooms = options });
+        var server = RoomServiceEndpoints.Map(app, options);
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var uri = new Uri(address.Replace("http://", "ws://") + options.Path);

@@ -6,10 +6,10 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
+using Orvanth.Backend;
 using Orvanth.Backend.Admin;
 using Orvanth.Backend.Api;
 using Orvanth.Backend.Web;
-using Orvanth.Rooms;
 
 namespace Orvanth.Server.Tests;
 
@@ -148,7 +148,7 @@ public sealed class AdminCommandsTests : IAsyncLifetime
         {
             var response = await client.PostAsync(MakerWebEndpoints.MailPath, new FormUrlEncodedContent(new Dictionary<string, string>
             {
-                ["s_key"] = ServerOptions.DefaultSKey,
+                ["s_key"] = BackendOptions.DefaultSKey,
                 ["subject"] = "Pellomar不具合報告:A,en",
                 ["message"] = message,
                 ["s_time"] = "1798000000",

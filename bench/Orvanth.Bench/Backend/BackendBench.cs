@@ -10,7 +10,6 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Orvanth.Backend;
 using Orvanth.Backend.Api;
-using Orvanth.Rooms;
 
 namespace Orvanth.Bench.Backend;
 
@@ -77,7 +76,7 @@ public static class BackendBench
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         var app = builder.Build();
-        BackendEndpoints.Map(app, new ServerOptions { DataDir = dataDir });
+        BackendEndpoints.Map(app, new BackendOptions { DataDir = dataDir });
         await app.StartAsync();
         return app;
     }

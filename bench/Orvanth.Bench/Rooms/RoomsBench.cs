@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Orvanth.Rooms;
+using Orvanth.Server;
 
 namespace Orvanth.Bench.Rooms;
 
@@ -102,14 +103,14 @@ public static class RoomsBench
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.Logging.ClearProviders();
         var app = builder.Build();
-        var options = new ServerOptions();
-        options.Rooms.MaxPlayersOnService = 100_000;
-        options.Rooms.MaxRooms = 50_000;
-        options.Rooms.MaxQueuedFramesPerClient = 100_000;
+        var options = new RoomServiceOptions();
+        options.MaxPlayersOnService = 100_000;
+        options.MaxRooms = 50_000;
+        options.MaxQueuedFramesPerClient = 100_000;
         RoomServiceEndpoints.Map(app, options);
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return (app, new Uri(address.Replace("http://", "ws://") + options.Rooms.Path));
+        return (app, new Uri(address.Replace("http://", "ws://") + options.Path));
     }
 
     /// <summary>Connects and seats every pair; false (with a message) when that does not finish in time.</summary>

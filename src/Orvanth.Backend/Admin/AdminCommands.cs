@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using Orvanth.Backend.Api;
 using Orvanth.Backend.Store;
-using Orvanth.Rooms;
 
 namespace Orvanth.Backend.Admin;
 
@@ -25,7 +24,7 @@ public static class AdminCommands
     /// <summary>Runs one command. Exit codes: 0 done, 1 refused (bad value, unknown player), 2 bad usage.</summary>
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error)
     {
-        string dataDir = new ServerOptions().DataDir;
+        string dataDir = new BackendOptions().DataDir;
         int next = 0;
         if (args.Length >= 2 && args[0] == "--data-dir")
         {

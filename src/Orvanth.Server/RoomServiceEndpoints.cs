@@ -2,8 +2,9 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Orvanth.Rooms;
 
-namespace Orvanth.Rooms;
+namespace Orvanth.Server;
 
 /// <summary>Maps the room service's WebSocket endpoint onto a web application.</summary>
 public static class RoomServiceEndpoints
@@ -11,15 +12,15 @@ public static class RoomServiceEndpoints
     private static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(100);
 
     /// <summary>Serves the room service at <see cref="RoomServiceOptions.Path"/> and returns its core.</summary>
-    public static RoomServer Map(WebApplication app, ServerOptions options)
+    public static RoomServer Map(WebApplication app, RoomServiceOptions options)
     {
-        var server = new RoomServer(options.Rooms);
+        var server = new RoomServer(options);
         var lifetime = app.Services.GetRequiredService<IHostApplicationLifetime>();
         var ticker = new Timer(_ => server.Tick(), null, TickInterval, TickInterval);
         lifetime.ApplicationStopped.Register(ticker.Dispose);
 
         app.UseWebSockets();
-        app.Map(options.Rooms.Path, async (HttpContext context) =>
+        app.Map(options.Path, async (HttpContext context) =>
         {
             if (!context.WebSockets.IsWebSocketRequest)
             {

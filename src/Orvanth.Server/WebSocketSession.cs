@@ -2,7 +2,9 @@ using System.Buffers;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 
-namespace Orvanth.Rooms;
+using Orvanth.Rooms;
+
+namespace Orvanth.Server;
 
 /// <summary>Carries one client's WebSocket for the service: a receive loop that hands whole binary
 /// messages to the core, and a send loop that drains the outgoing queue so the core never waits on
