@@ -163,7 +163,7 @@ public abstract class RoomConformanceTests
         Assert.Contains(mine.ViewId, late.Views.Keys);
 
         a.LeaveRoom();
-        h.WaitUntil(() => destroyedOnB.Count == 1 && order.Count == 2 && late.Views.Count == 0, "the object leaves with its owner");
+        h.WaitUntil(() => destroyedOnB.Count == 1 && order.Count == 2 && late.Views.Count == 0 && !a.InRoom, "the object leaves with its owner");
         Assert.Equal(["destroyed", "left a"], order);
         Assert.False(copy.IsAlive);
         Assert.False(mine.IsAlive);
