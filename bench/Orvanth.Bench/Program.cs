@@ -7,6 +7,9 @@ using Orvanth.Bench.Run;
 using Orvanth.Bench.Title;
 using Orvanth.Bench.Track;
 
+// The benches build parts of the game without its boot.
+Orvanth.Game.GameWiring.Install();
+
 switch (args.Length > 0 ? args[0] : "")
 {
     case "backend":

@@ -23,6 +23,8 @@ public sealed class GetTIMEVer3 : Component
 
     static GetTIMEVer3() => GameStatics.Register(() => Inst = null);
 
+    private static IKeptTimes Kept => AppHooks.KeptTimes;
+
     public static void SetInst()
     {
         if (Inst.IsAlive()) return;
@@ -33,8 +35,7 @@ public sealed class GetTIMEVer3 : Component
     /// <summary>The kept time: the network clock, else the local one, else null.</summary>
     public double? GetUnixTime()
     {
-        var record = SaveDataOnCloud.GetInst_ValChangeOF;
-        return record.GetTIMEVer3LastNet ?? record.GetTIMEVer3LastLoacl;
+        return Kept.LastNet ?? Kept.LastLocal;
     }
 
     /// <summary>A fresh server time: exactly one callback runs, later, on the main loop. Stores nothing.</summary>
@@ -74,11 +75,10 @@ public sealed class GetTIMEVer3 : Component
     private async Task StartFetch()
     {
         await GameTask.WaitUntil(SaveDataMana.IsAvailable);
-        var record = SaveDataOnCloud.GetInst_ValChangeOF;
-        if (record.GetTIMEVer3LastNet == null && record.GetTIMEVer3LastLoacl == null)
+        if (Kept.LastNet == null && Kept.LastLocal == null)
         {
-            SaveDataOnCloud.GetInst_ValChangeON.GetTIMEVer3LastLoacl = KAVTime.GetNowTime();
-            SaveDataOnCloud.mana.Save(DataSaveType.LUPD);
+            Kept.Set(null, KAVTime.GetNowTime());
+            Kept.Save(DataSaveType.LUPD);
         }
         await GameTask.Delay(StartWait);
         await GameTask.WaitUntil(BackendTime.Source.IsLoginProcessOnes);
@@ -87,10 +87,8 @@ public sealed class GetTIMEVer3 : Component
 
     private static void OnStartFetched(double seconds)
     {
-        var record = SaveDataOnCloud.GetInst_ValChangeON;
-        record.GetTIMEVer3LastNet = seconds;
-        record.GetTIMEVer3LastLoacl = null;
-        SaveDataOnCloud.mana.Save(DataSaveType.LUPD);
+        Kept.Set(seconds, null);
+        Kept.Save(DataSaveType.LUPD);
     }
 
     protected override void Update()
@@ -101,15 +99,13 @@ public sealed class GetTIMEVer3 : Component
         if (elapsed < MinAdvance) return;
         tempReal = now;
         if (!SaveDataMana.IsAvailable()) return;
-        var kept = SaveDataOnCloud.GetInst_ValChangeOF;
-        if (kept.GetTIMEVer3LastNet == null && kept.GetTIMEVer3LastLoacl == null) return;
-        var record = SaveDataOnCloud.GetInst_ValChangeON;
-        if (record.GetTIMEVer3LastNet != null) record.GetTIMEVer3LastNet += elapsed;
-        if (record.GetTIMEVer3LastLoacl != null) record.GetTIMEVer3LastLoacl += elapsed;
+        double? net = Kept.LastNet, local = Kept.LastLocal;
+        if (net == null && local == null) return;
+        Kept.Set(net + elapsed, local + elapsed);
         if (saveTimer <= 0f)
         {
             saveTimer = SaveWait;
-            SaveDataOnCloud.mana.Save(DataSaveType.Slow);
+            Kept.Save(DataSaveType.Slow);
         }
     }
 }

@@ -10,7 +10,7 @@ public static class Setup
     public static void Initialize()
     {
         if (serializerRegistered) return;
-        SaveSerializer.RegisterDefaults();
+        AppHooks.RegisterSerializers();
         serializerRegistered = true;
     }
 }

@@ -24,8 +24,8 @@ public static class StaticInstInit
         if (IsInit) return;
         IsInit = true;
         await GameTask.DelayFrame(1);
-        AppSystemDataInit.Init(openVerUpdWindow, saveDatMediator);
-        AndroidEscapeFunc.Init(openGameEndWindow, null);
+        AppHooks.StartUp.InitVersionBookkeeping(openVerUpdWindow, saveDatMediator);
+        AppHooks.StartUp.InitBackKey(openGameEndWindow);
         await GameTask.DelayFrame(1);
         L.Init(localizeDataMana, saveDatMediator);
         await GameTask.DelayFrame(1);

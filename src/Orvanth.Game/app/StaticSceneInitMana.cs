@@ -25,12 +25,7 @@ public sealed class StaticSceneInitMana : SceneInitManaExt
 
     protected override void Start() => AsyncStart(ShowFirstTitle);
 
-    private static void ShowFirstTitle()
-    {
-        MainGameMana mainGame = MainGameSceneMediator.inst?._MainGameMana
-            ?? throw new InvalidOperationException("The MainGame scene has no MainGameMana.");
-        mainGame.StartTitle(true);
-    }
+    private static void ShowFirstTitle() => AppHooks.StartUp.ShowFirstTitle();
 
     public void AsyncStart(Action? compAct) => DataStartUp(compAct).Forget();
 
@@ -46,18 +41,17 @@ public sealed class StaticSceneInitMana : SceneInitManaExt
         await GameTask.DelayFrame(1);
         await GameTask.DelayFrame(5);
 
-        var store = new PlayerIDMana();
-        SaveV2DataExt main = SaveDataOnCloud.GetInst_ValChangeOF;
-        SaveV2DataExt device = SaveDataNoCloud.GetInst_ValChangeOF;
-        await SaveDataMana.InitDataLoad(store, new[] { main, device });
+        IAppStartUp startUp = AppHooks.StartUp;
+        PlayerIDManaExt store = startUp.NewPlayerIDStore();
+        await SaveDataMana.InitDataLoad(store, startUp.LoadRecords());
 
-        var facade = new SaveDatMediator();
+        SaveDatMediatorExt facade = startUp.NewSaveFacade();
 
         await GameTask.DelayFrame(5);
         await components.Init(facade);
 
         await GameTask.DelayFrame(5);
-        await StaticInstInit.Init(components, CommonWindowMana.GameEndWindow, CommonWindowMana.VerUpdWindow, sheet, facade);
+        await StaticInstInit.Init(components, startUp.OpenGameEndWindow, startUp.OpenVerUpdWindow, sheet, facade);
 
         await GameTask.DelayFrame(10);
         await GameTask.WaitUntil(() => MainGameSceneInitMana.IsInit);

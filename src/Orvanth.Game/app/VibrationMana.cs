@@ -22,7 +22,7 @@ public static class VibrationMana
     public static void Init()
     {
         isInit = true;
-        vol = SaveDatMediator.GetVibrator();
+        vol = AppHooks.VibrationOption();
     }
 
     public static void SetVolume(int num) => vol = num;

@@ -42,16 +42,17 @@ public static class AppSystemDataInit
     /// </summary>
     public static bool CheckVerUpd()
     {
-        if (PlayFabMana.inst?.isKinsiPlayer == true || GetMaxVer() > AppVerInt)
+        IVersionRules backend = DataHooks.VersionRules;
+        if (backend.IsKinsiPlayer || GetMaxVer() > AppVerInt)
         {
             Open(0, 0);
             return true;
         }
-        PlayFabGameMana.VerUP[]? rules = PlayFabGameMana.VerUP.GetSetting();
+        IReadOnlyList<VerUpRule>? rules = backend.GetRules();
         if (rules == null) return false;
         double now = KAVTime.GetNowTime();
         int androidApi = SystemData.GetAndroidAPI();
-        foreach (PlayFabGameMana.VerUP rule in rules)
+        foreach (VerUpRule rule in rules)
         {
             if (rule.OSVer_Android >= androidApi && AppVerInt < rule.NewAppVer && now >= rule.CheckUnixTime)
             {

@@ -1,5 +1,3 @@
-using AILVType = Orvanth.Game.PhotonPlayerTool.AILVType;
-
 namespace Orvanth.Game;
 
 // The computer opponent's sheet: a spread copy of the player's own build whose item levels
@@ -14,7 +12,7 @@ public sealed partial class GameDataMana
     /// <summary>The items and levels of the last computer sheet built, kept for logs and checks.</summary>
     public static IReadOnlyList<AIItem> LastAIItems { get; private set; } = Array.Empty<AIItem>();
 
-    public static void ReInit_AI(int aiRate, AILVType ailv) => ReInit_AI(aiRate, ailv, GameReadInfoMana.BattleMode);
+    public static void ReInit_AI(int aiRate, AILVType ailv) => ReInit_AI(aiRate, ailv, DataHooks.CurrentBattleMode());
 
     public static void ReInit_AI(int aiRate, AILVType ailv, BattleModeType mode)
     {

@@ -1,5 +1,4 @@
 using AIItem = Orvanth.Game.GameDataMana.AIItem;
-using AILVType = Orvanth.Game.PhotonPlayerTool.AILVType;
 
 namespace Orvanth.Game;
 

@@ -16,7 +16,7 @@ public sealed partial class SaveDatMediator
     {
         var record = SaveDataOnCloud.GetInst_ValChangeON;
         record.PlayTimes++;
-        switch (GameReadInfoMana.BattleMode)
+        switch (DataHooks.CurrentBattleMode())
         {
             case BattleModeType.Friend:
                 record.FriendPlayTimes++;

@@ -111,7 +111,7 @@ public sealed partial class BattleMana : Component
     {
         Init();
         setUpNumber++;
-        int? roomSeed = MainGameServerOrLocalMediator.Get_Seed();
+        int? roomSeed = MatchHooks.Facade.Get_Seed();
         if (roomSeed == null) Debug.LogWarning("BattleMana: the room holds no seed; the battle uses 0.");
         seed = roomSeed ?? 0;
         seedRandom = new KAVSeedRandom(seed);
@@ -138,8 +138,8 @@ public sealed partial class BattleMana : Component
         player2 = GameReadInfoMana.Player2;
         var hud = Hud();
         hud?.OnReInit();
-        if (player1 != null) hud?.myInfo?.ReInit1(player1);
-        if (player2 != null) hud?.enInfo?.ReInit1(player2);
+        if (player1 != null) hud?.MyInfo?.ReInit1(player1);
+        if (player2 != null) hud?.EnInfo?.ReInit1(player2);
     }
 
     /// <summary>The fighting starts once the transition has ended.</summary>
@@ -156,8 +156,8 @@ public sealed partial class BattleMana : Component
         a.ReInitBattle(seedRandom);
         b.ReInitBattle(seedRandom);
         var hud = Hud();
-        hud?.myInfo?.ReInit2(p1KazuInfo);
-        hud?.enInfo?.ReInit2(p2KazuInfo);
+        hud?.MyInfo?.ReInit2(p1KazuInfo);
+        hud?.EnInfo?.ReInit2(p2KazuInfo);
         isStartAnime = true;
         BattleSoundCues.Play(BattleSoundCues.Cue.Game_BattleStart, true);
         BattleSoundCues.Play(BattleSoundCues.Cue.BGM_Game_BATTLE, true);
@@ -432,7 +432,7 @@ public sealed partial class BattleMana : Component
         WaitResultClose(setUpNumber, hud).Forget();
     }
 
-    private async Task WaitResultClose(int battle, UIMainGame_Battle? hud)
+    private async Task WaitResultClose(int battle, IBattleHud? hud)
     {
         await GameTask.WaitUntil(() => battle != setUpNumber || ResultCloseType(hud) > 0);
         if (battle != setUpNumber) return;
@@ -441,7 +441,7 @@ public sealed partial class BattleMana : Component
         if (ResultCloseType(hud) == 1) isReturnTitle = true;
     }
 
-    private static int ResultCloseType(UIMainGame_Battle? hud) => hud?.battleEndInfoWindow?.closeType ?? 0;
+    private static int ResultCloseType(IBattleHud? hud) => hud?.ResultCloseType ?? 0;
 
-    private static UIMainGame_Battle? Hud() => UISceneMediator.InstUIMainGame?.Battle;
+    private static IBattleHud? Hud() => MatchHooks.Screens.Hud?.Battle;
 }

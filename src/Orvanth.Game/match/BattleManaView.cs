@@ -39,8 +39,8 @@ public sealed partial class BattleMana
     private void UpdatePanels()
     {
         var hud = Hud();
-        if (p1KazuInfo != null) hud?.myInfo?.SetKazuInfo(p1KazuInfo);
-        if (p2KazuInfo != null) hud?.enInfo?.SetKazuInfo(p2KazuInfo);
+        if (p1KazuInfo != null) hud?.MyInfo?.SetKazuInfo(p1KazuInfo);
+        if (p2KazuInfo != null) hud?.EnInfo?.SetKazuInfo(p2KazuInfo);
     }
 
     // A burst of entries gets puffs for its first ten only.

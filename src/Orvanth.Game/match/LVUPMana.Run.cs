@@ -5,13 +5,13 @@ public sealed partial class LVUPMana
     /// <summary>One run frame: time left, midway report, goal, one slot, gate clean-up, AI feed, hit test.</summary>
     private void RunStep()
     {
-        float left = MainGameServerOrLocalMediator.Get_GameLeftTime();
-        UISceneMediator.InstUIMainGame?.LVUP?.SetLeftTime(left);
+        float left = Facade.Get_GameLeftTime();
+        Hud?.SetLeftTime(left);
         LVUPUnitKazuInfo? k = _UnitMana?.kazuInfo;
         if (!isSendTyukan && MathF.Min(1 - left / L, 1) >= GameConst.TimingRest1)
         {
             isSendTyukan = true;
-            MainGameServerOrLocalMediator.LVUPTyukan(k?.kazu0 ?? 0, k?.kazu1 ?? 0, k?.kazu2 ?? 0);
+            Facade.LVUPTyukan(k?.kazu0 ?? 0, k?.kazu1 ?? 0, k?.kazu2 ?? 0);
         }
         if (left <= 0)
         {
@@ -35,7 +35,7 @@ public sealed partial class LVUPMana
     public void CreateGateLine(GateLineDesc gateInfo)
     {
         var (line, is強制最大幅) = LVUPMana_Tool.CreateGateLine(gateInfo);
-        if (line.Count > 0 && MainGameServerOrLocalMediator.IsAIOn()) aiLeftGateList.Add((line[0], is強制最大幅));
+        if (line.Count > 0 && Facade.IsAIOn()) aiLeftGateList.Add((line[0], is強制最大幅));
         createLineCount += 1;
     }
 
@@ -79,7 +79,7 @@ public sealed partial class LVUPMana
             || createLineCount >= gate.createLineCount + 4;
         if (!release) return;
         aiLeftGateList.RemoveAt(0);
-        MainGameServerOrLocalMediator.AI用処理_Gate(gate.sameLineList, flag, _UnitMana.kazuInfo);
+        Facade.AI用処理_Gate(gate.sameLineList, flag, _UnitMana.kazuInfo);
     }
 
     private void HitTest()
@@ -126,7 +126,7 @@ public sealed partial class LVUPMana
         if (hitCount % 3 == 0)
         {
             LVUPUnitKazuInfo k = _UnitMana.kazuInfo;
-            MainGameServerOrLocalMediator.LVUPTeiki(k.kazu0, k.kazu1, k.kazu2);
+            Facade.LVUPTeiki(k.kazu0, k.kazu1, k.kazu2);
         }
         hitCount += 1;
     }

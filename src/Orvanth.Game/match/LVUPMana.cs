@@ -50,12 +50,15 @@ public sealed partial class LVUPMana : Component
 
     private float L => GameConst.GameLVUPTime;
 
+    private static IMatchFacade Facade => MatchHooks.Facade;
+
+    private static ILVUPHud? Hud => MatchHooks.Screens.Hud?.LVUP;
+
     private float RoadX => map != null ? map.RoadX : 0;
 
     public void Init()
     {
         inst = this;
-        MainGameServerOrLocalMediator.IsRunEnded = () => inst != null && inst.isGameEnd;
         if (isInit) return;
         isInit = true;
         if (gateP == null) throw new InvalidOperationException("LVUPMana.gateP is not set");
@@ -76,7 +79,7 @@ public sealed partial class LVUPMana : Component
         SettingCammeraSize();
         startRoadPos = null;
         if (map != null) map.speed = 1;
-        int seed = MainGameServerOrLocalMediator.Get_Seed()
+        int seed = Facade.Get_Seed()
             ?? throw new InvalidOperationException("The room holds no seed; a run cannot be prepared without one.");
         seedRandom = new KAVSeedRandom(seed);
         trackContext = new TrackContext(seedRandom, LVUPMana_Tool.orders, PlayerMoveSize, LVUPMana_Tool3.GetFirstSum);
@@ -102,7 +105,7 @@ public sealed partial class LVUPMana : Component
         a1?.Kill(true);
         if (map != null) map.speed = baseSpeed;
         float x0 = RoadX;
-        float left = MainGameServerOrLocalMediator.Get_GameLeftTime();
+        float left = Facade.Get_GameLeftTime();
         leftLocalTime = left;
         float d = L * baseSpeed;
         float late = (x0 - d * (1 - left / L)) - x0;
@@ -134,7 +137,7 @@ public sealed partial class LVUPMana : Component
     {
         if (_UnitMana == null) return;
         LVUPUnitKazuInfo k = _UnitMana.kazuInfo;
-        UISceneMediator.InstUIMainGame?.LVUP?.SetKazuInfo(isFirstStart, k.kazuAll, k.kazu0, k.kazu1, k.kazu2,
+        Hud?.SetKazuInfo(isFirstStart, k.kazuAll, k.kazu0, k.kazu1, k.kazu2,
             k.kazuAll_RGO, k.kazu0_RGO, k.kazu1_RGO, k.kazu2_RGO);
     }
 
@@ -142,7 +145,7 @@ public sealed partial class LVUPMana : Component
     public void SetMapPos()
     {
         if (startRoadPos is not float start) return;
-        float left = MainGameServerOrLocalMediator.Get_GameLeftTime();
+        float left = Facade.Get_GameLeftTime();
         if (MathF.Abs(leftLocalTime - left) >= 2) leftLocalTime = left;
         map?.SetPos(start - L * baseSpeed * (1 - leftLocalTime / L));
     }
@@ -150,7 +153,7 @@ public sealed partial class LVUPMana : Component
     public void Goal()
     {
         LVUPUnitKazuInfo? k = _UnitMana?.kazuInfo;
-        MainGameServerOrLocalMediator.LVUPGoal(k?.kazu0 ?? 0, k?.kazu1 ?? 0, k?.kazu2 ?? 0);
+        Facade.LVUPGoal(k?.kazu0 ?? 0, k?.kazu1 ?? 0, k?.kazu2 ?? 0);
         seedRandom = null;
         trackContext = null;
         isGameStart = false;

@@ -10,9 +10,11 @@ public sealed partial class MainGameMana
 
     public const int FirstBattleEndEventID = 4;
 
-    private static bool Failed => MainGameServerOrLocalMediator.IsAsyncServerWaitEndOrError();
+    private static IMatchFacade Facade => MatchHooks.Facade;
 
-    private static UIMainGame? Hud => UISceneMediator.InstUIMainGame;
+    private static bool Failed => Facade.IsAsyncServerWaitEndOrError();
+
+    private static IMatchHud? Hud => MatchHooks.Screens.Hud;
 
     public async Task AsyncMainGameWait(bool isDebugFastPlay)
     {
@@ -29,27 +31,27 @@ public sealed partial class MainGameMana
         run.Timing_LVUPScreenStart();
         SendEvent("GameStart");
 
-        MainGameServerOrLocalMediator.IsAsyncServerWaitErrorTimeOutInit(ReadyWaitSeconds);
-        await GameTask.WaitUntil(() => Failed || MainGameServerOrLocalMediator.IsGameReady());
-        if (MainGameServerOrLocalMediator.IsAsyncServerWaitErrorTimeOutClose() || Failed) return;
+        Facade.IsAsyncServerWaitErrorTimeOutInit(ReadyWaitSeconds);
+        await GameTask.WaitUntil(() => Failed || Facade.IsGameReady());
+        if (Facade.IsAsyncServerWaitErrorTimeOutClose() || Failed) return;
 
         run.Timing_StartCountDown();
         SaveDatMediator.Timing_StartCountDown();
-        MainGameServerOrLocalMediator.OnSend_TimeStamp(RCID.StartCountDownTimeStamp, isDebugFastPlay);
-        await GameTask.WaitUntil(() => Failed || MainGameServerOrLocalMediator.Has_TimeStamp(RCID.StartCountDownTimeStamp));
+        Facade.OnSend_TimeStamp(RCID.StartCountDownTimeStamp, isDebugFastPlay);
+        await GameTask.WaitUntil(() => Failed || Facade.Has_TimeStamp(RCID.StartCountDownTimeStamp));
         if (Failed) return;
 
         float length = isDebugFastPlay ? 0f : GameConst.StartCountDown / GameConst.StartCountDownHikinobasi;
         await GameTask.WaitUntil(() => Failed || CountDownOver(length));
         if (Failed) return;
 
-        MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
+        Facade.OnSend_GameLeftTimeStamp();
         run.Timing_LVUPStart();
-        await GameTask.WaitUntil(() => Failed || MainGameServerOrLocalMediator.IsLVUPEnd());
+        await GameTask.WaitUntil(() => Failed || Facade.IsLVUPEnd());
         if (Failed || !Holds()) return;
         Hud?.LVUP?.EndAnimation();
         if (!Holds()) return;
-        if (Hud?.LVUP is UIMainGame_LVUP lvupHud) await lvupHud.GameEnd();
+        if (Hud?.LVUP is ILVUPHud lvupHud) await lvupHud.GameEnd();
 
         if (!Holds()) return;
         AudioBGM.BGM_BGMStopFead();
@@ -72,7 +74,7 @@ public sealed partial class MainGameMana
 
     private static bool CountDownOver(float length)
     {
-        float left = MainGameServerOrLocalMediator.GetLeft_TimeStamp(RCID.StartCountDownTimeStamp, length);
+        float left = Facade.GetLeft_TimeStamp(RCID.StartCountDownTimeStamp, length);
         Hud?.LVUP?.SetTimer321(left);
         return left < CountDownOverAt;
     }
@@ -83,7 +85,7 @@ public sealed partial class MainGameMana
         SendEvent("GameEnd");
         MarkFirstBattleEnd();
         SaveDatMediator.Timing_GameEnd(GameReadInfoMana.PlusRate, GameReadInfoMana.IsWin, GameReadInfoMana.BattleMode, GameReadInfoMana.EnemyDeadTimes);
-        PlayFabMana.SetToukei();
+        MatchHooks.Backend.SetToukei();
     }
 
     /// <summary>The device's first finished battle is reported once.</summary>
@@ -96,6 +98,6 @@ public sealed partial class MainGameMana
         device.EventFirstActID.Add(FirstBattleEndEventID);
         SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
         SendEvent("FIRST_4BattleEnd");
-        PlayFabMana.SetData("EventFirstActID");
+        MatchHooks.Backend.SetData("EventFirstActID");
     }
 }

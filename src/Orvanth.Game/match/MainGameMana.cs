@@ -10,7 +10,7 @@ public sealed partial class MainGameMana : Component
     public static MainGameMana? inst;
 
     /// <summary>Sends a backend event by id; the backend client's by default.</summary>
-    public static Action<string> SendEvent = PlayFabMana.SetEvent;
+    public static Action<string> SendEvent = SendToBackend;
 
     public Map? map;
 
@@ -32,8 +32,10 @@ public sealed partial class MainGameMana : Component
     static MainGameMana() => GameStatics.Register(() =>
     {
         inst = null;
-        SendEvent = PlayFabMana.SetEvent;
+        SendEvent = SendToBackend;
     });
+
+    private static void SendToBackend(string eventId) => MatchHooks.Backend.SetEvent(eventId);
 
     protected override void Awake() => inst = this;
 
@@ -42,7 +44,7 @@ public sealed partial class MainGameMana : Component
         if (inst == this) inst = null;
     }
 
-    private static UIChangeContentMana? Contents => UISceneMediator.inst?._UIChangeContentMana;
+    private static IContentSwitch? Contents => MatchHooks.Screens.Contents;
 
     public void StartTitle(bool is初回起動時)
     {
@@ -117,28 +119,29 @@ public sealed partial class MainGameMana : Component
     // The left-game reason is tested first.
     private static void ShowErrorPop(LoginErrorEnum? loginErrorEnum, LeftGameError? leftGameError)
     {
+        IMatchScreens pops = MatchHooks.Screens;
         switch (leftGameError)
         {
             case LeftGameError.TimeOutInPlay:
-                ErrorInfoPop.NetError3("");
+                pops.NetError3("");
                 return;
             case LeftGameError.ServerOrNet:
-                ErrorInfoPop.NetError1("");
+                pops.NetError1("");
                 return;
             case not null:
-                ErrorInfoPop.NetError2("");
+                pops.NetError2("");
                 return;
         }
         switch (loginErrorEnum)
         {
             case LoginErrorEnum.PlayerFullLimit:
-                ErrorInfoPop.NetErrorFullPlayer();
+                pops.NetErrorFullPlayer();
                 break;
             case LoginErrorEnum.TimeOut:
-                ErrorInfoPop.NetErrorLoginTimeOut("");
+                pops.NetErrorLoginTimeOut("");
                 break;
             default:
-                ErrorInfoPop.NetError1("");
+                pops.NetError1("");
                 break;
         }
     }

@@ -10,7 +10,7 @@ public sealed partial class OneGamePlayerData
         short satk0, short satk1, short satk2, short atkTime0, short atkTime1, short atkTime2,
         short kensiSpeed, short[] otherEffect)
     {
-        var rpc = IsPlayerObjectPresent ? photonPlayerClass!._PhotonPlayerOneMultiRPC : null;
+        var rpc = Rpc();
         if (rpc != null)
         {
             rpc.Send_FirstData(playerName, rate, first0, first1, first2, hp0, hp1, hp2, atk0, atk1, atk2,
@@ -42,5 +42,5 @@ public sealed partial class OneGamePlayerData
         else OnReceive_TeikiData(a0, a1, a2);
     }
 
-    private PhotonPlayerOneMultiRPC? Rpc() => IsPlayerObjectPresent ? photonPlayerClass!._PhotonPlayerOneMultiRPC : null;
+    private IParticipantRpc? Rpc() => IsPlayerObjectPresent ? photonPlayerClass!.Rpc : null;
 }

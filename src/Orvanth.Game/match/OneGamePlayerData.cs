@@ -19,7 +19,7 @@ public sealed partial class OneGamePlayerData
     public int rate { get; set; }
 
     /// <summary>The owning network object; absent once it has been destroyed.</summary>
-    public PhotonPlayerOneMulti? photonPlayerClass;
+    public IParticipantObject? photonPlayerClass;
 
     public PlayerType CurrentPlayerType;
     public short PID;
@@ -77,7 +77,7 @@ public sealed partial class OneGamePlayerData
     public int lvup1_ai;
     public int lvup2_ai;
 
-    public OneGamePlayerData(PlayerType type, short PID, short? AIID, short? AILV, PhotonPlayerOneMulti? photonPlayerClass)
+    public OneGamePlayerData(PlayerType type, short PID, short? AIID, short? AILV, IParticipantObject? photonPlayerClass)
     {
         CurrentPlayerType = type;
         this.PID = PID;
@@ -92,7 +92,7 @@ public sealed partial class OneGamePlayerData
     public int firstSum => first0 + first1 + first2;
 
     /// <summary>The owning object still exists.</summary>
-    public bool IsPlayerObjectPresent => photonPlayerClass.IsAlive();
+    public bool IsPlayerObjectPresent => photonPlayerClass?.IsPresent == true;
 
     public int lastBattle0 => IsPlayerObjectPresent ? last0 : Math.Max(last0, Math.Max(teiki0, first0));
     public int lastBattle1 => IsPlayerObjectPresent ? last1 : Math.Max(last1, Math.Max(teiki1, first1));

@@ -18,8 +18,8 @@ public static class MainGameServerOrLocalMediator
     public static bool IsLeftGameError_OnReceive;
     public static LocalTimeStamp? localMatchingTimeStamp;
 
-    /// <summary>Set by the run: its own army has reached the goal.</summary>
-    public static Func<bool> IsRunEnded = () => false;
+    /// <summary>The run's own army has reached the goal (tests replace it).</summary>
+    public static Func<bool> IsRunEnded = RunReachedGoal;
 
     /// <summary>The count reports forwarded in this match, as (kind, swordsmen, archers, mages).</summary>
     public static readonly List<(string Kind, int A0, int A1, int A2)> SentReports = new();
@@ -264,6 +264,8 @@ public static class MainGameServerOrLocalMediator
 
     public static bool IsLVUPEnd() => Get_GameLeftTime() <= 0 && IsRunEnded();
 
+    private static bool RunReachedGoal() => LVUPMana.inst != null && LVUPMana.inst.isGameEnd;
+
     // ---- room and player objects ----
 
     public static void CreatePhotonPlayerOne() => PhotonPlayerMana.inst?.CreatePhotonPlayerOne();
@@ -345,7 +347,7 @@ public static class MainGameServerOrLocalMediator
         IsLeftGameError_OnSend = false;
         IsLeftGameError_OnReceive = false;
         localMatchingTimeStamp = null;
-        IsRunEnded = () => false;
+        IsRunEnded = RunReachedGoal;
         IsStandAlone = false;
         SentReports.Clear();
     }

@@ -19,7 +19,7 @@ public sealed class MatchMana : Component
 
     static MatchMana() => GameStatics.Register(() => UtcNow = KAVTime.GetNowDateTime);
 
-    private static UIMatching? Screen => UISceneMediator.InstUIMatching;
+    private static IMatchingScreen? Screen => OnlineHooks.MatchingScreen();
 
     private static MainGameMana? Flow => MainGameSceneMediator.inst?._MainGameMana;
 

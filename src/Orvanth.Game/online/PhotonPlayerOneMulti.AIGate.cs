@@ -1,5 +1,3 @@
-using AILVType = Orvanth.Game.PhotonPlayerTool.AILVType;
-
 namespace Orvanth.Game;
 
 // The AI players' gate choice, line by line, on the hosting client. Draws come from the engine's

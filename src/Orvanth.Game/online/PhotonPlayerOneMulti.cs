@@ -7,11 +7,16 @@ namespace Orvanth.Game;
 /// owner's rating and creation stamp, streams the readiness flags, owns the participant records
 /// after matching (the master's own object also the AI players') and forwards the run's reports.
 /// </summary>
-public partial class PhotonPlayerOneMulti : Component, IRoomCallbacks, IRoomViewCreated, IStreamObserver
+public partial class PhotonPlayerOneMulti : Component, IRoomCallbacks, IRoomViewCreated, IStreamObserver, IParticipantObject
 {
     public const float StallLimitSeconds = 6f;
 
     public PhotonPlayerOneMultiRPC? _PhotonPlayerOneMultiRPC;
+
+    bool IParticipantObject.IsPresent => this.IsAlive();
+
+    IParticipantRpc? IParticipantObject.Rpc => _PhotonPlayerOneMultiRPC.IsAlive() ? _PhotonPlayerOneMultiRPC : null;
+
     public int multPlayerID = GameConst.DefaultMultPlayerID;
     public string PlayerName = "";
     public bool isAIManaPlayer;
@@ -166,7 +171,7 @@ public partial class PhotonPlayerOneMulti : Component, IRoomCallbacks, IRoomView
         int myRate = myDataMana.rate;
         foreach (var k in aiDataManaList)
         {
-            var ailv = (PhotonPlayerTool.AILVType)(k.AILV ?? 0);
+            var ailv = (AILVType)(k.AILV ?? 0);
             int airate = PhotonPlayerTool.GetAIRate(myRate, ailv);
             string name = PhotonPlayerTool.GetAIName(k.AIID ?? 0, k.PID, airate, ailv);
             GameDataMana.ReInit_AI(airate, ailv);

@@ -8,7 +8,7 @@ namespace Orvanth.Game;
 /// from the other client are checked before a record takes them; a call for a record that does
 /// not exist yet is held and replayed once the records are built.
 /// </summary>
-public sealed class PhotonPlayerOneMultiRPC : Component
+public sealed class PhotonPlayerOneMultiRPC : Component, IParticipantRpc
 {
     public const int MaxHeldCalls = 64;
     public const int MaxNameLength = 32;

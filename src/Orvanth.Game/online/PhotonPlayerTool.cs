@@ -5,17 +5,6 @@ public partial class PhotonPlayerTool
 {
     public const string VS99NameKey = "最強の勇者軍団";
 
-    public enum AILVType
-    {
-        LV1 = 0,
-        LV2 = 1,
-        LV3 = 2,
-        LV4 = 3,
-        LV5 = 4,
-        LV6 = 5,
-        LV7 = 6,
-    }
-
     public static AILVType GetAILV(int myrate)
     {
         var record = SaveDataOnCloud.GetInst_ValChangeOF;

@@ -13,6 +13,7 @@ public static class GameEntry
 
     public static void Boot()
     {
+        GameWiring.Install();
         Setup.Initialize();
         RegisterScenes();
         SceneManager.LoadScene(LoadConfig.SCENE_LOAD, LoadSceneMode.Single);

@@ -2,7 +2,7 @@ namespace Orvanth.Game;
 
 /// <summary>One side's count panel in the battle HUD. Stand-in until the HUD lands: it keeps
 /// what it was given and takes the ledger's change flag as the panel would.</summary>
-public sealed class BattleKazuInfo : Component
+public sealed class BattleKazuInfo : Component, IBattleKazuPanel
 {
     public OneGamePlayerData? player;
     public BattleUnitKazuInfo? info;

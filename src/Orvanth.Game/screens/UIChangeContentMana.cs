@@ -1,7 +1,7 @@
 namespace Orvanth.Game;
 
 /// <summary>Switches between the three contents of the scene "UI": ends all three, starts one.</summary>
-public sealed class UIChangeContentMana : Component
+public sealed class UIChangeContentMana : Component, IContentSwitch
 {
     public UITitle? _UITitle;
     public UIMatching? _UIMatching;

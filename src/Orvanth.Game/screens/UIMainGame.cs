@@ -1,10 +1,14 @@
 namespace Orvanth.Game;
 
 /// <summary>The in-match display. Start-up stand-in: showing and hiding its object and its two parts.</summary>
-public sealed class UIMainGame : UIContentExt
+public sealed class UIMainGame : UIContentExt, IMatchHud
 {
     public UIMainGame_LVUP? LVUP;
     public UIMainGame_Battle? Battle;
+
+    ILVUPHud? IMatchHud.LVUP => LVUP;
+
+    IBattleHud? IMatchHud.Battle => Battle;
 
     public override void UIStart()
     {

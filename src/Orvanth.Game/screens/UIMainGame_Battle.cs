@@ -4,12 +4,18 @@ namespace Orvanth.Game;
 /// The battle part of the in-match display. Start-up stand-in: it counts its resets, holds the
 /// two count panels and opens the result window with the battle's verdict.
 /// </summary>
-public sealed class UIMainGame_Battle : Component
+public sealed class UIMainGame_Battle : Component, IBattleHud
 {
     public int reInitCount;
     public BattleKazuInfo? myInfo;
     public BattleKazuInfo? enInfo;
     public BattleEndInfoWindow? battleEndInfoWindow;
+
+    IBattleKazuPanel? IBattleHud.MyInfo => myInfo;
+
+    IBattleKazuPanel? IBattleHud.EnInfo => enInfo;
+
+    public int ResultCloseType => battleEndInfoWindow?.closeType ?? 0;
 
     public void OnReInit() => reInitCount++;
 

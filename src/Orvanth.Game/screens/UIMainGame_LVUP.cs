@@ -4,7 +4,7 @@ namespace Orvanth.Game;
 /// The level-up part of the in-match display. Start-up stand-in: it keeps what it was told to
 /// show; the labels, pops and windows land with the screens.
 /// </summary>
-public sealed class UIMainGame_LVUP : Component
+public sealed class UIMainGame_LVUP : Component, ILVUPHud
 {
     public float lastTimer321 = float.NaN;
     public float progress;

@@ -2,7 +2,7 @@ namespace Orvanth.Game;
 
 /// <summary>The matching screen. Start-up stand-in: showing and hiding its object, and keeping
 /// what the match start told it (state, participants, seconds left) for the screen to show.</summary>
-public sealed class UIMatching : UIContentExt
+public sealed class UIMatching : UIContentExt, IMatchingScreen
 {
     public readonly List<string> timings = new();
     public int playerTimes;

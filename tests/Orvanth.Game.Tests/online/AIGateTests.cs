@@ -1,4 +1,3 @@
-using AILVType = Orvanth.Game.PhotonPlayerTool.AILVType;
 using K = Orvanth.Game.Gate.KIGOU;
 using S = Orvanth.Game.Gate.GateSoldierType;
 

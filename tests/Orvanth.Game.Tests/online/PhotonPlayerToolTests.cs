@@ -1,5 +1,3 @@
-using AILVType = Orvanth.Game.PhotonPlayerTool.AILVType;
-
 namespace Orvanth.Game.Tests.Online;
 
 public class PhotonPlayerToolTests
