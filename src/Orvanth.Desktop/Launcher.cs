@@ -76,6 +76,7 @@ public static class Launcher
     private static int RunHeadless(LaunchOptions options, ScriptRunner? script)
     {
         using var host = new HeadlessHost(options.Dt);
+        DesktopPlatform.Install(null);
         Boot(options);
         int frames = 0;
         while (true)
@@ -102,7 +103,11 @@ public static class Launcher
             ScreenshotAt = options.ScreenshotAt,
         };
         using var host = new DesktopHost(hostOptions, new SceneRenderer());
-        host.Started = () => Boot(options);
+        host.Started = () =>
+        {
+            DesktopPlatform.Install(host);
+            Boot(options);
+        };
         if (script != null)
         {
             host.BeforeFrame = input =>

@@ -51,6 +51,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public Microsoft.Xna.Framework.Graphics.GraphicsDevice Device => GraphicsDevice;
 
+    /// <summary>The game's captures of this window (see <see cref="DesktopPlatform"/>).</summary>
+    public DesktopScreenCapture ScreenCapture { get; } = new();
+
     /// <summary>Replaces the renderer (the old one is disposed).</summary>
     public void SetRenderer(IFrameRenderer next)
     {
@@ -163,6 +166,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         blit.Draw(target, GraphicsDevice.Viewport.Bounds, Microsoft.Xna.Framework.Color.White);
         blit.End();
         while (captureRequests.Count > 0) SaveCapture(captureRequests.Dequeue());
+        ScreenCapture.Serve(target);
         if (options.ScreenshotPath != null && Time.unscaledTime >= options.ScreenshotAt)
         {
             SaveCapture(options.ScreenshotPath);
@@ -181,7 +185,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         try
         {
-            ScreenCapture.SaveTarget(FrameTarget(), path);
+            MonoGame.ScreenCapture.SaveTarget(FrameTarget(), path);
             Debug.Log($"Screenshot written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,6 +12,21 @@ public static class ScreenCapture
         Write(target.GraphicsDevice, pixels, target.Width, target.Height, path);
     }
 
+    /// <summary>The frame without <paramref name="cutTop"/> rows at the top and <paramref name="cutBottom"/> at the
+    /// bottom, written beside its place and moved in, so a reader never sees half a file.</summary>
+    public static void SaveTarget(RenderTarget2D target, string path, int cutTop, int cutBottom)
+    {
+        int w = target.Width;
+        int top = Math.Clamp(cutTop, 0, target.Height - 1);
+        int h = Math.Max(1, target.Height - top - Math.Max(0, cutBottom));
+        var pixels = new Microsoft.Xna.Framework.Color[w * h];
+        target.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, w, h), pixels, 0, pixels.Length);
+        string full = Path.GetFullPath(path);
+        string temp = full + ".part";
+        Write(target.GraphicsDevice, pixels, w, h, temp);
+        File.Move(temp, full, overwrite: true);
+    }
+
     public static void SaveBackBuffer(GraphicsDevice device, string path)
     {
         int w = device.PresentationParameters.BackBufferWidth;

@@ -24,6 +24,27 @@ public static class ConstURL
 
     public static string _iosID => GameSettings.Current.GetString(GameSettings.IosStoreId);
 
+    public const string IosStoreUrlKey = "iosStoreUrl";
+    public const string IosStoreUrlJaKey = "iosStoreUrlJa";
+    public const string IosStoreUrlDefault = "http://127.0.0.1:5170/store/ios/app/id{id}";
+    public const string IosStoreUrlJaDefault = "http://127.0.0.1:5170/store/ios/jp/app/id{id}";
+
+    /// <summary>The iOS store page: the Japanese store's form when the device or the display language is
+    /// Japanese, else the international one. Both are address patterns in the settings with "{id}" for the id.</summary>
+    public static string url_Ios
+    {
+        get
+        {
+            bool japanese = L.GetDeviceContryStr() == "ja" || L.EqualContry(L.E.JA);
+            string key = japanese ? IosStoreUrlJaKey : IosStoreUrlKey;
+            string fallback = japanese ? IosStoreUrlJaDefault : IosStoreUrlDefault;
+            string address = GameSettings.Current.GetString(key, fallback).Replace("{id}", Uri.EscapeDataString(_iosID));
+            if (IsHttpAddress(address)) return address;
+            Debug.LogWarning($"setting '{key}' is not an http or https address; using the default");
+            return fallback.Replace("{id}", Uri.EscapeDataString(_iosID));
+        }
+    }
+
     /// <summary>An address setting; anything but an absolute http or https address falls back to the default.</summary>
     private static string HttpSetting(string key)
     {

@@ -8,6 +8,16 @@ public static class ConstStr
 
     public static string codeName2 = "Pellomar";
 
+    /// <summary>The store title, as the Japanese store lists it.</summary>
+    public const string StoreTitleJa = "オルヴァンス 軍勢バトル";
+
+    /// <summary>The store title as an English hashtag.</summary>
+    public const string StoreTitleEnHashTag = "#OrvanthArmyBattle";
+
+    /// <summary>The opening of the share text: the store title, then the game's hashtag.</summary>
+    public static string AppNameHashTag =>
+        (L.EqualContry(L.E.JA) ? StoreTitleJa : StoreTitleEnHashTag) + "\n\n#Orvanth\n\n";
+
     // Keywords that describe the game.
     public static string keyword1 = "army";
     public static string keyword2 = "battle";

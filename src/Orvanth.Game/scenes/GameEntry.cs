@@ -15,6 +15,7 @@ public static class GameEntry
     {
         GameWiring.Install();
         Setup.Initialize();
+        ServicesSetup.Install();
         RegisterScenes();
         SceneManager.LoadScene(LoadConfig.SCENE_LOAD, LoadSceneMode.Single);
         KAVRunOnLoadMana.SetInst();

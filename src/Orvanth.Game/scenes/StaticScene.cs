@@ -23,6 +23,8 @@ public static class StaticScene
         backend.key = GameSettings.Current.GetString(GameSettings.CodeName);
         backend._PlayFabSharedSettings = new PlayFabSharedSettings { TitleId = GameSettings.Current.GetString(GameSettings.CodeName) };
 
+        ServicesSceneBuild.Build();
+
         DebugCheckBox board = SceneBuild.With<DebugCheckBox>("DebugCheckBox");
         GameEntry.DebugSwitches.ApplyTo(board);
     }

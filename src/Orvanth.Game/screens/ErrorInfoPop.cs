@@ -19,4 +19,6 @@ public static class ErrorInfoPop
     public static void NetErrorLoginTimeOut(string add) => Shown.Add(nameof(NetErrorLoginTimeOut) + add);
 
     public static void NetErrorFullPlayer() => Shown.Add(nameof(NetErrorFullPlayer));
+
+    public static void NetErrorSmall() => Shown.Add(nameof(NetErrorSmall));
 }
