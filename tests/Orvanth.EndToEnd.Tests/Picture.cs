@@ -53,6 +53,21 @@ internal sealed class Picture
         return n;
     }
 
+    /// <summary>The same count, only right of <paramref name="left"/> (a fraction of the width).</summary>
+    public int CountRight(float top, float bottom, float left, Func<int, int, int, bool> test)
+    {
+        int n = 0;
+        for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y++)
+        {
+            for (int x = (int)(left * image.Width); x < image.Width; x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (test(r, g, b)) n++;
+            }
+        }
+        return n;
+    }
+
     public int Area(float top, float bottom) => ((int)(bottom * image.Height) - (int)(top * image.Height)) * image.Width;
 
     /// <summary>Pixels of the two sides' colours and bright white between two heights (fractions from the top).</summary>

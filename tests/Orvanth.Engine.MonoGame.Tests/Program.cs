@@ -18,7 +18,9 @@ internal static class Program
             return TestScene.Run(png);
         if (args is ["render-canvas", var canvasPng])
             return CanvasTestScene.Run(canvasPng);
-        Console.Error.WriteLine("usage: play CLIP SECONDS | render-scene OUT.png | render-canvas OUT.png");
+        if (args is ["render-capture", var capturePng])
+            return Platform.CaptureScene.Run(capturePng);
+        Console.Error.WriteLine("usage: play CLIP SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png");
         return 2;
     }
 }

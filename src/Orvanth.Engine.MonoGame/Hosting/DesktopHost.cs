@@ -141,7 +141,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ReadDevices()
     {
-        if (!IsActive) return;
+        // A scripted window takes its pointer from the script alone: the idle mouse would undo its taps.
+        if (!IsActive || BeforeFrame != null) return;
         MouseState mouse = Mouse.GetState(Window);
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         // The game works in render-resolution pixels; the window may be larger.

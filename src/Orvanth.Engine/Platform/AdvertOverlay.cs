@@ -115,11 +115,13 @@ public sealed class AdvertOverlay : Component
         progress.type = ImageType.Filled;
         progress.fillMethod = FillMethod.Horizontal;
         Stretch(progress.rectTransform);
+        // Inside the bar's rounded ends.
+        progress.rectTransform.sizeDelta = new Vector2(-16, -10);
 
-        Image badge = Box("AdBadge", transform, new Color(1f, 0.8f, 0.2f), "ui_badge_pill");
+        Image badge = Box("AdBadge", transform, Color.white, "ui_badge_pill");
         badge.type = ImageType.Sliced;
         Place(badge.rectTransform, new Vector2(0f, 1f), new Vector2(90, -60), new Vector2(120, 60));
-        Label("Text", badge.transform, "AD", 36, new Color(0.1f, 0.1f, 0.15f), Vector2.Zero, new Vector2(120, 60));
+        Label("Text", badge.transform, "AD", 36, Color.white, Vector2.Zero, new Vector2(120, 60));
 
         Image timer = Box("Countdown", transform, new Color(0f, 0f, 0f, 0.6f), "ui_badge_pill");
         timer.type = ImageType.Sliced;

@@ -17,5 +17,6 @@ internal static class ServicesSetup
         ServicePopups.NetErrorSmall = ErrorInfoPop.NetErrorSmall;
         ServicePopups.NetError1 = ErrorInfoPop.NetError1;
         ServicePopups.ShowShared = files => Debug.Log(SnsMana.SharedMessage(files));
+        DevAdCommands.Register();
     }
 }
