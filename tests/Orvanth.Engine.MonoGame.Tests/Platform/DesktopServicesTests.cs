@@ -74,44 +74,16 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public async Task A_capture_of_the_window_leaves_out_both_strips()
+    public void A_capture_of_the_window_leaves_out_both_strips()
     {
-        string dir = Directory.CreateTempSubdirectory("capture-shot").FullName;
-        try
+        var image = ChildRender.Run("render-capture", "capture-shot").Image;
+        Assert.Equal((CaptureScene.Width, CaptureScene.Height - CaptureScene.CutTop - CaptureScene.CutBottom), (image.Width, image.Height));
+        // Only the green middle is left: the red top rows and the blue bottom rows are cut off.
+        foreach (int row in new[] { 0, image.Height / 2, image.Height - 1 })
         {
-            string png = Path.Combine(dir, "capture.png");
-            var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            info.ArgumentList.Add(typeof(DesktopServicesTests).Assembly.Location);
-            info.ArgumentList.Add("render-capture");
-            info.ArgumentList.Add(png);
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                info.Environment["SDL_VIDEODRIVER"] = "offscreen";
-            using var process = Process.Start(info)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "the scene did not finish");
-            string log = await errors + await output;
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {log}");
-
-            var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((CaptureScene.Width, CaptureScene.Height - CaptureScene.CutTop - CaptureScene.CutBottom), (image.Width, image.Height));
-            // Only the green middle is left: the red top rows and the blue bottom rows are cut off.
-            foreach (int row in new[] { 0, image.Height / 2, image.Height - 1 })
-            {
-                int i = (row * image.Width + image.Width / 2) * 4;
-                Assert.True(image.Data[i] < 30 && image.Data[i + 1] > 220 && image.Data[i + 2] < 30,
-                    $"row {row}: ({image.Data[i]},{image.Data[i + 1]},{image.Data[i + 2]})");
-            }
-            Assert.False(File.Exists(png + ".part"));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
+            int i = (row * image.Width + image.Width / 2) * 4;
+            Assert.True(image.Data[i] < 30 && image.Data[i + 1] > 220 && image.Data[i + 2] < 30,
+                $"row {row}: ({image.Data[i]},{image.Data[i + 1]},{image.Data[i + 2]})");
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Orvanth.Engine.MonoGame.Tests.Rendering;
@@ -118,33 +117,5 @@ public class SceneScreenshotTests
         AssertColour("where the broken sprite is", ShotImage, px, py, 26, 26, 77);
     }
 
-    private static (ImageResult, string) Render()
-    {
-        string dir = Directory.CreateTempSubdirectory("scene-shot").FullName;
-        try
-        {
-            string png = Path.Combine(dir, "scene.png");
-            var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            info.ArgumentList.Add(typeof(SceneScreenshotTests).Assembly.Location);
-            info.ArgumentList.Add("render-scene");
-            info.ArgumentList.Add(png);
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                info.Environment["SDL_VIDEODRIVER"] = "offscreen";
-            using var process = Process.Start(info)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "the scene did not finish");
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result} {output.Result}");
-            return (ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha), output.Result + errors.Result);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+    private static (ImageResult, string) Render() => ChildRender.Run("render-scene", "scene-shot");
 }

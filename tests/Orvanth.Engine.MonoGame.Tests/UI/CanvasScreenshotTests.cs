@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Orvanth.Engine.MonoGame.Tests.UI;
@@ -61,33 +60,5 @@ public class CanvasScreenshotTests
         return count;
     }
 
-    private static ImageResult Render()
-    {
-        string dir = Directory.CreateTempSubdirectory("canvas-shot").FullName;
-        try
-        {
-            string png = Path.Combine(dir, "canvas.png");
-            var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            info.ArgumentList.Add(typeof(CanvasScreenshotTests).Assembly.Location);
-            info.ArgumentList.Add("render-canvas");
-            info.ArgumentList.Add(png);
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                info.Environment["SDL_VIDEODRIVER"] = "offscreen";
-            using var process = Process.Start(info)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "the scene did not finish");
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result} {output.Result}");
-            return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+    private static ImageResult Render() => ChildRender.Run("render-canvas", "canvas-shot").Image;
 }
