@@ -6,59 +6,86 @@ using Orvanth.Game;
 namespace Orvanth.Bench.Battle;
 
 /// <summary>
-/// Battle logic without rendering. "steps": both sides held at their on-field caps (armies far
-/// larger than the caps, so the field refills as units fall) and logic steps timed.
-/// "full": one whole battle from set-up to its end, timed.
+/// Battle logic without rendering, stepped the way the game steps it: one engine frame of the
+/// headless host per logic step, so components switched on start, tasks run and the destroy
+/// queue drains as in a match. "caps": both sides held at their on-field caps (armies far larger
+/// than the caps, so the field refills as units fall), the caps scaled by each --scales factor,
+/// and the steps timed. "full": one whole battle from set-up to its end, timed.
 /// </summary>
 internal static class BattleBench
 {
+    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)]";
+
+    private const int WarmUpSteps = 100;
+
     public static int Run(string[] args)
     {
         int steps = IntOption(args, "--steps", 5000);
         int army = IntOption(args, "--army", 1000);
         int seed = IntOption(args, "--seed", 20261227);
         int rounds = IntOption(args, "--rounds", 3);
+        float[] scales = FloatListOption(args, "--scales", [1f]);
 
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(BattleMana.StepTime);
+        Time.fixedDeltaTime = BattleMana.StepTime;
         var mana = BattleSceneBuild.Build();
 
-        for (int round = 0; round < rounds; round++)
+        foreach (float scale in scales)
         {
-            CapsRound(mana, seed + round, steps);
+            for (int round = 0; round < rounds; round++) CapsRound(host, mana, seed + round, steps, scale);
         }
-        for (int round = 0; round < rounds; round++)
-        {
-            FullRound(mana, seed + round, army);
-        }
+        for (int round = 0; round < rounds; round++) FullRound(host, mana, seed + round, army);
         return 0;
     }
 
-    private static void CapsRound(BattleMana mana, int seed, int steps)
+    private static void CapsRound(HeadlessHost host, BattleMana mana, int seed, int steps, float scale)
     {
         Start(mana, seed, 100_000, 100_000);
-        for (int i = 0; i < 40; i++) mana.FUPD();
+        ScaleCaps(mana.p1KazuInfo!, scale);
+        ScaleCaps(mana.p2KazuInfo!, scale);
+        int caps = mana.p1KazuInfo!.rgoM_a0 + mana.p1KazuInfo.rgoM_a1 + mana.p1KazuInfo.rgoM_a2
+            + mana.p2KazuInfo!.rgoM_a0 + mana.p2KazuInfo.rgoM_a1 + mana.p2KazuInfo.rgoM_a2;
+        StepFrames(host, mana, WarmUpSteps);
         long onField = 0;
+        int first = mana.stepCount;
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++)
+        for (int i = 0; i < steps && !mana.isFinish; i++)
         {
-            mana.FUPD();
+            host.Step();
             onField += mana.p1KazuInfo!.rgo_all + mana.p2KazuInfo!.rgo_all;
         }
         watch.Stop();
-        double perSecond = steps / watch.Elapsed.TotalSeconds;
+        int done = mana.stepCount - first;
+        double perSecond = done / watch.Elapsed.TotalSeconds;
+        double units = onField / (double)Math.Max(1, done);
+        double nsPerUnit = watch.Elapsed.TotalMilliseconds * 1e6 / Math.Max(1, done) / Math.Max(1, units);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"caps  seed {seed}: {steps} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {onField / (double)steps:F0} of {2 * (75 + 101 + 94)}"));
+            $"caps ×{scale:0.###} seed {seed}: {done} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {units:F0} of {caps}, {nsPerUnit:F1} ns per unit per step"));
     }
 
-    private static void FullRound(BattleMana mana, int seed, int army)
+    private static void FullRound(HeadlessHost host, BattleMana mana, int seed, int army)
     {
         var watch = Stopwatch.StartNew();
         Start(mana, seed, army, army);
-        while (!mana.isFinish) mana.FUPD();
+        while (!mana.isFinish) host.Step();
         watch.Stop();
         var winner = mana.is1pWin == true ? mana.finishP1! : mana.finishP2!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"full  seed {seed}: {army}/{army}/{army} a side, {mana.finishStep} steps ({mana.finishStep * BattleMana.StepTime:F1} s of battle) in {watch.Elapsed.TotalMilliseconds:F0} ms; winner P{(mana.is1pWin == true ? 1 : 2)} with {winner.life_all} left"));
+    }
+
+    /// <summary>Runs frames until the battle has taken <paramref name="count"/> more logic steps.</summary>
+    private static void StepFrames(HeadlessHost host, BattleMana mana, int count)
+    {
+        int until = mana.stepCount + count;
+        while (mana.stepCount < until && !mana.isFinish) host.Step();
+    }
+
+    private static void ScaleCaps(BattleUnitKazuInfo ledger, float scale)
+    {
+        ledger.rgoM_a0 = Math.Max(1, (int)MathF.Round(ledger.rgoM_a0 * scale));
+        ledger.rgoM_a1 = Math.Max(1, (int)MathF.Round(ledger.rgoM_a1 * scale));
+        ledger.rgoM_a2 = Math.Max(1, (int)MathF.Round(ledger.rgoM_a2 * scale));
     }
 
     private static void Start(BattleMana mana, int seed, int a, int b)
@@ -83,5 +110,12 @@ internal static class BattleBench
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+
+    private static float[] FloatListOption(string[] args, string name, float[] fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        if (i < 0 || i + 1 >= args.Length) return fallback;
+        return args[i + 1].Split(',').Select(s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
     }
 }

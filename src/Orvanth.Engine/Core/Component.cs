@@ -12,6 +12,9 @@ public abstract class Component : EngineObject
     internal bool enabledCalled;
     internal bool started;
 
+    /// <summary>Waiting in the world's queue for its first Start.</summary>
+    internal bool startQueued;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 
     public Transform transform => gameObject.transform;

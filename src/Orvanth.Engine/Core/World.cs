@@ -50,7 +50,8 @@ internal static class World
         fixedUpdaters.Remove(c);
         updaters.Remove(c);
         lateUpdaters.Remove(c);
-        pendingStart.Remove(c);
+        // Left in the queue, skipped there: removing it from a list would cost its length.
+        c.startQueued = false;
     }
 
     private static Overrides OverridesOf(Type type)
@@ -135,7 +136,9 @@ internal static class World
         }
         c.enabledCalled = true;
         Safe(c, c.CallOnEnable);
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (c.started || c.startQueued) return;
+        c.startQueued = true;
+        pendingStart.Add(c);
     }
 
     public static void DisableComponent(Component c)
@@ -167,9 +170,14 @@ internal static class World
     public static void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
+        var batch = new List<Component>(pendingStart.Count);
+        foreach (var c in pendingStart)
+        {
+            if (c.startQueued) batch.Add(c);
+        }
         pendingStart.Clear();
-        Array.Sort(batch, (a, b) => a.creationOrder.CompareTo(b.creationOrder));
+        foreach (var c in batch) c.startQueued = false;
+        batch.Sort((a, b) => a.creationOrder.CompareTo(b.creationOrder));
         foreach (var c in batch)
         {
             if (c.started || c.destroyed) continue;
