@@ -6,7 +6,7 @@ using Orvanth.Game;
 namespace Orvanth.Bench.Battle;
 
 /// <summary>A battle drawn by the desktop renderer: two armies from code, one picture at a given
-/// time, then exit. Run it with SDL_VIDEODRIVER=offscreen to draw without a display.</summary>
+/// time, then exit; prints the frame times up to the picture. Run it with SDL_VIDEODRIVER=offscreen to draw without a display.</summary>
 internal static class BattleView
 {
     public static int Run(string[] args)
@@ -22,9 +22,18 @@ internal static class BattleView
         int army = (int)FloatOption(args, "--army", 300);
         if (File.Exists(png)) File.Delete(png);
         var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f };
-        using var host = new DesktopHost(options, new SceneRenderer());
+        var stats = new FrameStats(new SceneRenderer());
+        using var host = new DesktopHost(options, stats);
+        // The cap is off so the frame times are what a frame costs; frames after the first second count.
+        FrameStats.Uncap(host);
+        host.BeforeFrame = _ =>
+        {
+            stats.FrameStart();
+            if (Time.realtimeSinceStartup >= 1f) stats.Begin();
+        };
         host.Started = () => Build(seed, army);
         host.Run();
+        Console.WriteLine(stats.Summary("battle-view"));
         Console.WriteLine(File.Exists(png) ? $"wrote {png}" : "no picture was written");
         return File.Exists(png) ? 0 : 1;
     }

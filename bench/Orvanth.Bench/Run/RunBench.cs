@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Orvanth.Engine;
 using Orvanth.Engine.MonoGame;
@@ -8,7 +7,8 @@ namespace Orvanth.Bench.Run;
 
 /// <summary>
 /// The level-up run alone on the desktop renderer: a run from a room's seed, steered left and right,
-/// with the mean frame time printed at the end and an optional screenshot part-way.
+/// with the frame cap off, so the frame times printed at the end are what a frame costs; an
+/// optional screenshot part-way.
 /// </summary>
 public static class RunBench
 {
@@ -48,11 +48,11 @@ public static class RunBench
             ScreenshotPath = screenshot,
             ScreenshotAt = at,
         };
-        using var host = new DesktopHost(options, new SceneRenderer());
+        var stats = new FrameStats(new SceneRenderer());
+        using var host = new DesktopHost(options, stats);
+        FrameStats.Uncap(host);
         LVUPMana? run = null;
         float startAt = 0;
-        int frames = 0;
-        var clock = new Stopwatch();
         host.Started = () =>
         {
             GameDataMana.my.ReInit();
@@ -65,24 +65,24 @@ public static class RunBench
         };
         host.BeforeFrame = input =>
         {
+            stats.FrameStart();
             if (run == null) return;
             float now = Time.realtimeSinceStartup;
             if (!run.isGameStart && !run.isGameEnd && now >= startAt)
             {
                 MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
                 run.Timing_LVUPStart();
-                clock.Start();
+                stats.Begin();
             }
             // A slow weave across the road.
             input.PointerHeld = true;
             input.PointerPosition = new System.Numerics.Vector2(Screen.width * (0.5f + 0.3f * MathF.Sin(now * 0.9f)), Screen.height * 0.3f);
-            if (clock.IsRunning) frames++;
         };
         host.Run();
-        if (frames > 0)
+        if (stats.Frames > 0)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"run: {frames} frames, {clock.Elapsed.TotalMilliseconds / frames:0.00} ms a frame, {run?.createLineCount} lines, {LVUPMana.hitCount} gates taken"));
+            Console.WriteLine(stats.Summary("run") + string.Create(CultureInfo.InvariantCulture,
+                $"; {run?.createLineCount} lines, {LVUPMana.hitCount} gates taken"));
         }
         return 0;
     }

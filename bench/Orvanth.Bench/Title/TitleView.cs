@@ -6,7 +6,7 @@ using Orvanth.Game;
 namespace Orvanth.Bench.Title;
 
 /// <summary>The title demo drawn by the desktop renderer: one of its three scenes from code, one
-/// picture at a given time, then exit. Run it with SDL_VIDEODRIVER=offscreen to draw without a display.</summary>
+/// picture at a given time, then exit; prints the frame times up to the picture. Run it with SDL_VIDEODRIVER=offscreen to draw without a display.</summary>
 internal static class TitleView
 {
     public const string Usage = "title-view OUT.png [--scene logo|menu|matching] [--at S]";
@@ -25,9 +25,18 @@ internal static class TitleView
         float at = a >= 0 && a + 1 < args.Length && float.TryParse(args[a + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 6f;
         if (File.Exists(png)) File.Delete(png);
         var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f };
-        using var host = new DesktopHost(options, new SceneRenderer());
+        var stats = new FrameStats(new SceneRenderer());
+        using var host = new DesktopHost(options, stats);
+        // The cap is off so the frame times are what a frame costs; frames after the first second count.
+        FrameStats.Uncap(host);
+        host.BeforeFrame = _ =>
+        {
+            stats.FrameStart();
+            if (Time.realtimeSinceStartup >= 1f) stats.Begin();
+        };
         host.Started = () => Build(scene);
         host.Run();
+        Console.WriteLine(stats.Summary("title-view"));
         Console.WriteLine(File.Exists(png) ? $"wrote {png}" : "no picture was written");
         return File.Exists(png) ? 0 : 1;
     }

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework.Graphics;
+using Orvanth.Engine.MonoGame;
+
+namespace Orvanth.Bench;
+
+/// <summary>Frame times of a desktop host run with the frame cap off: the wall time from one frame's
+/// start to the next (update, draw and present) and the renderer's own share, over the frames
+/// counted between <see cref="Begin"/> and <see cref="End"/>.</summary>
+internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
+{
+    private readonly Stopwatch frameClock = new();
+    private readonly Stopwatch drawClock = new();
+    private readonly List<double> frameMs = new();
+    private readonly List<double> drawMs = new();
+    private readonly List<int> drawn = new();
+    private bool counting;
+
+    public IFrameRenderer Inner => inner;
+
+    /// <summary>Turns the cap off: the host runs frames as fast as it can.</summary>
+    public static void Uncap(DesktopHost host) => host.IsFixedTimeStep = false;
+
+    public int Frames => frameMs.Count;
+
+    /// <summary>Called at the start of every frame (the host's BeforeFrame).</summary>
+    public void FrameStart()
+    {
+        if (counting && frameClock.IsRunning) frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+        frameClock.Restart();
+    }
+
+    public void Begin() => counting = true;
+
+    public void End() => counting = false;
+
+    public void Initialize(GraphicsDevice device) => inner.Initialize(device);
+
+    public void Draw(GraphicsDevice device)
+    {
+        drawClock.Restart();
+        inner.Draw(device);
+        drawClock.Stop();
+        if (!counting) return;
+        drawMs.Add(drawClock.Elapsed.TotalMilliseconds);
+        if (inner is SceneRenderer scene) drawn.Add(scene.lastDrawnCount);
+    }
+
+    public void Dispose() => inner.Dispose();
+
+    /// <summary>One line: frames, mean, median and 95th percentile frame time, the renderer's mean share
+    /// and the mean count of renderers drawn.</summary>
+    public string Summary(string label)
+    {
+        if (frameMs.Count == 0) return $"{label}: no frames counted";
+        var sorted = frameMs.Order().ToArray();
+        double mean = frameMs.Average();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{label}: {frameMs.Count} frames ({drawMs.Count} drawn), {mean:0.00} ms a frame ({1000 / mean:0.0} fps), median {sorted[sorted.Length / 2]:0.00}, p95 {sorted[(int)(sorted.Length * 0.95)]:0.00}; renderer {(drawMs.Count > 0 ? drawMs.Average() : 0):0.00} ms; {(drawn.Count > 0 ? drawn.Average() : 0):0} renderers drawn");
+    }
+}
