@@ -93,13 +93,22 @@ public sealed class DrawListRenderer : IDisposable
         if (vCount == 0 || iCount == 0) return;
         if (vertices.Length < vCount) vertices = new VertexPositionColorTexture[Math.Max(vCount, vertices.Length * 2)];
         if (indices.Length < iCount) indices = new int[Math.Max(iCount, indices.Length * 2)];
+        ReadOnlySpan<DrawVertex> source = list.VertexSpan;
+        // Quads share one tint on their corners: convert a colour once for a run of equal ones.
+        Color lastColor = default;
+        XnaColor lastPremultiplied = Premultiplied(lastColor);
         for (int i = 0; i < vCount; i++)
         {
-            DrawVertex v = list.Vertices[i];
+            ref readonly DrawVertex v = ref source[i];
+            if (!v.color.Equals(lastColor))
+            {
+                lastColor = v.color;
+                lastPremultiplied = Premultiplied(lastColor);
+            }
             vertices[i] = new VertexPositionColorTexture(new XnaVector3(v.position.X, v.position.Y, v.position.Z),
-                Premultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y));
+                lastPremultiplied, new XnaVector2(v.uv.X, v.uv.Y));
         }
-        for (int i = 0; i < iCount; i++) indices[i] = list.Indices[i];
+        list.IndexSpan.CopyTo(indices);
         if (vertexBuffer == null || vertexBuffer.VertexCount < vCount)
         {
             vertexBuffer?.Dispose();

@@ -8,7 +8,9 @@ namespace Orvanth.Engine.MonoGame;
 /// The host's frame target is the render resolution (<see cref="Screen.width"/> × <see cref="Screen.height"/>).</summary>
 public sealed class SceneRenderer : IFrameRenderer
 {
-    private readonly CameraDrawListBuilder builder = new();
+    // One builder a camera: each keeps its camera's last draw order.
+    private readonly Dictionary<Camera, CameraDrawListBuilder> builders = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> gone = new();
     private readonly DrawList list = new();
     private readonly List<IRenderPass> overlays = new();
     private DrawListRenderer? drawer;
@@ -52,16 +54,36 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             device.Viewport = ViewportOf(camera, full);
             Clear(device, camera, full);
+            var builder = BuilderOf(camera);
             builder.Build(camera, list);
-            d.Draw(list, camera.viewProjectionMatrix);
+            d.Draw(list, builder.viewProjection);
             drawn += builder.drawnCount;
         }
+        ForgetGoneCameras();
         device.Viewport = full;
         drawn += DrawOverlays(device, d, full);
         AfterFrame?.Invoke(device);
         lastDrawnCount = drawn;
         lastDrawCalls = d.drawCalls;
         d.EndFrame();
+    }
+
+    private CameraDrawListBuilder BuilderOf(Camera camera)
+    {
+        if (!builders.TryGetValue(camera, out var builder))
+        {
+            builder = new CameraDrawListBuilder();
+            builders.Add(camera, builder);
+        }
+        return builder;
+    }
+
+    private void ForgetGoneCameras()
+    {
+        gone.Clear();
+        foreach (var camera in builders.Keys)
+            if (camera.IsDestroyed) gone.Add(camera);
+        foreach (var camera in gone) builders.Remove(camera);
     }
 
     private int DrawOverlays(GraphicsDevice device, DrawListRenderer d, Viewport full)

@@ -1,25 +1,54 @@
 namespace Orvanth.Engine;
 
 /// <summary>A transform laid out in its parent's rectangle by anchors, pivot and size, for UI.
-/// The anchored position is kept, so children follow when the parent's size changes.</summary>
+/// The anchored position is kept, so children follow when the parent's size changes.
+/// Every layout value moves this transform and (through their rectangles) everything below it.</summary>
 public sealed class RectTransform : Transform
 {
     private Vector2 anchoredPos;
     private float localZ;
+    private Vector2 anchorMinValue = new(0.5f, 0.5f);
+    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
+    private Vector2 pivotValue = new(0.5f, 0.5f);
+    private Vector2 sizeDeltaValue = new(100f, 100f);
 
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMin
+    {
+        get => anchorMinValue;
+        set => Set(ref anchorMinValue, value);
+    }
 
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMax
+    {
+        get => anchorMaxValue;
+        set => Set(ref anchorMaxValue, value);
+    }
 
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 pivot
+    {
+        get => pivotValue;
+        set => Set(ref pivotValue, value);
+    }
 
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 sizeDelta
+    {
+        get => sizeDeltaValue;
+        set => Set(ref sizeDeltaValue, value);
+    }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 anchoredPosition
     {
         get => anchoredPos;
-        set => anchoredPos = value;
+        set => Set(ref anchoredPos, value);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (BitConverter.SingleToInt32Bits(field.X) == BitConverter.SingleToInt32Bits(value.X)
+            && BitConverter.SingleToInt32Bits(field.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+        field = value;
+        MarkMoved();
     }
 
     public override Vector3 localPosition
@@ -34,6 +63,7 @@ public sealed class RectTransform : Transform
             Vector2 reference = AnchorReferencePoint();
             anchoredPos = new Vector2(value.X - reference.X, value.Y - reference.Y);
             localZ = value.Z;
+            MarkMoved();
         }
     }
 
@@ -108,5 +138,6 @@ public sealed class RectTransform : Transform
         sizeDelta = r.sizeDelta;
         anchoredPos = r.anchoredPos;
         localZ = r.localZ;
+        MarkMoved();
     }
 }

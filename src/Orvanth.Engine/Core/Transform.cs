@@ -1,6 +1,8 @@
 namespace Orvanth.Engine;
 
-/// <summary>Position, rotation and scale of an object relative to its parent, and the hierarchy.</summary>
+/// <summary>Position, rotation and scale of an object relative to its parent, and the hierarchy.
+/// The world matrix and its inverse are kept until something they depend on changes: a change
+/// marks the transform and everything below it, and the next read computes them again.</summary>
 public class Transform : Component
 {
     private readonly List<Transform> children = new();
@@ -8,6 +10,12 @@ public class Transform : Component
     private Vector3 localPos;
     private Quaternion localRot = Quaternion.Identity;
     private Vector3 localScl = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private Matrix4x4 inverseMatrix;
+
+    // A dirty transform has only dirty transforms below it, so marking can stop at one.
+    private bool worldDirty = true;
+    private bool inverseDirty = true;
 
     public Transform? parent
     {
@@ -34,25 +42,35 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => localPos;
-        set => localPos = value;
+        set
+        {
+            if (Same(localPos, value)) return;
+            localPos = value;
+            MarkMoved();
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        set => localRot = Quaternion.Normalize(value);
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set => localScl = value;
+        set
+        {
+            if (Same(localScl, value)) return;
+            localScl = value;
+            MarkMoved();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => localRot.ToEuler();
-        set => localRot = QuaternionExt.Euler(value);
+        set => SetLocalRotation(QuaternionExt.Euler(value));
     }
 
     /// <summary>Local space to world space.</summary>
@@ -60,9 +78,14 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return parentRef == null ? local : local * parentRef.localToWorldMatrix;
+            if (worldDirty)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = parentRef == null ? local : local * parentRef.localToWorldMatrix;
+                worldDirty = false;
+            }
+            return worldMatrix;
         }
     }
 
@@ -70,10 +93,51 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inverse);
-            return inverse;
+            Matrix4x4 world = localToWorldMatrix;
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(world, out inverseMatrix);
+                inverseDirty = false;
+            }
+            return inverseMatrix;
         }
     }
+
+    /// <summary>Something the world matrix depends on changed: this transform's own values, its
+    /// parent, or (for UI) a rectangle it is laid out in.</summary>
+    protected internal void MarkMoved()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        inverseDirty = true;
+        foreach (var child in children) child.MarkMoved();
+    }
+
+    /// <summary>Marks this transform and each child subtree, including children that were adopted
+    /// while clean.</summary>
+    private void MarkSubtreeMoved()
+    {
+        worldDirty = true;
+        inverseDirty = true;
+        foreach (var child in children) child.MarkMoved();
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (Same(localRot, value)) return;
+        localRot = value;
+        MarkMoved();
+    }
+
+    // Bit for bit: a change from 0 to -0 is a change, so cached results always equal fresh ones.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z))
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 position
     {
@@ -84,9 +148,9 @@ public class Transform : Component
     public Quaternion rotation
     {
         get => parentRef == null ? localRot : Quaternion.Normalize(parentRef.rotation * localRot);
-        set => localRot = parentRef == null
+        set => SetLocalRotation(parentRef == null
             ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(parentRef.rotation) * value);
+            : Quaternion.Normalize(Quaternion.Inverse(parentRef.rotation) * value));
     }
 
     public Vector3 eulerAngles
@@ -126,7 +190,7 @@ public class Transform : Component
     }
 
     /// <summary>Rotates by Euler angles in degrees, around the object's own axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => localRot = Quaternion.Normalize(localRot * QuaternionExt.Euler(eulerDegrees));
+    public void Rotate(Vector3 eulerDegrees) => SetLocalRotation(Quaternion.Normalize(localRot * QuaternionExt.Euler(eulerDegrees)));
 
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
 
@@ -153,6 +217,7 @@ public class Transform : Component
 
         Scene scene = (newParent ?? root).gameObject.sceneRef;
         parentRef = newParent;
+        MarkMoved();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -234,6 +299,7 @@ public class Transform : Component
         children.Clear();
         children.AddRange(other.children);
         foreach (var child in children) child.parentRef = this;
+        MarkSubtreeMoved();
         if (parentRef != null)
         {
             int i = parentRef.children.IndexOf(other);
@@ -246,5 +312,6 @@ public class Transform : Component
         localPos = other.localPos;
         localRot = other.localRot;
         localScl = other.localScl;
+        MarkSubtreeMoved();
     }
 }

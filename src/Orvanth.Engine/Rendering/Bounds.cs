@@ -39,16 +39,16 @@ public struct Bounds
         && min.Y <= other.max.Y && max.Y >= other.min.Y
         && min.Z <= other.max.Z && max.Z >= other.min.Z;
 
-    /// <summary>The box around the eight corners of this one after a transform.</summary>
+    /// <summary>The box around the eight corners of this one after a transform: the centre moves,
+    /// and each new half-size sums the old ones weighted by the matrix's absolute values.</summary>
     public readonly Bounds Transformed(Matrix4x4 m)
     {
-        Vector3 lo = min, hi = max;
-        var result = new Bounds(Vector3.Transform(lo, m), Vector3.Zero);
-        for (int i = 1; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) != 0 ? hi.X : lo.X, (i & 2) != 0 ? hi.Y : lo.Y, (i & 4) != 0 ? hi.Z : lo.Z);
-            result.Encapsulate(Vector3.Transform(corner, m));
-        }
+        Vector3 e = extents;
+        var result = new Bounds { center = Vector3.Transform(center, m) };
+        result.extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
         return result;
     }
 

@@ -168,27 +168,30 @@ public sealed class Camera : Component
     public bool SeesLayer(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
 
     /// <summary>True when a world box lies at least partly inside the view volume.</summary>
-    public bool CanSee(Bounds worldBounds)
+    public bool CanSee(Bounds worldBounds) => CanSee(worldBounds, viewProjectionMatrix);
+
+    /// <summary>As <see cref="CanSee(Bounds)"/> with this frame's view-projection matrix, computed once
+    /// by the caller for all its renderers.</summary>
+    public static bool CanSee(Bounds worldBounds, in Matrix4x4 vp)
     {
-        Matrix4x4 vp = viewProjectionMatrix;
-        Vector3 lo = worldBounds.min, hi = worldBounds.max;
-        // Outside when all eight corners are beyond the same clip plane.
-        int allOutside = 0x3F;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) != 0 ? hi.X : lo.X, (i & 2) != 0 ? hi.Y : lo.Y, (i & 4) != 0 ? hi.Z : lo.Z);
-            Vector4 c = Vector4.Transform(new Vector4(corner, 1f), vp);
-            int outside = 0;
-            if (c.X < -c.W) outside |= 1;
-            if (c.X > c.W) outside |= 2;
-            if (c.Y < -c.W) outside |= 4;
-            if (c.Y > c.W) outside |= 8;
-            if (c.Z < 0) outside |= 16;
-            if (c.Z > c.W) outside |= 32;
-            allOutside &= outside;
-        }
-        return allOutside == 0;
+        // The box is outside when all eight corners are beyond the same clip plane. A corner in clip
+        // space is the centre's image plus ± each half-size times a matrix row, so the corner nearest
+        // to a plane is found without transforming all eight.
+        Vector3 c = worldBounds.center, e = worldBounds.extents;
+        Vector4 clip = Vector4.Transform(new Vector4(c, 1f), vp);
+        var r1 = new Vector4(vp.M11, vp.M12, vp.M13, vp.M14) * e.X;
+        var r2 = new Vector4(vp.M21, vp.M22, vp.M23, vp.M24) * e.Y;
+        var r3 = new Vector4(vp.M31, vp.M32, vp.M33, vp.M34) * e.Z;
+        if (clip.X + clip.W + Spread(r1.X + r1.W, r2.X + r2.W, r3.X + r3.W) < 0) return false;
+        if (clip.X - clip.W - Spread(r1.X - r1.W, r2.X - r2.W, r3.X - r3.W) > 0) return false;
+        if (clip.Y + clip.W + Spread(r1.Y + r1.W, r2.Y + r2.W, r3.Y + r3.W) < 0) return false;
+        if (clip.Y - clip.W - Spread(r1.Y - r1.W, r2.Y - r2.W, r3.Y - r3.W) > 0) return false;
+        if (clip.Z + Spread(r1.Z, r2.Z, r3.Z) < 0) return false;
+        if (clip.Z - clip.W - Spread(r1.Z - r1.W, r2.Z - r2.W, r3.Z - r3.W) > 0) return false;
+        return true;
     }
+
+    private static float Spread(float a, float b, float c) => MathF.Abs(a) + MathF.Abs(b) + MathF.Abs(c);
 
     private Vector2 ViewToNdc(Vector3 view)
     {

@@ -11,25 +11,38 @@ public sealed class CameraDrawListBuilder
     private readonly List<Item> items = new();
     private readonly List<SpriteMask> masks = new();
     private readonly DrawList passList = new();
+    private Item[] placed = Array.Empty<Item>();
+    private int[] slotToItem = Array.Empty<int>();
+    private readonly Dictionary<IRenderPass, int> passSlots = new(ReferenceEqualityComparer.Instance);
+    private int lastCount;
+    private int buildNumber;
 
     private readonly record struct Item(int layer, int order, float distance, int index, Renderer? renderer, IRenderPass? pass);
 
     /// <summary>How many renderers and passes the last build drew.</summary>
     public int drawnCount { get; private set; }
 
+    /// <summary>The camera's view-projection matrix of the last build (computed once a build).</summary>
+    public Matrix4x4 viewProjection { get; private set; }
+
     public void Build(Camera camera, DrawList list)
     {
         list.Clear();
         items.Clear();
         masks.Clear();
+        buildNumber++;
         Matrix4x4 view = camera.worldToCameraMatrix;
+        Matrix4x4 vp = view * camera.projectionMatrix;
+        viewProjection = vp;
+        bool orthographic = camera.orthographic;
+        Vector3 eye = camera.transform.position;
         var renderers = Renderer.activeRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
             if (!camera.SeesLayer(r.gameObject.layer)) continue;
             Bounds b = r.bounds;
-            if (!camera.CanSee(b)) continue;
+            if (!Camera.CanSee(b, vp)) continue;
             if (r is SpriteMask mask)
             {
                 if (mask.sprite != null)
@@ -39,8 +52,8 @@ public sealed class CameraDrawListBuilder
                 }
                 continue;
             }
-            items.Add(new Item(SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder,
-                Distance(camera, view, b.center), i, r, null));
+            float distance = orthographic ? -Vector3.Transform(b.center, view).Z : Vector3.Distance(eye, b.center);
+            items.Add(new Item(SortingLayer.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, distance, i, r, null));
         }
         int passIndex = renderers.Count;
         foreach (var pass in RenderPasses.All)
@@ -49,15 +62,106 @@ public sealed class CameraDrawListBuilder
             items.Add(new Item(SortingLayer.GetLayerValueFromID(pass.sortingLayerID), pass.sortingOrder,
                 pass.cameraDistance, passIndex++, null, pass));
         }
-        items.Sort(Compare);
-        foreach (var item in items)
+        SortKeepingLastOrder();
+        for (int k = 0; k < items.Count; k++)
         {
+            Item item = items[k];
             if (item.renderer != null) AppendRenderer(list, item.renderer, camera, item.layer);
             else AppendPass(list, item.pass!);
         }
         drawnCount = items.Count;
         list.SetStencil(StencilMode.None);
     }
+
+    /// <summary>Sorts the items, starting from the order the renderers had in the last build: a frame
+    /// in which nothing moved in the order costs one pass, a few moves cost a few shifts. The order
+    /// is total (ties end on the enable order), so the result is the one a full sort gives.</summary>
+    private void SortKeepingLastOrder()
+    {
+        int n = items.Count;
+        if (placed.Length < n) placed = new Item[Math.Max(n, placed.Length * 2)];
+        if (slotToItem.Length < lastCount) slotToItem = new int[Math.Max(lastCount, slotToItem.Length * 2)];
+        Array.Fill(slotToItem, -1, 0, lastCount);
+        for (int i = 0; i < n; i++)
+        {
+            int slot = LastSlot(items[i]);
+            if (slot >= 0) slotToItem[slot] = i;
+        }
+        int count = 0;
+        for (int slot = 0; slot < lastCount; slot++)
+        {
+            int i = slotToItem[slot];
+            if (i >= 0) placed[count++] = items[i];
+        }
+        // New ones (and any that lost a shared slot) go after, in enable order.
+        for (int i = 0; i < n; i++)
+        {
+            int slot = LastSlot(items[i]);
+            if (slot < 0 || slotToItem[slot] != i) placed[count++] = items[i];
+        }
+        if (!InsertionSort(placed, n)) Array.Sort(placed, 0, n, Comparer);
+        items.Clear();
+        passSlots.Clear();
+        for (int k = 0; k < n; k++)
+        {
+            Item item = placed[k];
+            items.Add(item);
+            if (item.renderer is Renderer r)
+            {
+                r.drawSlotOwner = this;
+                r.drawSlotBuild = buildNumber;
+                r.drawSlot = k;
+            }
+            else if (item.pass != null)
+            {
+                passSlots[item.pass] = k;
+            }
+        }
+        Array.Clear(placed, 0, n);
+        lastCount = n;
+    }
+
+    /// <summary>The item's place in the last build, or -1.</summary>
+    private int LastSlot(in Item item)
+    {
+        int slot = -1;
+        if (item.renderer is Renderer r)
+        {
+            if (r.drawSlotOwner == this && r.drawSlotBuild == buildNumber - 1) slot = r.drawSlot;
+        }
+        else if (item.pass != null && passSlots.TryGetValue(item.pass, out int s))
+        {
+            slot = s;
+        }
+        return slot < lastCount ? slot : -1;
+    }
+
+    /// <summary>Sorts in place while that stays cheap; false (left part-sorted) once the shifts
+    /// pass a few per item, for a full sort to finish.</summary>
+    private static bool InsertionSort(Item[] a, int n)
+    {
+        long budget = 8L * n + 64;
+        for (int i = 1; i < n; i++)
+        {
+            Item x = a[i];
+            int j = i - 1;
+            if (Compare(a[j], x) <= 0) continue;
+            while (j >= 0 && Compare(a[j], x) > 0)
+            {
+                a[j + 1] = a[j];
+                j--;
+                if (--budget < 0)
+                {
+                    a[j + 1] = x;
+                    return false;
+                }
+            }
+            a[j + 1] = x;
+        }
+        return true;
+    }
+
+    private static readonly IComparer<Item> Comparer = Comparer<Item>.Create(Compare);
 
     private static int Compare(Item a, Item b)
     {
@@ -68,9 +172,6 @@ public sealed class CameraDrawListBuilder
         c = b.distance.CompareTo(a.distance);
         return c != 0 ? c : a.index.CompareTo(b.index);
     }
-
-    private static float Distance(Camera camera, Matrix4x4 view, Vector3 point) =>
-        camera.orthographic ? -Vector3.Transform(point, view).Z : Vector3.Distance(camera.transform.position, point);
 
     private static void AppendMask(DrawList list, SpriteMask mask, int bit)
     {

@@ -17,6 +17,11 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
+    /// <summary>The vertices as one span, for a backend that copies them out in bulk.</summary>
+    public ReadOnlySpan<DrawVertex> VertexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+
+    public ReadOnlySpan<int> IndexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
+
     public int vertexCount => vertices.Count;
 
     /// <summary>The state later additions use.</summary>

@@ -10,6 +10,11 @@ public abstract class Renderer : Component
     [SerializeField] private MaterialPropertyBlock? propertyBlock;
     private int activeIndex = -1;
 
+    // Where the last build of a camera's draw list placed it, so the next build starts from that order.
+    internal object? drawSlotOwner;
+    internal int drawSlotBuild;
+    internal int drawSlot;
+
     static Renderer() => EngineRuntime.RegisterReset(ResetAll);
 
     /// <summary>Within a sorting layer, higher orders draw later (on top).</summary>

@@ -85,6 +85,45 @@ public class CameraTests
         Assert.False(sr.isVisible);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Box_in_view_matches_the_eight_corner_test_on_random_boxes(bool orthographic)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(540, 960);
+        var cam = MakeCamera(new Vector3(0.5f, 1f, -10f), orthographic);
+        cam.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.2f, 0.1f);
+        cam.farClipPlane = 40f;
+        var random = new Random(orthographic ? 5 : 6);
+        float R(float span) => (float)(random.NextDouble() * 2 - 1) * span;
+        int seen = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            float span = orthographic ? 7 : 20;
+            var box = new Bounds(new Vector3(R(span), R(span), R(40)), new Vector3(Math.Abs(R(6)), Math.Abs(R(6)), i % 3 == 0 ? 0 : Math.Abs(R(6))));
+            bool expected = CornersInView(box, cam.viewProjectionMatrix);
+            Assert.Equal(expected, cam.CanSee(box));
+            if (expected) seen++;
+        }
+        Assert.InRange(seen, 200, 3800); // both answers were exercised
+    }
+
+    /// <summary>Outside when all eight corners lie beyond one clip plane.</summary>
+    private static bool CornersInView(Bounds b, Matrix4x4 vp)
+    {
+        int allOutside = 0x3F;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) != 0 ? b.max.X : b.min.X, (i & 2) != 0 ? b.max.Y : b.min.Y, (i & 4) != 0 ? b.max.Z : b.min.Z);
+            Vector4 c = Vector4.Transform(new Vector4(corner, 1f), vp);
+            int outside = (c.X < -c.W ? 1 : 0) | (c.X > c.W ? 2 : 0) | (c.Y < -c.W ? 4 : 0) | (c.Y > c.W ? 8 : 0)
+                | (c.Z < 0 ? 16 : 0) | (c.Z > c.W ? 32 : 0);
+            allOutside &= outside;
+        }
+        return allOutside == 0;
+    }
+
     [Fact]
     public void Cameras_list_by_depth_and_drop_out_when_disabled()
     {

@@ -52,6 +52,54 @@ public class DrawListBuildTests
         Assert.Single(list.Commands); // one texture, one state: one batch
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void Order_kept_from_the_last_frame_is_the_full_sort_after_random_changes(int seed)
+    {
+        using var host = new HeadlessHost();
+        SortingLayer.Register("Front");
+        var camera = MakeCamera();
+        var random = new Random(seed);
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            var sr = Sprite("s" + i, random.Next(-3, 4), (float)random.NextDouble() * 4 - 2, random.Next(3) == 0 ? "Front" : "Default");
+            sr.color = new Color(i, 0, 0, 1);
+            sprites.Add(sr);
+        }
+        var builder = new CameraDrawListBuilder();
+        var list = new DrawList();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // Most frames change a little, some a lot, some nothing at all.
+            int changes = frame % 5 == 0 ? 0 : frame % 7 == 0 ? 60 : random.Next(1, 4);
+            for (int c = 0; c < changes; c++)
+            {
+                var sr = sprites[random.Next(sprites.Count)];
+                switch (random.Next(4))
+                {
+                    case 0: sr.sortingOrder = random.Next(-3, 4); break;
+                    case 1: sr.transform.position = new Vector3(0, 0, (float)random.NextDouble() * 4 - 2); break;
+                    case 2: sr.enabled = !sr.enabled; break;
+                    default: sr.sortingLayerName = sr.sortingLayerName == "Front" ? "Default" : "Front"; break;
+                }
+            }
+            host.Step();
+            builder.Build(camera, list);
+
+            var expected = Renderer.activeRenderers.OfType<SpriteRenderer>()
+                .Select((r, index) => (r, index))
+                .OrderBy(p => p.r.sortingLayerID).ThenBy(p => p.r.sortingOrder)
+                .ThenByDescending(p => p.r.transform.position.Z).ThenBy(p => p.index)
+                .Select(p => p.r.color.r).ToList();
+            var drawn = new List<float>();
+            for (int v = 0; v < list.Vertices.Count; v += 4) drawn.Add(list.Vertices[v].color.r);
+            Assert.Equal(expected, drawn);
+        }
+    }
+
     [Fact]
     public void Culled_layers_and_out_of_view_sprites_are_left_out()
     {
