@@ -164,7 +164,7 @@ public sealed class Canvas : Component, IRenderPass
     public Matrix4x4 LocalToScreenMatrix(Transform t)
     {
         Canvas root = rootCanvas;
-        Matrix4x4.Invert(root.transform.localToWorldMatrix, out Matrix4x4 worldToRoot);
+        Matrix4x4 worldToRoot = root.transform.worldToLocalMatrix;
         Matrix4x4 rootToScreen = Matrix4x4.CreateScale(root.scaleFactor, root.scaleFactor, 1f)
             * Matrix4x4.CreateTranslation(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
         return t.localToWorldMatrix * worldToRoot * rootToScreen;
