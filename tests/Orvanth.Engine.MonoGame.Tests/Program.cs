@@ -14,13 +14,15 @@ internal static class Program
     {
         if (args is ["play", var clip, var seconds])
             return CuePlayer.Run(clip, double.Parse(seconds, CultureInfo.InvariantCulture));
+        if (args is ["loop-tone", var toneSeconds])
+            return CuePlayer.RunLoopedTone(double.Parse(toneSeconds, CultureInfo.InvariantCulture));
         if (args is ["render-scene", var png])
             return TestScene.Run(png);
         if (args is ["render-canvas", var canvasPng])
             return CanvasTestScene.Run(canvasPng);
         if (args is ["render-capture", var capturePng])
             return Platform.CaptureScene.Run(capturePng);
-        Console.Error.WriteLine("usage: play CLIP SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png");
+        Console.Error.WriteLine("usage: play CLIP SECONDS | loop-tone SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png");
         return 2;
     }
 }

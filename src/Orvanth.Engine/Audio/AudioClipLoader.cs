@@ -4,24 +4,68 @@ using NVorbis;
 namespace Orvanth.Engine;
 
 /// <summary>Loads clips from files: 16-bit PCM WAV for effects, Ogg Vorbis for music.
-/// A bad file gives an <see cref="InvalidDataException"/> naming it.</summary>
+/// A bad file gives an <see cref="InvalidDataException"/> naming it. From a file, only the headers
+/// are read at once: a WAV's samples are read on first use, an Ogg stream is decoded as it plays.</summary>
 public static class AudioClipLoader
 {
     private const ushort FormatPcm = 1;
     private const ushort FormatExtensible = 0xFFFE;
 
-    /// <summary>Loads a .wav or .ogg file; the clip is named after the file without its extension.</summary>
+    /// <summary>Opens a .wav or .ogg file; the clip is named after the file without its extension.
+    /// The headers are checked now; the samples are read later (see the class summary).</summary>
     public static AudioClip Load(string path)
     {
         string name = Path.GetFileNameWithoutExtension(path);
         string extension = Path.GetExtension(path).ToLowerInvariant();
-        using var stream = File.OpenRead(path);
         return extension switch
         {
-            ".wav" => LoadWav(stream, name),
-            ".ogg" => LoadOgg(stream, name),
+            ".wav" => OpenWav(path, name),
+            ".ogg" => OpenOgg(path, name),
             _ => throw new NotSupportedException($"{path}: unsupported audio file type '{extension}'"),
         };
+    }
+
+    private static AudioClip OpenWav(string path, string name)
+    {
+        WavLayout layout;
+        using (var stream = File.OpenRead(path))
+        using (var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true))
+        {
+            try
+            {
+                layout = ReadWavLayout(reader, name);
+            }
+            catch (EndOfStreamException e)
+            {
+                throw new InvalidDataException($"{name}: the WAV file ends early", e);
+            }
+            if (layout.DataOffset + layout.DataSize > stream.Length) throw new InvalidDataException($"{name}: the WAV file ends early");
+        }
+        return AudioClip.Deferred(name, layout.Channels, layout.Rate, (int)(layout.DataSize / (2 * layout.Channels)), () =>
+        {
+            using var stream = File.OpenRead(path);
+            stream.Seek(layout.DataOffset, SeekOrigin.Begin);
+            using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
+            return ReadPcm(reader, layout.DataSize, layout.Channels, name);
+        });
+    }
+
+    private static AudioClip OpenOgg(string path, string name)
+    {
+        try
+        {
+            using var probe = new VorbisSampleReader(() => File.OpenRead(path));
+            int channels = probe.Channels;
+            if (channels is < 1 or > 2) throw new InvalidDataException($"{name}: {channels} channels (only mono and stereo are supported)");
+            long total = probe.TotalSamples;
+            if (total <= 0) throw new InvalidDataException($"{name}: the Ogg stream holds no audio");
+            if (total * channels > int.MaxValue) throw new InvalidDataException($"{name}: the Ogg stream is too long");
+            return AudioClip.Streamed(name, channels, probe.SampleRate, (int)total, () => new VorbisSampleReader(() => File.OpenRead(path)));
+        }
+        catch (Exception e) when (e is not InvalidDataException and not IOException and not UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{name}: not a readable Ogg Vorbis stream ({e.Message})", e);
+        }
     }
 
     /// <summary>Every .wav and .ogg file of a folder, by clip name.</summary>
@@ -74,7 +118,16 @@ public static class AudioClipLoader
         }
     }
 
+    private readonly record struct WavLayout(int Channels, int Rate, long DataOffset, uint DataSize);
+
     private static AudioClip ReadWav(BinaryReader reader, string name)
+    {
+        WavLayout layout = ReadWavLayout(reader, name);
+        return new AudioClip(name, layout.Channels, layout.Rate, ReadPcm(reader, layout.DataSize, layout.Channels, name));
+    }
+
+    /// <summary>Reads up to the start of the samples: the format and where the data chunk lies.</summary>
+    private static WavLayout ReadWavLayout(BinaryReader reader, string name)
     {
         if (ReadId(reader) != "RIFF") throw new InvalidDataException($"{name}: not a RIFF file");
         reader.ReadUInt32();
@@ -94,7 +147,8 @@ public static class AudioClipLoader
             else if (id == "data")
             {
                 if (!haveFormat) throw new InvalidDataException($"{name}: the data chunk comes before the format chunk");
-                return new AudioClip(name, channels, rate, ReadPcm(reader, size, channels, name));
+                if (size % (channels * 2) != 0) throw new InvalidDataException($"{name}: the data chunk is not a whole number of frames");
+                return new WavLayout(channels, rate, reader.BaseStream.CanSeek ? reader.BaseStream.Position : 0, size);
             }
             else
             {
@@ -152,5 +206,5 @@ public static class AudioClipLoader
         if (reader.ReadBytes(checked((int)count)).Length != count) throw new EndOfStreamException();
     }
 
-    private static short ToShort(float v) => (short)Math.Clamp(MathF.Round(v * 32767f), -32768f, 32767f);
+    internal static short ToShort(float v) => (short)Math.Clamp(MathF.Round(v * 32767f), -32768f, 32767f);
 }

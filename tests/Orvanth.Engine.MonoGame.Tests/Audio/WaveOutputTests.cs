@@ -7,8 +7,13 @@ namespace Orvanth.Engine.MonoGame.Tests.Audio;
 /// the game plays into a file, which must then hold the cue.</summary>
 public class WaveOutputTests
 {
-    [Fact]
-    public void PlayingACueThroughTheDeviceBackendWritesAudibleAudio()
+    /// <summary>An effect (read on first use), the title music (decoded as it plays) and a short tone
+    /// looped past its length: each must be heard in the mix for the time asked.</summary>
+    [Theory]
+    [InlineData("play", "_Sound_Game_GetCoin.wav", 1.0, 1)]
+    [InlineData("play", "bgm_Title.ogg", 1.5, 10)]
+    [InlineData("loop-tone", "", 1.5, 10)]
+    public void PlayingThroughTheDeviceBackendWritesAudibleAudio(string mode, string clip, double seconds, int loudTenths)
     {
         string dir = Directory.CreateTempSubdirectory("wavecue").FullName;
         try
@@ -17,14 +22,18 @@ public class WaveOutputTests
             string config = Path.Combine(dir, "alsoft.conf");
             File.WriteAllText(config,
                 $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency=44100\n[wave]\nfile={output}\n");
-            string clip = Path.Combine(RepoRoot(), "assets", "sounds", "_Sound_Game_GetCoin.wav");
+            var args = mode == "play"
+                ? new[] { "play", Path.Combine(RepoRoot(), "assets", "sounds", clip), Seconds(seconds) }
+                : new[] { mode, Seconds(seconds) };
 
-            (int exit, string errors) = RunPlayer(clip, 1.0, config);
+            (int exit, string errors) = RunPlayer(args, config);
 
             Assert.True(exit == 0, $"player exited with {exit}: {errors}");
             short[] mix = ReadInt16Data(File.ReadAllBytes(output));
             Assert.True(mix.Length > 44100, $"only {mix.Length} samples were written");
             Assert.True(Peak(mix) > 0.2, $"the mix is silent (peak {Peak(mix):F4})");
+            int loud = LoudTenths(mix);
+            Assert.True(loud >= loudTenths, $"sound in only {loud} tenths of a second, {loudTenths} expected");
         }
         finally
         {
@@ -32,7 +41,23 @@ public class WaveOutputTests
         }
     }
 
-    private static (int Exit, string Errors) RunPlayer(string clip, double seconds, string config)
+    private static string Seconds(double s) => s.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Tenths of a second (stereo, 44.1 kHz) whose peak is clearly above silence.</summary>
+    private static int LoudTenths(short[] mix)
+    {
+        const int Tenth = 4410 * 2;
+        int loud = 0;
+        for (int start = 0; start + Tenth <= mix.Length; start += Tenth)
+        {
+            int peak = 0;
+            for (int i = start; i < start + Tenth; i++) peak = Math.Max(peak, Math.Abs((int)mix[i]));
+            if (peak > 0.05 * 32768) loud++;
+        }
+        return loud;
+    }
+
+    private static (int Exit, string Errors) RunPlayer(string[] playerArgs, string config)
     {
         string dll = typeof(WaveOutputTests).Assembly.Location;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -41,8 +66,8 @@ public class WaveOutputTests
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { dll, "play", clip, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            info.ArgumentList.Add(arg);
+        info.ArgumentList.Add(dll);
+        foreach (string arg in playerArgs) info.ArgumentList.Add(arg);
         info.Environment["ALSOFT_DRIVERS"] = "wave";
         info.Environment["ALSOFT_CONF"] = config;
         using var process = Process.Start(info)!;

@@ -53,6 +53,60 @@ public class AudioClipLoaderTests
         var e = Assert.Throws<InvalidDataException>(() => AudioClipLoader.LoadWav(new MemoryStream(wav), "bad"));
         Assert.Contains("bad", e.Message);
         Assert.Contains(reason, e.Message);
+
+        // From a file only the headers are read at once, yet every one of these is found there.
+        string path = Path.Combine(Directory.CreateTempSubdirectory("badwav").FullName, "bad.wav");
+        File.WriteAllBytes(path, wav);
+        e = Assert.Throws<InvalidDataException>(() => AudioClipLoader.Load(path));
+        Assert.Contains(reason, e.Message);
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+    }
+
+    [Fact]
+    public void A_wav_file_is_read_on_first_use_and_turns_silent_if_it_went_away()
+    {
+        short[] samples = { 100, -200, 300, -400 };
+        string dir = Directory.CreateTempSubdirectory("lazywav").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "cue.wav");
+            File.WriteAllBytes(path, Wav(2, 44100, 16, samples, extraChunk: true));
+            AudioClip clip = AudioClipLoader.Load(path);
+            Assert.False(clip.isDecoded);
+            Assert.Equal(2, clip.samples);
+            Assert.Equal(samples, clip.GetPcm16().ToArray());
+
+            AudioClip gone = AudioClipLoader.Load(path);
+            File.Delete(path);
+            Assert.Equal(new short[4], gone.GetPcm16().ToArray());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_ogg_file_streams_the_same_samples_as_a_whole_decode_and_again_after_a_rewind()
+    {
+        string path = Path.Combine(GameSoundsTests.SoundsFolder(), "bgm_Title.ogg");
+        AudioClip whole;
+        using (var file = File.OpenRead(path)) whole = AudioClipLoader.LoadOgg(file, "bgm_Title");
+        AudioClip streamed = AudioClipLoader.Load(path);
+
+        Assert.Equal(AudioClipLoadType.Streaming, streamed.loadType);
+        Assert.Equal((whole.channels, whole.frequency, whole.samples), (streamed.channels, streamed.frequency, streamed.samples));
+        using var reader = streamed.OpenReader();
+        var read = new List<short>();
+        var chunk = new short[5000 * 2];
+        int n;
+        while ((n = reader.Read(chunk)) > 0) read.AddRange(chunk.AsSpan(0, n).ToArray());
+        Assert.True(whole.GetPcm16().SequenceEqual(read.ToArray()), "the streamed samples differ from a whole decode");
+
+        reader.Rewind();
+        Assert.Equal(chunk.Length, reader.Read(chunk));
+        Assert.True(whole.GetPcm16()[..chunk.Length].SequenceEqual(chunk), "a rewind does not start from the first sample");
+        Assert.False(streamed.isDecoded);
     }
 
     [Fact]
