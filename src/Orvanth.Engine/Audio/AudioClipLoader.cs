@@ -52,17 +52,21 @@ public static class AudioClipLoader
 
     private static AudioClip OpenOgg(string path, string name)
     {
+        int channels, rate;
+        long total;
+        using (var stream = File.OpenRead(path)) (channels, rate, total) = OggHeaders.Read(stream, name);
+        if (channels is < 1 or > 2) throw new InvalidDataException($"{name}: {channels} channels (only mono and stereo are supported)");
+        if (total * channels > int.MaxValue) throw new InvalidDataException($"{name}: the Ogg stream is too long");
+        return AudioClip.Streamed(name, channels, rate, (int)total, () => OpenVorbis(path, name));
+    }
+
+    private static VorbisSampleReader OpenVorbis(string path, string name)
+    {
         try
         {
-            using var probe = new VorbisSampleReader(() => File.OpenRead(path));
-            int channels = probe.Channels;
-            if (channels is < 1 or > 2) throw new InvalidDataException($"{name}: {channels} channels (only mono and stereo are supported)");
-            long total = probe.TotalSamples;
-            if (total <= 0) throw new InvalidDataException($"{name}: the Ogg stream holds no audio");
-            if (total * channels > int.MaxValue) throw new InvalidDataException($"{name}: the Ogg stream is too long");
-            return AudioClip.Streamed(name, channels, probe.SampleRate, (int)total, () => new VorbisSampleReader(() => File.OpenRead(path)));
+            return new VorbisSampleReader(() => File.OpenRead(path));
         }
-        catch (Exception e) when (e is not InvalidDataException and not IOException and not UnauthorizedAccessException)
+        catch (Exception e) when (e is not IOException and not UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{name}: not a readable Ogg Vorbis stream ({e.Message})", e);
         }

@@ -17,12 +17,6 @@ internal sealed class VorbisSampleReader : IAudioSampleReader
         vorbis = new VorbisReader(stream, closeOnDispose: false);
     }
 
-    public int Channels => vorbis.Channels;
-
-    public int SampleRate => vorbis.SampleRate;
-
-    public long TotalSamples => vorbis.TotalSamples;
-
     public int Read(Span<short> into)
     {
         if (buffer.Length < into.Length) buffer = new float[into.Length];

@@ -115,6 +115,13 @@ public class AudioClipLoaderTests
         byte[] junk = Encoding.ASCII.GetBytes("OggS this is not a vorbis stream at all, just text padding it out");
         var e = Assert.Throws<InvalidDataException>(() => AudioClipLoader.LoadOgg(new MemoryStream(junk), "junk"));
         Assert.Contains("junk", e.Message);
+
+        string dir = Directory.CreateTempSubdirectory("junkogg").FullName;
+        string path = Path.Combine(dir, "junk.ogg");
+        File.WriteAllBytes(path, junk);
+        e = Assert.Throws<InvalidDataException>(() => AudioClipLoader.Load(path));
+        Assert.Contains("junk", e.Message);
+        Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
