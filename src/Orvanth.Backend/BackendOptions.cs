@@ -11,4 +11,17 @@ public sealed class BackendOptions
 
     /// <summary>Request key that the web endpoints require in the form field <c>s_key</c>. A secret: never log it.</summary>
     public string SKey { get; set; } = DefaultSKey;
+
+    /// <summary>Logins (and so new accounts) one address may make a minute, in a burst or spread out.</summary>
+    public int LoginsPerMinutePerAddress { get; set; } = 30;
+
+    /// <summary>Problem reports one address may send a minute.</summary>
+    public int ReportsPerMinutePerAddress { get; set; } = 6;
+
+    /// <summary>Bytes of problem reports the store keeps; past it new reports are refused until an
+    /// operator clears old ones.</summary>
+    public long MaxStoredReportBytes { get; set; } = 64L * 1024 * 1024;
+
+    /// <summary>Live session tickets per account; a new login retires the oldest past this.</summary>
+    public int MaxSessionsPerAccount { get; set; } = 8;
 }

@@ -1,6 +1,7 @@
 // Standalone server: the room service and the backend on Kestrel.
-// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--s-key KEY] [--max-players N]
+// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--s-key KEY] [--max-players N] [--verbose]
 //        Orvanth.Server admin [--data-dir DIR] COMMAND ...
+using Microsoft.Extensions.Hosting;
 using Orvanth.Backend.Admin;
 using Orvanth.Server;
 
@@ -29,11 +30,17 @@ for (int i = 0; i < args.Length; i++)
             options.Rooms.MaxPlayersOnService = maxPlayers;
             i++;
             break;
+        case "--verbose":
+            options.Verbose = true;
+            break;
         default:
-            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR] [--s-key KEY] [--max-players N] | admin ...");
+            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR] [--s-key KEY] [--max-players N] [--verbose] | admin ...");
             return 2;
     }
 }
 var app = ServerHost.Build(urls.Split(';', StringSplitOptions.RemoveEmptyEntries), options);
-await app.RunAsync();
+await app.StartAsync();
+// The host logs only warnings by default, so say once where we serve.
+Console.WriteLine($"Orvanth.Server serving rooms and the backend at {urls} (data in {Path.GetFullPath(options.DataDir)})");
+await app.WaitForShutdownAsync();
 return 0;

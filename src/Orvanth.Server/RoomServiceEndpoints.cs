@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Orvanth.Backend.Api;
 using Orvanth.Rooms;
 
 namespace Orvanth.Server;
@@ -28,7 +29,8 @@ public static class RoomServiceEndpoints
                 return;
             }
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
-            await new WebSocketSession(server, socket).RunAsync(lifetime.ApplicationStopping);
+            string? address = ClientAddress.KeyOf(context.Connection.RemoteIpAddress);
+            await new WebSocketSession(server, socket, address).RunAsync(lifetime.ApplicationStopping);
         });
         return server;
     }

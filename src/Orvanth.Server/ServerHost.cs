@@ -1,5 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Orvanth.Backend;
 
 namespace Orvanth.Server;
@@ -12,8 +14,19 @@ public static class ServerHost
     {
         Directory.CreateDirectory(options.DataDir);
         var builder = WebApplication.CreateSlimBuilder();
+        // Warnings only unless asked: a game's embedded server must not print every request.
+        builder.Logging.SetMinimumLevel(options.Verbose ? LogLevel.Information : LogLevel.Warning);
         builder.WebHost.UseUrls(urls);
+        var gate = new ConnectionGate(options.Connections);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Limits.KeepAliveTimeout = options.Connections.IdleTimeout;
+            kestrel.Limits.RequestHeadersTimeout = options.Connections.RequestHeadersTimeout;
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(gate.Wrap));
+        });
+        BackendEndpoints.AddServices(builder.Services, options.Backend);
         var app = builder.Build();
+        gate.Logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Orvanth.Server.Connections");
         RoomServiceEndpoints.Map(app, options.Rooms);
         BackendEndpoints.Map(app, options.Backend);
         return app;

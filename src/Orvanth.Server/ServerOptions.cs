@@ -11,6 +11,11 @@ public sealed class ServerOptions
     /// <summary>The room service's limits and time-outs.</summary>
     public RoomServiceOptions Rooms { get; set; } = new();
 
+    public ConnectionLimits Connections { get; set; } = new();
+
+    /// <summary>Log at Information (every request, the host's life) instead of only warnings and errors.</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Folder for the server's stores (the backend's data folder).</summary>
     public string DataDir
     {

@@ -17,17 +17,22 @@ internal sealed class WebSocketSession : ISessionSink
     private readonly WebSocket _socket;
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _receiveStop = new();
+    private readonly string? _address;
     private int _queued;
+    private long _queuedBytes;
 
-    public WebSocketSession(RoomServer server, WebSocket socket)
+    public WebSocketSession(RoomServer server, WebSocket socket, string? address)
     {
         _server = server;
         _socket = socket;
+        _address = address;
     }
 
     public void Send(byte[] frame)
     {
-        if (Interlocked.Increment(ref _queued) > _server.Options.MaxQueuedFramesPerClient)
+        var options = _server.Options;
+        if (Interlocked.Increment(ref _queued) > options.MaxQueuedFramesPerClient
+            || Interlocked.Add(ref _queuedBytes, frame.Length) > options.MaxQueuedBytesPerClient)
         {
             // Too far behind: drop it. The receive loop then fails and tells the core.
             _outgoing.Writer.TryComplete();
@@ -41,7 +46,7 @@ internal sealed class WebSocketSession : ISessionSink
 
     public async Task RunAsync(CancellationToken stopping)
     {
-        var session = _server.Connect(this);
+        var session = _server.Connect(this, _address);
         using var stopRegistration = stopping.Register(() => _server.Kick(session, DisconnectCause.Exception, "the service is stopping"));
         var sending = SendLoopAsync();
         try
@@ -118,8 +123,9 @@ internal sealed class WebSocketSession : ISessionSink
         {
             await foreach (byte[] frame in _outgoing.Reader.ReadAllAsync())
             {
-                Interlocked.Decrement(ref _queued);
                 await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
+                Interlocked.Decrement(ref _queued);
+                Interlocked.Add(ref _queuedBytes, -frame.Length);
             }
             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
             {

@@ -32,13 +32,16 @@ public sealed class BackendTestServer : IAsyncDisposable
     public IBackendStore Store { get; }
     public HttpClient Client { get; }
 
-    public static async Task<BackendTestServer> StartAsync()
+    /// <summary>A server with the default limits, except where <paramref name="tweak"/> changes them.</summary>
+    public static async Task<BackendTestServer> StartAsync(Action<BackendOptions>? tweak = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-backend-" + Guid.NewGuid().ToString("N"));
         var options = new BackendOptions { DataDir = dataDir, SKey = TestSKey };
+        tweak?.Invoke(options);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
+        BackendEndpoints.AddServices(builder.Services, options);
         var app = builder.Build();
         var store = SqliteBackendStore.OpenInDataDir(dataDir);
         BackendEndpoints.Map(app, options, store);

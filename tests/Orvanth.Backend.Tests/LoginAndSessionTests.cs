@@ -147,7 +147,7 @@ public class LoginAndSessionTests
         await using var server = await BackendTestServer.StartAsync();
         var login = await server.LoginAsync("device-1");
         var now = DateTimeOffset.UtcNow;
-        await server.Store.AddSessionAsync(Credentials.Hash("old-ticket"), login.PlayerId, now.AddSeconds(-1));
+        await server.Store.AddSessionAsync(Credentials.Hash("old-ticket"), login.PlayerId, now.AddSeconds(-1), maxSessions: 8);
 
         var expired = await server.SendAsync(HttpMethod.Get, "/api/time", "old-ticket");
         var current = await server.SendAsync(HttpMethod.Get, "/api/time", login.SessionTicket);

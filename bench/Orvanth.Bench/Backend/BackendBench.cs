@@ -75,8 +75,11 @@ public static class BackendBench
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
+        // Every bench client comes from one address: lift the per-address limits.
+        var options = new BackendOptions { DataDir = dataDir, LoginsPerMinutePerAddress = int.MaxValue / 2 };
+        BackendEndpoints.AddServices(builder.Services, options);
         var app = builder.Build();
-        BackendEndpoints.Map(app, new BackendOptions { DataDir = dataDir });
+        BackendEndpoints.Map(app, options);
         await app.StartAsync();
         return app;
     }

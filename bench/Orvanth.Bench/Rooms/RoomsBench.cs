@@ -107,6 +107,8 @@ public static class RoomsBench
         options.MaxPlayersOnService = 100_000;
         options.MaxRooms = 50_000;
         options.MaxQueuedFramesPerClient = 100_000;
+        options.MaxPlayersPerAddress = int.MaxValue;
+        options.MaxRoomsPerAddress = int.MaxValue;
         RoomServiceEndpoints.Map(app, options);
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

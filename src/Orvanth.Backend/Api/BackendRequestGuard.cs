@@ -36,7 +36,19 @@ public sealed class BackendRequestGuard(IBackendStore store)
             return;
         }
         await next(context);
+        if (isApi && IsBareRefusal(context.Response))
+        {
+            // The framework refuses a body it cannot bind with an empty reply; give it the documented body.
+            await (context.Response.StatusCode == StatusCodes.Status415UnsupportedMediaType
+                ? Reply(context, StatusCodes.Status415UnsupportedMediaType, "UnsupportedMediaType", "the body must be JSON (Content-Type: application/json)")
+                : Reply(context, StatusCodes.Status400BadRequest, "InvalidBody", "the body is not valid JSON for this call"));
+        }
     }
+
+    private static bool IsBareRefusal(HttpResponse response) =>
+        !response.HasStarted
+        && response.StatusCode is StatusCodes.Status400BadRequest or StatusCodes.Status415UnsupportedMediaType
+        && response.ContentType == null;
 
     private static bool LimitBody(HttpContext context, long limit)
     {

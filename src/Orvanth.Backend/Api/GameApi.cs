@@ -6,7 +6,7 @@ namespace Orvanth.Backend.Api;
 
 /// <summary>The handlers of the JSON API. The guard has checked the ticket before any of them but
 /// <see cref="Login"/> runs.</summary>
-public sealed class GameApi(IBackendStore store)
+public sealed class GameApi(IBackendStore store, BackendOptions options)
 {
     /// <summary>User-data key of the ban flag: players read it, only an admin sets it.</summary>
     public const string BanKey = "Kinsi";
@@ -28,7 +28,7 @@ public sealed class GameApi(IBackendStore store)
             return Error(StatusCodes.Status404NotFound, "AccountNotFound", "no account has this custom id");
         }
         string ticket = Credentials.NewTicket();
-        await store.AddSessionAsync(Credentials.Hash(ticket), account.PlayerId, DateTimeOffset.UtcNow + BackendLimits.SessionLifetime);
+        await store.AddSessionAsync(Credentials.Hash(ticket), account.PlayerId, DateTimeOffset.UtcNow + BackendLimits.SessionLifetime, options.MaxSessionsPerAccount);
         return Results.Ok(new LoginResponse(account.PlayerId, ticket, account.NewlyCreated,
             EntityId: account.PlayerId, EntityType: "player", account.DisplayName));
     }

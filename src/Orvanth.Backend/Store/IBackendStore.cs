@@ -7,7 +7,8 @@ public interface IBackendStore
     /// <summary>Finds the account of a custom-id hash, creating it when allowed. Null when absent and not created.</summary>
     Task<AccountRecord?> FindOrCreateAccountAsync(string customIdHash, bool create);
 
-    Task AddSessionAsync(string ticketHash, string playerId, DateTimeOffset expires);
+    /// <summary>Stores a new session; the player's oldest sessions past <paramref name="maxSessions"/> are ended.</summary>
+    Task AddSessionAsync(string ticketHash, string playerId, DateTimeOffset expires, int maxSessions);
 
     /// <summary>The player of an unexpired session, or null.</summary>
     Task<string?> FindSessionPlayerAsync(string ticketHash, DateTimeOffset now);
@@ -40,7 +41,9 @@ public interface IBackendStore
     /// <summary>The newest events first.</summary>
     Task<IReadOnlyList<PlayerEventRecord>> ListEventsAsync(string? playerId, int limit);
 
-    Task AddReportAsync(ProblemReportRecord report);
+    /// <summary>Stores a report unless the stored reports would then pass <paramref name="maxTotalBytes"/>
+    /// (subjects and messages in UTF-8); false when refused.</summary>
+    Task<bool> AddReportAsync(ProblemReportRecord report, long maxTotalBytes);
 
     /// <summary>The newest reports first.</summary>
     Task<IReadOnlyList<ProblemReportRecord>> ListReportsAsync(int limit);

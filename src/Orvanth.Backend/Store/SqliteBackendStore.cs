@@ -45,6 +45,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         using var connection = Open();
         Execute(connection, "PRAGMA journal_mode=WAL;");
         Execute(connection, SqliteSchema.Create);
+        SqliteSchema.Upgrade(connection);
     }
 
     private SqliteConnection Open()
@@ -134,7 +135,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     // 16 upper-case hex digits; a collision with 2^64 choices is not worth a retry loop.
     private static string NewPlayerId() => Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
 
-    public Task AddSessionAsync(string ticketHash, string playerId, DateTimeOffset expires)
+    public Task AddSessionAsync(string ticketHash, string playerId, DateTimeOffset expires, int maxSessions)
     {
         using var write = OpenForWrite();
         var connection = write.Connection;
@@ -149,6 +150,13 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
                    ("$hash", ticketHash), ("$player", playerId), ("$expires", expires.ToUnixTimeMilliseconds())))
         {
             insert.ExecuteNonQuery();
+        }
+        using (var retire = Command(connection,
+                   "DELETE FROM sessions WHERE player_id = $player AND rowid NOT IN " +
+                   "(SELECT rowid FROM sessions WHERE player_id = $player ORDER BY expires_ms DESC, rowid DESC LIMIT $keep)",
+                   ("$player", playerId), ("$keep", Math.Max(1, maxSessions))))
+        {
+            retire.ExecuteNonQuery();
         }
         transaction.Commit();
         return Task.CompletedTask;
@@ -362,17 +370,31 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         return Task.FromResult<IReadOnlyList<PlayerEventRecord>>(events);
     }
 
-    public Task AddReportAsync(ProblemReportRecord report)
+    public Task<bool> AddReportAsync(ProblemReportRecord report, long maxTotalBytes)
     {
         using var write = OpenForWrite();
         var connection = write.Connection;
+        using var transaction = connection.BeginTransaction();
+        long bytes = ReportBytes(report);
+        using (var total = Command(connection, "SELECT COALESCE(SUM(bytes), 0) FROM reports"))
+        {
+            if (Convert.ToInt64(total.ExecuteScalar()) + bytes > maxTotalBytes)
+            {
+                return Task.FromResult(false);
+            }
+        }
         using var insert = Command(connection,
-            "INSERT INTO reports (received_ms, subject, message, s_time) VALUES ($received, $subject, $message, $time)",
+            "INSERT INTO reports (received_ms, subject, message, s_time, bytes) VALUES ($received, $subject, $message, $time, $bytes)",
             ("$received", report.Received.ToUnixTimeMilliseconds()), ("$subject", report.Subject),
-            ("$message", report.Message), ("$time", report.SendTime));
+            ("$message", report.Message), ("$time", report.SendTime), ("$bytes", bytes));
         insert.ExecuteNonQuery();
-        return Task.CompletedTask;
+        transaction.Commit();
+        return Task.FromResult(true);
     }
+
+    /// <summary>What a report counts against the reports' total: its texts in UTF-8.</summary>
+    public static long ReportBytes(ProblemReportRecord report) =>
+        System.Text.Encoding.UTF8.GetByteCount(report.Subject) + System.Text.Encoding.UTF8.GetByteCount(report.Message);
 
     public Task<IReadOnlyList<ProblemReportRecord>> ListReportsAsync(int limit)
     {

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Orvanth.Backend.Store;
 
 /// <summary>Tables of the SQLite store. Times are Unix milliseconds; credentials are SHA-256 hashes.</summary>
@@ -16,6 +18,7 @@ internal static class SqliteSchema
             expires_ms INTEGER NOT NULL
         );
         CREATE INDEX IF NOT EXISTS sessions_by_expiry ON sessions (expires_ms);
+        CREATE INDEX IF NOT EXISTS sessions_by_player ON sessions (player_id, expires_ms);
         CREATE TABLE IF NOT EXISTS user_data (
             player_id TEXT NOT NULL REFERENCES players (player_id),
             key TEXT NOT NULL,
@@ -47,7 +50,22 @@ internal static class SqliteSchema
             received_ms INTEGER NOT NULL,
             subject TEXT NOT NULL,
             message TEXT NOT NULL,
-            s_time TEXT NOT NULL
+            s_time TEXT NOT NULL,
+            bytes INTEGER NOT NULL DEFAULT 0
         );
         """;
+
+    /// <summary>Brings a store made by an older server up to date.</summary>
+    public static void Upgrade(SqliteConnection connection)
+    {
+        using var probe = connection.CreateCommand();
+        probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info('reports') WHERE name = 'bytes'";
+        if (Convert.ToInt64(probe.ExecuteScalar()) == 0)
+        {
+            using var add = connection.CreateCommand();
+            add.CommandText = "ALTER TABLE reports ADD COLUMN bytes INTEGER NOT NULL DEFAULT 0; " +
+                "UPDATE reports SET bytes = length(CAST(subject AS BLOB)) + length(CAST(message AS BLOB));";
+            add.ExecuteNonQuery();
+        }
+    }
 }

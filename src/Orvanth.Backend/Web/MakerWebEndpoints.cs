@@ -8,7 +8,7 @@ namespace Orvanth.Backend.Web;
 
 /// <summary>The two form endpoints of the maker's web server: the time and the problem report.
 /// Replies are plain text pairs ("key=value" joined by "&amp;"), as the game's form client parses them.</summary>
-public sealed class MakerWebEndpoints(IBackendStore store, string sKey)
+public sealed class MakerWebEndpoints(IBackendStore store, BackendOptions options)
 {
     public const string TimePath = "/app_game/common/GetTIME.php";
     public const string MailPath = "/app_game/pellomar/SendMail.php";
@@ -53,7 +53,11 @@ public sealed class MakerWebEndpoints(IBackendStore store, string sKey)
         {
             return PlainText("error=size", StatusCodes.Status413PayloadTooLarge);
         }
-        await store.AddReportAsync(new ProblemReportRecord(0, DateTimeOffset.UtcNow, subject, message, sendTime));
+        var report = new ProblemReportRecord(0, DateTimeOffset.UtcNow, subject, message, sendTime);
+        if (!await store.AddReportAsync(report, options.MaxStoredReportBytes))
+        {
+            return PlainText("error=full", StatusCodes.Status507InsufficientStorage);
+        }
         return PlainText("result=ok");
     }
 
@@ -83,7 +87,7 @@ public sealed class MakerWebEndpoints(IBackendStore store, string sKey)
         {
             return (null, PlainText("error=form", StatusCodes.Status400BadRequest));
         }
-        if (!Credentials.SameKey(form["s_key"], sKey))
+        if (!Credentials.SameKey(form["s_key"], options.SKey))
         {
             return (null, PlainText("error=s_key", StatusCodes.Status403Forbidden));
         }

@@ -99,6 +99,32 @@ public static class ValueCodec
         }
     }
 
+    /// <summary>An upper bound on the bytes <see cref="Write"/> takes for a value (its tag included), so the
+    /// service can keep byte budgets without encoding anything again.</summary>
+    public static int SizeOf(object? value) => 1 + value switch
+    {
+        null or bool => 1,
+        byte => 2,
+        short => 3,
+        int or float => 5,
+        long or double => 9,
+        string s => 5 + System.Text.Encoding.UTF8.GetByteCount(s),
+        byte[] a => 5 + a.Length,
+        short[] a => 5 + (3 * a.Length),
+        int[] a => 5 + (5 * a.Length),
+        _ => 0,
+    };
+
+    public static int SizeOf(IReadOnlyList<object?> values)
+    {
+        int size = 5;
+        for (int i = 0; i < values.Count; i++)
+        {
+            size += SizeOf(values[i]);
+        }
+        return size;
+    }
+
     public static void WriteValues(ref MessagePackWriter w, IReadOnlyList<object?> values)
     {
         w.WriteArrayHeader(values.Count);

@@ -4,6 +4,10 @@ namespace Orvanth.Rooms;
 // anything else is a client that breaks the rules and is dropped.
 public sealed partial class RoomServer
 {
+    // What a kept object or call takes in the join message besides its name and values.
+    private const int ObjectOverheadBytes = 24;
+    private const int CallOverheadBytes = 32;
+
     private void OnInstantiate(ServerSession session, InstantiateMessage m)
     {
         var room = session.Room;
@@ -17,12 +21,14 @@ public sealed partial class RoomServer
             Kick(session, DisconnectCause.DisconnectByServerLogic, $"view id {m.ViewId} is not the sender's to use");
             return;
         }
-        if (session.ObjectCount >= _options.MaxObjectsPerPlayer)
+        long cost = ObjectOverheadBytes + ValueCodec.SizeOf(m.TemplateName) + ValueCodec.SizeOf(m.Data);
+        if (session.ObjectCount >= _options.MaxObjectsPerPlayer || !FitsBudgets(session, cost))
         {
             Fail(session, ClientOp.Instantiate, ErrorCode.ObjectLimit);
             return;
         }
         session.ObjectCount++;
+        session.StateBytes += cost;
         var obj = new ObjectInfo(m.ViewId, session.Actor, m.TemplateName, m.Data, ServerTime);
         room.Objects.Add(obj);
         SendToRoom(room, new ObjectCreatedMessage(obj), except: session);
@@ -41,11 +47,13 @@ public sealed partial class RoomServer
             return;
         }
         bool keep = m.Mode is RpcMode.AllBuffered or RpcMode.AllBufferedViaServer;
-        if (keep && room.BufferedRpcs.Count >= _options.MaxBufferedRpcsPerRoom)
+        long cost = keep ? CallOverheadBytes + ValueCodec.SizeOf(m.Method) + ValueCodec.SizeOf(m.Args) : 0;
+        if (keep && (room.BufferedRpcs.Count >= _options.MaxBufferedRpcsPerRoom || !FitsBudgets(session, cost)))
         {
             Fail(session, ClientOp.Rpc, ErrorCode.BufferFull);
             return;
         }
+        session.StateBytes += cost;
         var call = new RpcEventMessage(session.Actor, m.ViewId, m.Method, m.Mode, m.Args, ServerTime);
         if (keep)
         {

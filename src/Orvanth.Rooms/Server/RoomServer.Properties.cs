@@ -22,11 +22,14 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.ExpectedValuesMismatch);
             return;
         }
-        if (CountAfterWrite(room.Custom, m.Properties) > _options.MaxPropertiesPerRoom)
+        long added = BytesAddedBy(room.Custom, m.Properties);
+        bool fits = added <= 0 || RoomStateBytes(room) + added <= _options.MaxRoomStateBytes;
+        if (CountAfterWrite(room.Custom, m.Properties) > _options.MaxPropertiesPerRoom || !fits)
         {
             Fail(session, op, ErrorCode.PropertyLimit);
             return;
         }
+        room.CustomBytes += added;
         foreach (var pair in m.Properties)
         {
             ApplyRoomEntry(room, pair.Key, pair.Value);
@@ -57,11 +60,13 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.ExpectedValuesMismatch);
             return;
         }
-        if (CountAfterWrite(session.Properties, m.Properties) > _options.MaxPropertiesPerPlayer)
+        long added = BytesAddedBy(session.Properties, m.Properties);
+        if (CountAfterWrite(session.Properties, m.Properties) > _options.MaxPropertiesPerPlayer || !FitsBudgets(session, added))
         {
             Fail(session, op, ErrorCode.PropertyLimit);
             return;
         }
+        session.StateBytes += added;
         ApplyTo(session.Properties, m.Properties);
         SendToRoom(room, new PlayerPropertiesChangedMessage(session.Actor, session.Actor, m.Properties));
     }
@@ -109,6 +114,28 @@ public sealed partial class RoomServer
                 target[pair.Key] = pair.Value;
             }
         }
+    }
+
+    /// <summary>How many bytes the string-keyed entries of the table grow by with the write (negative when they shrink).</summary>
+    private static long BytesAddedBy(PropertyTable current, PropertyTable changes)
+    {
+        long added = 0;
+        foreach (var pair in changes)
+        {
+            if (pair.Key is not string)
+            {
+                continue;
+            }
+            if (current.TryGetValue(pair.Key, out var old))
+            {
+                added -= ValueCodec.SizeOf(pair.Key) + ValueCodec.SizeOf(old);
+            }
+            if (pair.Value != null)
+            {
+                added += ValueCodec.SizeOf(pair.Key) + ValueCodec.SizeOf(pair.Value);
+            }
+        }
+        return added;
     }
 
     /// <summary>How many string-keyed entries the table would hold after the write.</summary>

@@ -55,6 +55,11 @@ public sealed partial class RoomServer
             Kick(session, DisconnectCause.MaxCcuReached, "the service is full");
             return;
         }
+        if (HoldsShare(_playersByAddress, session.Address, _options.MaxPlayersPerAddress))
+        {
+            Kick(session, DisconnectCause.MaxCcuReached, "too many players from this address");
+            return;
+        }
         session.HasSaidHello = true;
         session.AppId = hello.AppId;
         session.GameVersion = hello.GameVersion;
@@ -134,7 +139,7 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.InvalidRequest);
             return;
         }
-        if (_roomCount >= _options.MaxRooms)
+        if (_roomCount >= _options.MaxRooms || HoldsShare(_roomsByAddress, session.Address, _options.MaxRoomsPerAddress))
         {
             Fail(session, op, ErrorCode.TooManyRooms);
             return;
@@ -146,7 +151,16 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.GameIdAlreadyExists);
             return;
         }
-        var room = new ServerRoom(lobby, name, options, (byte)maxPlayers);
+        var room = new ServerRoom(lobby, name, options, (byte)maxPlayers, session.Address);
+        if (room.CustomBytes > _options.MaxRoomStateBytes)
+        {
+            Fail(session, op, ErrorCode.PropertyLimit);
+            return;
+        }
+        if (room.CreatorAddress != null)
+        {
+            _roomsByAddress[room.CreatorAddress] = _roomsByAddress.GetValueOrDefault(room.CreatorAddress) + 1;
+        }
         _roomsByName[(lobby, name)] = room;
         if (!_lobbies.TryGetValue(lobby, out var rooms))
         {
@@ -175,6 +189,7 @@ public sealed partial class RoomServer
         session.Actor = room.NextActor++;
         session.Properties = new PropertyTable();
         session.ObjectCount = 0;
+        session.StateBytes = 0;
         room.Players.Add(session);
         if (room.MasterActor == 0)
         {
@@ -214,6 +229,7 @@ public sealed partial class RoomServer
         session.Room = null;
         int actor = session.Actor;
         session.Actor = 0;
+        session.StateBytes = 0;
         foreach (var obj in room.Objects.Where(o => o.Owner == actor).ToArray())
         {
             room.Objects.Remove(obj);
@@ -243,6 +259,10 @@ public sealed partial class RoomServer
             _lobbies.Remove(room.Lobby);
         }
         _roomCount--;
+        if (room.CreatorAddress != null)
+        {
+            CountDown(_roomsByAddress, room.CreatorAddress);
+        }
     }
 
     private void OnSetMasterClient(ServerSession session, SetMasterClientMessage m)

@@ -21,6 +21,8 @@ public sealed partial class RoomServer
     private readonly Dictionary<string, List<ServerRoom>> _lobbies = [];
     private readonly Dictionary<(string Lobby, string Name), ServerRoom> _roomsByName = [];
     private readonly Dictionary<string, int> _playersByApp = [];
+    private readonly Dictionary<string, int> _playersByAddress = [];
+    private readonly Dictionary<string, int> _roomsByAddress = [];
     private int _players;
     private long _nextSessionId = 1;
     private long _nextRoomNumber = 1;
@@ -28,6 +30,10 @@ public sealed partial class RoomServer
 
     public RoomServer(RoomServiceOptions options, Func<long>? monotonicMs = null)
     {
+        if (options.MaxRoomStateBytes > WebSocketTransport.MaxFrameBytes / 2)
+        {
+            throw new ArgumentException("a room's kept state must stay well under the client's frame limit", nameof(options));
+        }
         _options = options;
         if (monotonicMs == null)
         {
@@ -66,11 +72,13 @@ public sealed partial class RoomServer
         }
     }
 
-    public ServerSession Connect(ISessionSink sink)
+    /// <summary>A new connection. <paramref name="address"/> is whom the per-address shares count it
+    /// against (null: none, for clients in this process).</summary>
+    public ServerSession Connect(ISessionSink sink, string? address = null)
     {
         lock (_gate)
         {
-            var session = new ServerSession(_nextSessionId++, sink, _nowMs());
+            var session = new ServerSession(_nextSessionId++, sink, address, _nowMs());
             _sessions.Add(session);
             return session;
         }
@@ -122,7 +130,7 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Drops clients that went silent; the host calls it a few times a second.</summary>
+    /// <summary>Drops clients that went silent or never said hello; the host calls it a few times a second.</summary>
     public void Tick()
     {
         lock (_gate)
@@ -133,6 +141,10 @@ public sealed partial class RoomServer
                 if (now - session.LastHeardMs > _options.ClientSilenceTimeoutMs)
                 {
                     Kick(session, DisconnectCause.ServerTimeout, "nothing heard from the client");
+                }
+                else if (!session.HasSaidHello && now - session.ConnectedMs > _options.HelloTimeoutMs)
+                {
+                    Kick(session, DisconnectCause.ServerTimeout, "no hello in time");
                 }
             }
         }
@@ -168,11 +180,19 @@ public sealed partial class RoomServer
         if (session.HasSaidHello)
         {
             _players--;
-            _playersByApp[session.AppId]--;
-            if (_playersByApp[session.AppId] == 0)
+            CountDown(_playersByApp, session.AppId);
+            if (session.Address != null)
             {
-                _playersByApp.Remove(session.AppId);
+                CountDown(_playersByAddress, session.Address);
             }
+        }
+    }
+
+    private static void CountDown(Dictionary<string, int> counts, string key)
+    {
+        if (--counts[key] == 0)
+        {
+            counts.Remove(key);
         }
     }
 
@@ -184,7 +204,32 @@ public sealed partial class RoomServer
     {
         _players++;
         _playersByApp[session.AppId] = _playersByApp.GetValueOrDefault(session.AppId) + 1;
+        if (session.Address != null)
+        {
+            _playersByAddress[session.Address] = _playersByAddress.GetValueOrDefault(session.Address) + 1;
+        }
     }
+
+    /// <summary>Whether an address already holds its share (false for in-process clients).</summary>
+    private static bool HoldsShare(Dictionary<string, int> counts, string? address, int share) =>
+        address != null && counts.GetValueOrDefault(address) >= share;
+
+    /// <summary>What a room keeps for joiners: its own properties and every player's state.</summary>
+    private static long RoomStateBytes(ServerRoom room)
+    {
+        long bytes = room.CustomBytes;
+        foreach (var player in room.Players)
+        {
+            bytes += player.StateBytes;
+        }
+        return bytes;
+    }
+
+    /// <summary>Whether the sender and its room can keep <paramref name="added"/> more bytes.</summary>
+    private bool FitsBudgets(ServerSession session, long added) =>
+        added <= 0
+        || (session.StateBytes + added <= _options.MaxPlayerStateBytes
+            && RoomStateBytes(session.Room!) + added <= _options.MaxRoomStateBytes);
 
     private static void Send(ServerSession session, ServerMessage message) =>
         session.Sink.Send(ServerMessageCodec.Encode(message));

@@ -3,9 +3,10 @@ namespace Orvanth.Rooms;
 /// <summary>A room on the service: its settings, players, networked objects and kept calls.</summary>
 internal sealed class ServerRoom
 {
-    public ServerRoom(string lobby, string name, RoomOptions options, byte maxPlayers)
+    public ServerRoom(string lobby, string name, RoomOptions options, byte maxPlayers, string? creatorAddress)
     {
         Lobby = lobby;
+        CreatorAddress = creatorAddress;
         Name = name;
         MaxPlayers = maxPlayers;
         IsOpen = options.IsOpen;
@@ -16,6 +17,7 @@ internal sealed class ServerRoom
             if (pair.Value != null)
             {
                 Custom[pair.Key] = pair.Value;
+                CustomBytes += ValueCodec.SizeOf(pair.Key) + ValueCodec.SizeOf(pair.Value);
             }
         }
     }
@@ -23,6 +25,12 @@ internal sealed class ServerRoom
     public string Lobby { get; }
 
     public string Name { get; }
+
+    /// <summary>The address whose room share this room takes; null for in-process clients.</summary>
+    public string? CreatorAddress { get; }
+
+    /// <summary>Bytes of <see cref="Custom"/>, as the budgets count them.</summary>
+    public long CustomBytes { get; set; }
 
     public byte MaxPlayers { get; set; }
 

@@ -93,6 +93,50 @@ public sealed class ServerFaultTests
     }
 
     [Fact]
+    public async Task A_socket_that_never_says_hello_is_closed_at_the_deadline()
+    {
+        await using var h = await WebSocketHarness.StartAsync(new RoomServiceOptions { HelloTimeoutMs = 300 });
+        await using var mute = await RawSocket.ConnectAsync(h.Uri);
+        Assert.Equal(DisconnectCause.ServerTimeout, (await mute.ReceiveDisconnectAsync()).Cause);
+    }
+
+    [Fact]
+    public async Task A_client_that_never_reads_is_cut_off_and_its_queue_freed()
+    {
+        await using var h = await WebSocketHarness.StartAsync(new RoomServiceOptions { MaxQueuedBytesPerClient = 256 * 1024, MaxQueuedFramesPerClient = 1_000_000 });
+        var sender = h.JoinNamed("sender", "flood", maxPlayers: 3);
+        var a = h.JoinNamed("a", "calm");
+        var b = h.JoinNamed("b", "calm");
+        await using var deaf = await RawSocket.ConnectAsync(h.Uri);
+        await deaf.HelloAsync("deaf");
+        await deaf.SendAsync(new JoinOrCreateMessage("flood", new RoomOptions()));
+        await deaf.ReceiveAsync<JoinedMessage>();
+        var view = sender.Instantiate("PlayerInfo")!;
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+
+        // Far more than the socket buffers and the queue hold; the deaf client reads none of it.
+        string chunk = new('x', 4000);
+        long sent = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (h.Server.PlayersOnService == 4 && sent < 200L * 1024 * 1024 && watch.Elapsed < RoomHarness.Deadline * 4)
+        {
+            view.Rpc("Flood", RpcMode.Others, chunk);
+            sent += chunk.Length;
+            if (sent % (400 * chunk.Length) == 0)
+            {
+                sender.Service();
+                Thread.Sleep(1);
+            }
+        }
+
+        h.WaitUntil(() => h.Server.PlayersOnService == 3, "the deaf client is cut off");
+        Assert.InRange(sent, 0, 64L * 1024 * 1024);  // socket buffers plus the queue, not the whole flood
+        Assert.True(sender.InRoom);
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - before, long.MinValue, 32L * 1024 * 1024);
+        AssertRoomStillWorks(h, a, b);
+    }
+
+    [Fact]
     public async Task Property_and_room_limits_refuse_without_closing()
     {
         var options = new RoomServiceOptions { MaxRooms = 1, MaxPropertiesPerRoom = 2 };
