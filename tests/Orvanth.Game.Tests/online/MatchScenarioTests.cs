@@ -29,7 +29,8 @@ public class MatchScenarioTests
         var p1 = GameReadInfoMana.Player1!;
         var p2 = GameReadInfoMana.Player2!;
         var gameCst = (int)peer.Client.CurrentRoom!.GetPlayer(peer.GameView!.OwnerActor)!.CustomProperties[PCID.CreateServerTimestamp]!;
-        bool gameFirst = RoomClock.Compare(gameCst, peer.Stamp) < 0;
+        // Equal stamps go by actor number, and the game joined first.
+        bool gameFirst = RoomClock.Compare(gameCst, peer.Stamp) <= 0;
         Assert.Equal(gameFirst, p1.isMy);
         var friend = p1.isMy ? p2 : p1;
         Assert.Equal(OneGamePlayerData.PlayerType.OtherPlayer, friend.CurrentPlayerType);
