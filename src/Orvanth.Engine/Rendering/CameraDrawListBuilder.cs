@@ -188,7 +188,7 @@ public sealed class CameraDrawListBuilder
         {
             case SpriteRenderer sprite:
                 if (!SetMaskTest(list, sprite, layerValue)) return;
-                SpriteMeshBuilder.Append(list, sprite);
+                AppendSprite(list, sprite);
                 break;
             case LineRenderer line:
                 list.SetStencil(StencilMode.None);
@@ -201,6 +201,10 @@ public sealed class CameraDrawListBuilder
             case TextMesh text:
                 list.SetStencil(StencilMode.None);
                 AppendText(list, text);
+                break;
+            case MeshRenderer mesh:
+                list.SetStencil(StencilMode.None);
+                mesh.AppendTo(list);
                 break;
         }
     }
@@ -229,6 +233,43 @@ public sealed class CameraDrawListBuilder
                 list.SetStencil(StencilMode.None);
                 return true;
         }
+    }
+
+    private readonly MaterialPropertyBlock cutBlock = new();
+    private readonly Vector3[] cutCorners = new Vector3[4];
+
+    /// <summary>A sprite whose material is cut-off masked draws through the mask values of its property block
+    /// (world space), over its bounds; such a sprite ignores sprite masks.</summary>
+    private void AppendSprite(DrawList list, SpriteRenderer sprite)
+    {
+        Material? look = sprite.sharedMaterial;
+        if (!AlphaCutMask.IsMasked(look))
+        {
+            SpriteMeshBuilder.Append(list, sprite);
+            return;
+        }
+        sprite.GetPropertyBlock(cutBlock);
+        switch (AlphaCutMask.Classify(look, cutBlock))
+        {
+            case AlphaCutMask.Use.Nothing:
+                return;
+            case AlphaCutMask.Use.Masked:
+                break;
+            default:
+                SpriteMeshBuilder.Append(list, sprite);
+                return;
+        }
+        Bounds b = sprite.bounds;
+        float z = b.center.Z;
+        cutCorners[0] = new Vector3(b.min.X, b.min.Y, z);
+        cutCorners[1] = new Vector3(b.min.X, b.max.Y, z);
+        cutCorners[2] = new Vector3(b.max.X, b.max.Y, z);
+        cutCorners[3] = new Vector3(b.max.X, b.min.Y, z);
+        Matrix4x4 worldToMask = cutBlock.HasProperty("_WorldToMask") ? cutBlock.GetMatrix("_WorldToMask") : look!.GetMatrix("_WorldToMask");
+        AlphaCutMask.Begin(list, look!, cutBlock, cutCorners, worldToMask, insideOtherMask: false);
+        SpriteMeshBuilder.Append(list, sprite);
+        AlphaCutMask.End(list, look!, cutBlock, cutCorners, worldToMask);
+        list.SetStencil(StencilMode.None);
     }
 
     private void AppendPass(DrawList list, IRenderPass pass)

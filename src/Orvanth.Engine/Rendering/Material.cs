@@ -12,6 +12,14 @@ public sealed class Material
     {
         this.shaderName = shaderName;
         name = shaderName;
+        if (Shader.Find(shaderName) is { } known) shader = known;
+    }
+
+    /// <summary>A material of a shader, taking the shader's tags.</summary>
+    public Material(Shader shader)
+        : this(shader.name)
+    {
+        this.shader = shader;
     }
 
     /// <summary>A copy with the same shader name, tags and properties.</summary>
@@ -19,6 +27,7 @@ public sealed class Material
     {
         shaderName = source.shaderName;
         name = source.name;
+        shaderValue = source.shaderValue;
         CopyPropertiesFromMaterial(source);
         foreach (var (k, v) in source.tags) tags[k] = v;
     }
@@ -26,6 +35,21 @@ public sealed class Material
     public string name { get; set; }
 
     public string shaderName { get; set; }
+
+    private Shader? shaderValue;
+
+    /// <summary>The shader; setting it takes its name and its tags.</summary>
+    public Shader? shader
+    {
+        get => shaderValue;
+        set
+        {
+            shaderValue = value;
+            if (value == null) return;
+            shaderName = value.name;
+            foreach (var (k, v) in value.Tags) tags[k] = v;
+        }
+    }
 
     public Texture? mainTexture
     {

@@ -54,8 +54,13 @@ internal static class CanvasMeshBuilder
         if (!g.drawsSomething) return;
         Color tint = g.drawColor;
         if (tint.a <= 0f && !shapeOnly) return;
+        Material? look = shapeOnly ? null : g.materialForRendering;
+        AlphaCutMask.Use cut = AlphaCutMask.Classify(look);
+        if (cut == AlphaCutMask.Use.Nothing) return;
         Matrix4x4 m = overlay ? canvas.LocalToScreenMatrix(g.transform) : g.transform.localToWorldMatrix;
         list.SetClipRect(ClipRect(canvas, g.transform, overlay));
+        DrawState before = list.State;
+        if (cut == AlphaCutMask.Use.Masked) BeginCutMask(canvas, g, look!, list, m, overlay);
         var quads = new QuadWriter(list, m, shapeOnly ? 1f : CanvasGroup.StateOf(g.transform).alpha, shapeOnly);
         switch (g)
         {
@@ -69,6 +74,29 @@ internal static class CanvasMeshBuilder
                 DrawText(text, list, m, tint);
                 break;
         }
+        if (cut != AlphaCutMask.Use.Masked) return;
+        AlphaCutMask.End(list, look!, null, cutCorners, cutListToMask);
+        list.State = before;
+    }
+
+    private static readonly Vector3[] cutCorners = new Vector3[4];
+    private static Matrix4x4 cutListToMask;
+
+    /// <summary>The graphic's rectangle goes into the stencil through the mask texture. A graphic on a screen-space
+    /// canvas has its mask matrix from canvas space, so the list's screen pixels go back to canvas space first.</summary>
+    private static void BeginCutMask(Canvas canvas, Graphic g, Material look, DrawList list, Matrix4x4 m, bool overlay)
+    {
+        Rect r = g.rectTransform.rect;
+        cutCorners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+        cutCorners[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
+        cutCorners[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+        cutCorners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
+        Matrix4x4 maskMatrix = look.GetMatrix("_WorldToMask");
+        cutListToMask = maskMatrix;
+        if (overlay && look.GetFloat("_ScreenSpaceUI") != 0f
+            && Matrix4x4.Invert(canvas.rootCanvas.transform.localToWorldMatrix, out Matrix4x4 screenToCanvas))
+            cutListToMask = screenToCanvas * maskMatrix;
+        AlphaCutMask.Begin(list, look, null, cutCorners, cutListToMask, list.State.stencil == StencilMode.Equal);
     }
 
     /// <summary>The intersection of the rect masks above, in the list's space; null when there are none.</summary>

@@ -5,6 +5,8 @@ namespace Orvanth.Engine;
 public abstract class Graphic : Component
 {
     [SerializeField] private Color colorValue = Color.white;
+    [SerializeField] private Material? materialValue;
+    private static Material? defaultMaterialValue;
 
     public bool raycastTarget = true;
 
@@ -23,6 +25,30 @@ public abstract class Graphic : Component
         {
             if (transform is RectTransform rt) return rt;
             return gameObject.AddComponent<RectTransform>();
+        }
+    }
+
+    /// <summary>The look every graphic without a material of its own shares.</summary>
+    public static Material defaultGraphicMaterial => defaultMaterialValue ??= new Material("UI/Default");
+
+    /// <summary>The graphic's material (the shared default unless one was set).</summary>
+    public Material material
+    {
+        get => materialValue ?? defaultGraphicMaterial;
+        set => materialValue = value;
+    }
+
+    /// <summary>The material after every enabled <see cref="IMaterialModifier"/> on the object has had its say.</summary>
+    public Material materialForRendering
+    {
+        get
+        {
+            Material m = material;
+            foreach (var component in gameObject.Components)
+            {
+                if (component is IMaterialModifier modifier && component.enabled) m = modifier.GetModifiedMaterial(m);
+            }
+            return m;
         }
     }
 

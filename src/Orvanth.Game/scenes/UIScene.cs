@@ -7,6 +7,8 @@ public static class UIScene
     {
         UISceneInitMana init = SceneBuild.With<UISceneInitMana>("UISceneInitMana");
         GameObject initEnd = SceneBuild.Object("InitEndObj", init.transform, rect: true);
+        initEnd.AddComponent<Canvas>();
+        initEnd.AddComponent<CanvasScaler>();
         init.InitEndObj = initEnd;
 
         UIChangeContentMana contents = SceneBuild.With<UIChangeContentMana>("UIChangeContentMana", initEnd.transform, rect: true);
@@ -22,5 +24,7 @@ public static class UIScene
 
         UISceneMediator mediator = SceneBuild.With<UISceneMediator>("UISceneMediator");
         mediator._UIChangeContentMana = contents;
+
+        CommonWindowBuild.Build();
     }
 }
