@@ -122,6 +122,7 @@ public sealed class AndroidEscapeFunc : GeneralUPDOne
 
     public override void UPD(float timeDeltaTime)
     {
+        DropClosedEntries();
         if (Input.GetKeyUp(KeyCode.Escape))
         {
             BackKey();
@@ -132,6 +133,19 @@ public sealed class AndroidEscapeFunc : GeneralUPDOne
         if (endTime <= QuitDelay) return;
         endOn = false;
         Application.Quit();
+    }
+
+    /// <summary>An entry whose own object was closed (deactivated or destroyed) by any path goes at once, so
+    /// showing that object again some other way never brings back its old action.</summary>
+    private static void DropClosedEntries()
+    {
+        for (int i = 0; i < escapeFunc.Count; i++)
+        {
+            GameObject? obj = escapeFunc[i].obj;
+            if (obj != null && obj.activeSelf) continue;
+            RemoveWhere(e => e.obj == null || !e.obj.activeSelf);
+            return;
+        }
     }
 
     private void BackKey()

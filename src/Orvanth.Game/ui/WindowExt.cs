@@ -114,7 +114,5 @@ public class WindowExt : Component
             Destroy(tempBlackImage.gameObject);
             tempBlackImage = null;
         }
-        // A window closed by any path leaves the back-key stack, so the back key never runs its old action.
-        if (!gameObject.activeSelf) AndroidEscapeFunc.RemoveEscapeFunc(gameObject);
     }
 }

@@ -21,6 +21,10 @@ public class CanvasScreenshotTests
     [InlineData("sliced centre stretches", 40, 234, 0, 255, 255)]
     [InlineData("sliced centre middle", 200, 234, 0, 255, 255)]
     [InlineData("higher canvas on top", 600, 234, 255, 0, 255)]
+    [InlineData("cut-off mask hides below its threshold", 60, 60, 0, 0, 0)]
+    [InlineData("cut-off mask shows above its threshold", 340, 60, 255, 255, 255)]
+    [InlineData("cut-off 1 hides everything", 570, 60, 0, 0, 0)]
+    [InlineData("cut-off 0 shows everything", 606, 60, 255, 255, 255)]
     public void Canvas_colours(string what, float x, float y, int r, int g, int b)
     {
         var image = Shot.Value;

@@ -55,6 +55,10 @@ internal static class CanvasTestScene
         sliced.sprite = new Sprite("frame", Frame(), new Rect(0, 0, 60, 60), new Vector2(0.5f), 100f, new Vector4(20, 20, 20, 20));
         sliced.type = ImageType.Sliced;
 
+        Cut(canvas.transform, "cut at half", 0, 10, 400, 110, 0.5f);
+        Cut(canvas.transform, "cut off", 450, 10, 140, 110, 1f);
+        Cut(canvas.transform, "cut through", 600, 10, 140, 110, 0f);
+
         Box(canvas.transform, "yellow under the popup", 500, 134, 200, 200, new Color(1, 1, 0));
         var popup = NewCanvas("Popup", 5);
         Box(popup.transform, "magenta popup", 500, 134, 200, 200, new Color(1, 0, 1));
@@ -85,6 +89,29 @@ internal static class CanvasTestScene
         var image = Rect(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
         image.color = color;
         return image;
+    }
+
+    /// <summary>A white box seen through a cut-off mask whose value rises from 0 at its left edge to 1 at its right.</summary>
+    private static void Cut(Transform parent, string name, float x, float y, float w, float h, float cutOff)
+    {
+        var image = Box(parent, name, x, y, w, h, Color.white);
+        var look = new Material(Shader.Find(Shader.AlphaMaskedSprites)!);
+        look.SetTexture("_AlphaTex", Ramp());
+        look.SetFloat("_Enabled", 1f);
+        look.SetFloat("_CutOff", cutOff);
+        look.SetFloat("_ScreenSpaceUI", 1f);
+        // Canvas units around the canvas's centre to the box's unit square.
+        const float canvasW = 750f, canvasH = Height / Scale;
+        Vector2 centre = new(x + w / 2 - canvasW / 2, y + h / 2 - canvasH / 2);
+        look.SetMatrix("_WorldToMask", Matrix4x4.CreateTranslation(-centre.X, -centre.Y, 0) * Matrix4x4.CreateScale(1 / w, 1 / h, 1));
+        image.material = look;
+    }
+
+    private static Texture Ramp()
+    {
+        var pixels = new byte[16 * 4];
+        for (int x = 0; x < 16; x++) pixels.AsSpan(x * 4, 4).Fill((byte)(x * 17));
+        return new Texture("ramp", 16, 1, pixels);
     }
 
     /// <summary>16 × 16 pixels: the left half clear, the right half opaque.</summary>
