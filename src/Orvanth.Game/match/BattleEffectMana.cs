@@ -23,15 +23,18 @@ public sealed class BattleEffectMana : Component
     public UnitEffect1? unitEffect1P;
     public RazerEffect1? razer1P, razer2P;
 
-    public ParentClassPoolComponent<MahouEffect>? mahouPool;
-    public ParentClassPoolComponent<YaEffect>? yaPool;
-    public ParentClassPoolComponent<PopEffect>? popPool;
-    public ParentClassPoolComponent<DamageEffect>? damagePool;
-    public ParentClassPoolComponent<UnitEffect1>? unitEffect1Pool;
-    public ParentClassPoolComponent<RazerEffect1>? reazer1Pool, reazer2Pool;
+    /// <summary>The pools and their stepping, shared with the title demo.</summary>
+    public readonly EffectPools pools = new();
+
+    public ParentClassPoolComponent<MahouEffect>? mahouPool => pools.mahouPool;
+    public ParentClassPoolComponent<YaEffect>? yaPool => pools.yaPool;
+    public ParentClassPoolComponent<PopEffect>? popPool => pools.popPool;
+    public ParentClassPoolComponent<DamageEffect>? damagePool => pools.damagePool;
+    public ParentClassPoolComponent<UnitEffect1>? unitEffect1Pool => pools.unitEffect1Pool;
+    public ParentClassPoolComponent<RazerEffect1>? reazer1Pool => pools.reazer1Pool;
+    public ParentClassPoolComponent<RazerEffect1>? reazer2Pool => pools.reazer2Pool;
 
     public EffectActive mahou1 = new(0.08f), mahou2 = new(0.08f), ya1 = new(0.06f), ya2 = new(0.06f);
-    public float updd1, updd2;
 
     public bool isInit;
 
@@ -39,13 +42,14 @@ public sealed class BattleEffectMana : Component
     {
         if (isInit) return;
         mana = battle;
-        mahouPool = New(mahouP, 9999);
-        yaPool = New(yaP, 9999);
-        popPool = New(popP, GameConst.popActive);
-        damagePool = New(damageP, GameConst.dameActive);
-        unitEffect1Pool = New(unitEffect1P, 30);
-        reazer1Pool = New(razer1P, 6);
-        reazer2Pool = New(razer2P, 6);
+        const string owner = nameof(BattleEffectMana);
+        pools.mahouPool = EffectPools.New(owner, mahouP, 9999);
+        pools.yaPool = EffectPools.New(owner, yaP, 9999);
+        pools.popPool = EffectPools.New(owner, popP, GameConst.popActive);
+        pools.damagePool = EffectPools.New(owner, damageP, GameConst.dameActive);
+        pools.unitEffect1Pool = EffectPools.New(owner, unitEffect1P, 30);
+        pools.reazer1Pool = EffectPools.New(owner, razer1P, 6);
+        pools.reazer2Pool = EffectPools.New(owner, razer2P, 6);
         float h = GameConst.fpsTimeH;
         mahou1 = new EffectActive(h * 0.016f + 0.08f);
         mahou2 = new EffectActive(h * 0.016f + 0.08f);
@@ -54,62 +58,29 @@ public sealed class BattleEffectMana : Component
         isInit = true;
     }
 
-    private static ParentClassPoolComponent<T> New<T>(T? template, int max)
-        where T : PoolComponent =>
-        new(template ?? throw new InvalidOperationException($"BattleEffectMana: the {typeof(T).Name} template is not set."), max);
-
-    public void ForceReturn()
+    public float updd1
     {
-        if (!isInit) return;
-        foreach (var e in mahouPool!.list) e.ForceReturn();
-        foreach (var e in yaPool!.list) e.ForceReturn();
-        foreach (var e in popPool!.list) e.ForceReturn();
-        foreach (var e in damagePool!.list) e.ForceReturn();
-        foreach (var e in unitEffect1Pool!.list) e.ForceReturn();
-        foreach (var e in reazer1Pool!.list) e.ForceReturn();
-        foreach (var e in reazer2Pool!.list) e.ForceReturn();
+        get => pools.updd1;
+        set => pools.updd1 = value;
     }
+
+    public float updd2
+    {
+        get => pools.updd2;
+        set => pools.updd2 = value;
+    }
+
+    public void ForceReturn() => pools.ForceReturn();
 
     /// <summary>One logic step: balls, arrows, puffs, sparks, lasers, each in pool order.</summary>
-    public void FUPD(float dTime)
-    {
-        if (!isInit) return;
-        var balls = mahouPool!.list;
-        for (int i = 0; i < balls.Count; i++) if (balls[i].IsON) balls[i].FUPD(dTime);
-        var arrows = yaPool!.list;
-        for (int i = 0; i < arrows.Count; i++) if (arrows[i].IsON) arrows[i].FUPD(dTime);
-        var puffs = popPool!.list;
-        for (int i = 0; i < puffs.Count; i++) if (puffs[i].IsON) puffs[i].FUPD(dTime);
-        var sparks = damagePool!.list;
-        for (int i = 0; i < sparks.Count; i++) if (sparks[i].IsON) sparks[i].FUPD(dTime);
-        StepLasers(reazer1Pool!.list, dTime);
-        StepLasers(reazer2Pool!.list, dTime);
-    }
-
-    private static void StepLasers(List<RazerEffect1> lasers, float dTime)
-    {
-        for (int i = 0; i < lasers.Count; i++) if (lasers[i].IsON) lasers[i].FUPD(dTime);
-    }
+    public void FUPD(float dTime) => pools.FUPD(dTime);
 
     /// <summary>Per frame, with the frame time scaled by the battle's speed: looks and throttle clocks.</summary>
     public void UPD(float dTime)
     {
         if (!isInit) return;
-        updd1 += dTime;
-        updd2 += dTime;
-        if (updd1 >= GameConst.fpsTimeH * 0.014f + 0.06f)
-        {
-            foreach (var e in mahouPool!.list) if (e.IsON) e.UPD(updd1);
-            foreach (var e in reazer1Pool!.list) if (e.IsON) e.UPD(updd1);
-            foreach (var e in reazer2Pool!.list) if (e.IsON) e.UPD(updd1);
-            foreach (var e in unitEffect1Pool!.list) if (e.IsON) e.UPD(updd1);
-            updd1 = 0f;
-        }
-        if (updd2 >= GameConst.fpsTimeH * 0.01f + 0.03f)
-        {
-            foreach (var e in popPool!.list) if (e.IsON) e.UPD(updd2);
-            updd2 = 0f;
-        }
+        float h = GameConst.fpsTimeH;
+        pools.RefreshLooks(dTime, h * 0.014f + 0.06f, h * 0.01f + 0.03f);
         mahou1.UPD(dTime);
         mahou2.UPD(dTime);
         ya1.UPD(dTime);
@@ -169,13 +140,10 @@ public sealed class BattleEffectMana : Component
 
     private List<CommonUnitExt> EnemyList(CommonUnitExt start) => start.isP1 ? mana!.p2LifeList : mana!.p1LifeList;
 
-    public void StartPop(float posX, float posZ, bool isPop) => popPool?.GetPool()?.ReInit(posX, posZ, popEffectSpAry, isPop);
+    public void StartPop(float posX, float posZ, bool isPop) => pools.StartPop(posX, posZ, popEffectSpAry, isPop);
 
-    public void StartDamage(float posX, float posY, float posZ, CommonUnitExt.SoldierType attackSolType)
-    {
-        var sprites = attackSolType == CommonUnitExt.SoldierType.Maho ? damageEffect2SpAry : damageEffect1SpAry;
-        damagePool?.GetPool()?.ReInit(posX, posY, posZ, attackSolType, sprites);
-    }
+    public void StartDamage(float posX, float posY, float posZ, CommonUnitExt.SoldierType attackSolType) =>
+        pools.StartDamage(posX, posY, posZ, attackSolType, damageEffect1SpAry, damageEffect2SpAry);
 
     public UnitEffect1? StartUnitEffect1(CommonUnitExt unit, int tcolorType)
     {

@@ -6,7 +6,7 @@ namespace Orvanth.Game;
 /// the same walk order and the same seeded draws. Everything drawn per frame (positions of
 /// the sprites, puffs, sparks, the zoom) only reads the logic and never feeds back.
 /// </summary>
-public sealed partial class BattleMana : Component
+public sealed partial class BattleMana : Component, IUnitTargets
 {
     public enum 倍速TYPE
     {
@@ -18,7 +18,6 @@ public sealed partial class BattleMana : Component
     }
 
     public const float StepTime = 0.037f;
-    private const int MaxUnitsPerPool = 9999;
     private const int MaxEntryPasses = 15;
     private const int FrontSearchThreshold = 14;
 
@@ -30,18 +29,26 @@ public sealed partial class BattleMana : Component
     public BattleUnit? my0CharaP, my1CharaP, my2CharaP;
     public BattleUnit? en0CharaP, en1CharaP, en2CharaP;
 
-    public ParentClassPoolComponent<BattleUnit>? p1a0Pool, p1a1Pool, p1a2Pool;
-    public ParentClassPoolComponent<BattleUnit>? p2a0Pool, p2a1Pool, p2a2Pool;
+    /// <summary>Both armies: pools, living units, units waiting for their puff.</summary>
+    public readonly UnitArmies<BattleUnit> army = new();
 
-    public readonly List<CommonUnitExt> p1LifeList = new();
-    public readonly List<CommonUnitExt> p2LifeList = new();
+    public ParentClassPoolComponent<BattleUnit>? p1a0Pool => PoolOrNull(CommonUnitExt.SoldierType.Kens, true);
+    public ParentClassPoolComponent<BattleUnit>? p1a1Pool => PoolOrNull(CommonUnitExt.SoldierType.Yumi, true);
+    public ParentClassPoolComponent<BattleUnit>? p1a2Pool => PoolOrNull(CommonUnitExt.SoldierType.Maho, true);
+    public ParentClassPoolComponent<BattleUnit>? p2a0Pool => PoolOrNull(CommonUnitExt.SoldierType.Kens, false);
+    public ParentClassPoolComponent<BattleUnit>? p2a1Pool => PoolOrNull(CommonUnitExt.SoldierType.Yumi, false);
+    public ParentClassPoolComponent<BattleUnit>? p2a2Pool => PoolOrNull(CommonUnitExt.SoldierType.Maho, false);
+
+    public List<CommonUnitExt> p1LifeList => army.p1LifeList;
+    public List<CommonUnitExt> p2LifeList => army.p2LifeList;
+    public List<CommonUnitExt> newPopUnitEffectList => army.newPopUnitEffectList;
+
     public readonly List<CommonUnitExt> p1LifeList_前 = new();
     public readonly List<CommonUnitExt> p2LifeList_前 = new();
     public readonly List<CommonUnitExt> p1LifeList_後 = new();
     public readonly List<CommonUnitExt> p2LifeList_後 = new();
     public readonly List<CommonUnitExt>[] p1LifeList_弓魔 = NewColumns();
     public readonly List<CommonUnitExt>[] p2LifeList_弓魔 = NewColumns();
-    public readonly List<CommonUnitExt> newPopUnitEffectList = new();
 
     public KAVSeedRandom seedRandom = new(1);
     public KAVSeedRandom seedRandom2 = new(1);
@@ -93,18 +100,13 @@ public sealed partial class BattleMana : Component
     {
         if (isInit) return;
         inst = this;
-        p1a0Pool = NewPool(my0CharaP);
-        p1a1Pool = NewPool(my1CharaP);
-        p1a2Pool = NewPool(my2CharaP);
-        p2a0Pool = NewPool(en0CharaP);
-        p2a1Pool = NewPool(en1CharaP);
-        p2a2Pool = NewPool(en2CharaP);
+        army.MakePools(nameof(BattleMana), my0CharaP, my1CharaP, my2CharaP, en0CharaP, en1CharaP, en2CharaP);
         effect?.Init(this);
         isInit = true;
     }
 
-    private static ParentClassPoolComponent<BattleUnit> NewPool(BattleUnit? template) =>
-        new(template ?? throw new InvalidOperationException("BattleMana: a unit template is not set."), MaxUnitsPerPool);
+    private ParentClassPoolComponent<BattleUnit>? PoolOrNull(CommonUnitExt.SoldierType type, bool isP1) =>
+        army.IsMade ? army.Pool(type, isP1) : null;
 
     /// <summary>Set-up while the transition covers the screen: everything returned, generators seeded.</summary>
     public void Timing_ObjectActive()
@@ -117,7 +119,7 @@ public sealed partial class BattleMana : Component
         seedRandom = new KAVSeedRandom(seed);
         seedRandom2 = new KAVSeedRandom(seed);
         seedRandomLaser = new KAVSeedRandom(unchecked(seed ^ 0x4C617A72));
-        foreach (var pool in Pools()) foreach (var unit in pool.list) unit.ForceReturn();
+        army.ForceReturnAll();
         effect?.ForceReturn();
         ClearLists();
         map?.SetSpeed(0f);
@@ -165,9 +167,7 @@ public sealed partial class BattleMana : Component
 
     private void ClearLists()
     {
-        newPopUnitEffectList.Clear();
-        p1LifeList.Clear();
-        p2LifeList.Clear();
+        army.ClearLists();
         p1LifeList_前.Clear();
         p2LifeList_前.Clear();
         p1LifeList_後.Clear();
@@ -244,7 +244,7 @@ public sealed partial class BattleMana : Component
         if (!isStart) return;
         if (p1KazuInfo != null) EntryPasses(p1KazuInfo, true);
         if (p2KazuInfo != null) EntryPasses(p2KazuInfo, false);
-        foreach (var pool in Pools()) StepPool(pool);
+        foreach (var pool in army.Pools) StepPool(pool);
         effect?.FUPD(StepTime);
         CountDownLaser(player1);
         CountDownLaser(player2);
@@ -283,7 +283,7 @@ public sealed partial class BattleMana : Component
     {
         var ledger = (isP1 ? p1KazuInfo : p2KazuInfo)!;
         var participant = (isP1 ? player1 : player2)!;
-        var unit = Pool(type, isP1).GetPool();
+        var unit = army.Pool(type, isP1).GetPool();
         if (unit == null) return null;
         ledger.CreateRGO(type);
         switch (type)
@@ -311,35 +311,13 @@ public sealed partial class BattleMana : Component
         return unit;
     }
 
-    public List<CommonUnitExt> GetLifeList(bool isP1) => isP1 ? p1LifeList : p2LifeList;
+    public List<CommonUnitExt> GetLifeList(bool isP1) => army.LifeList(isP1);
 
     private List<CommonUnitExt>? Column(bool isP1, int posXID)
     {
         int i = Math.Abs(posXID);
         var columns = isP1 ? p1LifeList_弓魔 : p2LifeList_弓魔;
         return i < columns.Length ? columns[i] : null;
-    }
-
-    public ParentClassPoolComponent<BattleUnit> Pool(CommonUnitExt.SoldierType type, bool isP1) => (type, isP1) switch
-    {
-        (CommonUnitExt.SoldierType.Kens, true) => p1a0Pool!,
-        (CommonUnitExt.SoldierType.Yumi, true) => p1a1Pool!,
-        (_, true) => p1a2Pool!,
-        (CommonUnitExt.SoldierType.Kens, false) => p2a0Pool!,
-        (CommonUnitExt.SoldierType.Yumi, false) => p2a1Pool!,
-        _ => p2a2Pool!,
-    };
-
-    /// <summary>The six pools in their walk order.</summary>
-    public IEnumerable<ParentClassPoolComponent<BattleUnit>> Pools()
-    {
-        if (!isInit) yield break;
-        yield return p1a0Pool!;
-        yield return p1a1Pool!;
-        yield return p1a2Pool!;
-        yield return p2a0Pool!;
-        yield return p2a1Pool!;
-        yield return p2a2Pool!;
     }
 
     /// <summary>The enemy list a unit searches: the front once it is crowded, everyone while
@@ -356,39 +334,17 @@ public sealed partial class BattleMana : Component
 
     public CommonUnitExt? GetNearEne(CommonUnitExt p, Vector3 pos) => GetNearEne(p, pos.X, pos.Z);
 
-    public CommonUnitExt? GetNearEne(CommonUnitExt p, float x, float z)
-    {
-        CommonUnitExt? best = null;
-        float bestLen = float.MaxValue;
-        foreach (var e in GetList前後(p))
-        {
-            float len = KAVMath.GetLen2XZ(x, z, e.posLocalX, e.posLocalZ);
-            if (best == null || len < bestLen)
-            {
-                best = e;
-                bestLen = len;
-            }
-        }
-        return best;
-    }
+    public CommonUnitExt? GetNearEne(CommonUnitExt p, float x, float z) => UnitArmies<BattleUnit>.Nearest(GetList前後(p), x, z);
 
-    /// <summary>A random enemy; a swordsman drawn first makes a second draw.</summary>
-    public CommonUnitExt? GetRandEne(CommonUnitExt p)
-    {
-        var list = p.isP1 ? p2LifeList : p1LifeList;
-        int n = list.Count;
-        if (n == 0) return null;
-        var e = list[seedRandom.GetRandomRange(0, n)];
-        if (e.type == CommonUnitExt.SoldierType.Kens) e = list[seedRandom.GetRandomRange(0, n)];
-        return e;
-    }
+    /// <summary>A random enemy, drawn from the main generator.</summary>
+    public CommonUnitExt? GetRandEne(CommonUnitExt p) => army.RandomEnemy(p, seedRandom);
 
     /// <summary>Splash on every enemy in the struck unit's grid cell: swordsmen by pool order,
     /// then archers and mages of that column. The struck unit takes it too.</summary>
     public void RoundHit(CommonUnitExt p, CommonUnitExt baseTargetEne)
     {
         int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
-        var swordsmen = p.isP1 ? p2a0Pool! : p1a0Pool!;
+        var swordsmen = army.Pool(CommonUnitExt.SoldierType.Kens, !p.isP1);
         foreach (var u in swordsmen.list)
         {
             if (u.IsON && u != p && u.posXID == cx && u.posZID == cz) u.RoundHit(p);

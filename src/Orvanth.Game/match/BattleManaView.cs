@@ -46,7 +46,7 @@ public sealed partial class BattleMana
     // A burst of entries gets puffs for its first ten only.
     private void StartSpawnPuffs()
     {
-        int n = newPopUnitEffectList.Count <= 20 ? newPopUnitEffectList.Count : 10;
+        int n = army.SpawnPuffCount(20, 10);
         for (int i = 0; i < n; i++)
         {
             var u = newPopUnitEffectList[i];

@@ -168,6 +168,21 @@ public abstract class CommonUnitExt : PoolComponent
         }
     }
 
+    /// <summary>Drops a defeated target; without one, an archer takes a random enemy, the others the nearest.</summary>
+    protected void PickTarget(IUnitTargets targets)
+    {
+        if (target != null && !target.isLife) target = null;
+        if (target == null) target = type == SoldierType.Yumi ? targets.GetRandEne(this) : targets.GetNearEne(this);
+    }
+
+    /// <summary>Where the spark of a hit on this unit shows (x, height): a little towards the attacker, unseeded.</summary>
+    protected (float x, float y) HitSparkAt()
+    {
+        float o = isP1 ? EngineRandom.Range(0.04f, 0.07f) : EngineRandom.Range(-0.05f, -0.02f);
+        float y = EngineRandom.Range(0.05f, 0.09f);
+        return (posLocalX + o, y);
+    }
+
     public void ForceReturn()
     {
         ForceReturnActExt();

@@ -19,13 +19,26 @@ public sealed class TitleEffectMana : Component
     public DamageEffect? damageP;
     public RazerEffect1? razer1P;
 
-    public ParentClassPoolComponent<MahouEffect>? mahouPool;
-    public ParentClassPoolComponent<YaEffect>? yaPool;
-    public ParentClassPoolComponent<PopEffect>? popPool;
-    public ParentClassPoolComponent<DamageEffect>? damagePool;
-    public ParentClassPoolComponent<RazerEffect1>? reazer1Pool;
+    /// <summary>The pools and their stepping, shared with the battle.</summary>
+    public readonly EffectPools pools = new();
 
-    public float updd1, updd2;
+    public ParentClassPoolComponent<MahouEffect>? mahouPool => pools.mahouPool;
+    public ParentClassPoolComponent<YaEffect>? yaPool => pools.yaPool;
+    public ParentClassPoolComponent<PopEffect>? popPool => pools.popPool;
+    public ParentClassPoolComponent<DamageEffect>? damagePool => pools.damagePool;
+    public ParentClassPoolComponent<RazerEffect1>? reazer1Pool => pools.reazer1Pool;
+
+    public float updd1
+    {
+        get => pools.updd1;
+        set => pools.updd1 = value;
+    }
+
+    public float updd2
+    {
+        get => pools.updd2;
+        set => pools.updd2 = value;
+    }
 
     static TitleEffectMana() => GameStatics.Register(() => inst = null);
 
@@ -38,12 +51,13 @@ public sealed class TitleEffectMana : Component
     /// <summary>Once, as soon as the templates are set.</summary>
     public void MakePools()
     {
-        if (mahouPool != null || mahouP == null || yaP == null || popP == null || damageP == null || razer1P == null) return;
-        mahouPool = new ParentClassPoolComponent<MahouEffect>(mahouP, 34);
-        yaPool = new ParentClassPoolComponent<YaEffect>(yaP, 20);
-        popPool = new ParentClassPoolComponent<PopEffect>(popP, 24);
-        damagePool = new ParentClassPoolComponent<DamageEffect>(damageP, 22);
-        reazer1Pool = new ParentClassPoolComponent<RazerEffect1>(razer1P, 6);
+        if (pools.IsMade || mahouP == null || yaP == null || popP == null || damageP == null || razer1P == null) return;
+        const string owner = nameof(TitleEffectMana);
+        pools.mahouPool = EffectPools.New(owner, mahouP, 34);
+        pools.yaPool = EffectPools.New(owner, yaP, 20);
+        pools.popPool = EffectPools.New(owner, popP, 24);
+        pools.damagePool = EffectPools.New(owner, damageP, 22);
+        pools.reazer1Pool = EffectPools.New(owner, razer1P, 6);
     }
 
     private Transform? CameraTransform => mana?.camera_TitleLogo?.transform;
@@ -66,7 +80,7 @@ public sealed class TitleEffectMana : Component
     public void StartPop(float posX, float posZ, bool isPop)
     {
         MakePools();
-        popPool?.GetPool()?.ReInit(posX, posZ, PopSprites, isPop);
+        pools.StartPop(posX, posZ, PopSprites, isPop);
     }
 
     // The run's puff frames; the battle holds the same set when the run is not built.
@@ -78,10 +92,7 @@ public sealed class TitleEffectMana : Component
     public void StartDamage(float posX, float posY, float posZ, CommonUnitExt.SoldierType attackSolType)
     {
         MakePools();
-        var sprites = attackSolType == CommonUnitExt.SoldierType.Maho
-            ? _BATTLEEffectMana?.damageEffect2SpAry
-            : _BATTLEEffectMana?.damageEffect1SpAry;
-        damagePool?.GetPool()?.ReInit(posX, posY, posZ, attackSolType, sprites);
+        pools.StartDamage(posX, posY, posZ, attackSolType, _BATTLEEffectMana?.damageEffect1SpAry, _BATTLEEffectMana?.damageEffect2SpAry);
     }
 
     public void StartRazer1(CommonUnitExt start)
@@ -94,60 +105,20 @@ public sealed class TitleEffectMana : Component
         laser.ReInit(start.ATK * 10 + 500, 2f, 1.7f, start, enemies, mana.seedRandomLaser!);
     }
 
+    /// <summary>The looks at their fixed rates, then one step of every effect.</summary>
     public void UPD(float dTime)
     {
-        if (mahouPool == null) return;
-        updd1 += dTime;
-        updd2 += dTime;
-        if (updd1 >= 0.06f)
-        {
-            foreach (var e in mahouPool.list) if (e.IsON) e.UPD(updd1);
-            foreach (var e in reazer1Pool!.list) if (e.IsON) e.UPD(updd1);
-            updd1 = 0f;
-        }
-        if (updd2 >= 0.03f)
-        {
-            foreach (var e in popPool!.list) if (e.IsON) e.UPD(updd2);
-            updd2 = 0f;
-        }
-        // By index: a strike may take a spark from its pool meanwhile.
-        var balls = mahouPool.list;
-        for (int i = 0; i < balls.Count; i++) if (balls[i].IsON) balls[i].FUPD(dTime);
-        var arrows = yaPool!.list;
-        for (int i = 0; i < arrows.Count; i++) if (arrows[i].IsON) arrows[i].FUPD(dTime);
-        var puffs = popPool!.list;
-        for (int i = 0; i < puffs.Count; i++) if (puffs[i].IsON) puffs[i].FUPD(dTime);
-        var sparks = damagePool!.list;
-        for (int i = 0; i < sparks.Count; i++) if (sparks[i].IsON) sparks[i].FUPD(dTime);
-        var lasers = reazer1Pool!.list;
-        for (int i = 0; i < lasers.Count; i++) if (lasers[i].IsON) lasers[i].FUPD(dTime);
+        if (!pools.IsMade) return;
+        pools.RefreshLooks(dTime, 0.06f, 0.03f);
+        pools.FUPD(dTime);
     }
 
     public void ForceReturn_DeleteListObjects()
     {
-        if (mahouPool == null) return;
-        foreach (var e in mahouPool.list) e.ForceReturn();
-        foreach (var e in yaPool!.list) e.ForceReturn();
-        foreach (var e in popPool!.list) e.ForceReturn();
-        foreach (var e in damagePool!.list) e.ForceReturn();
-        foreach (var e in reazer1Pool!.list) e.ForceReturn();
-        mahouPool.DeleteListObjects();
-        yaPool.DeleteListObjects();
-        popPool.DeleteListObjects();
-        damagePool.DeleteListObjects();
-        reazer1Pool.DeleteListObjects();
+        pools.ForceReturn();
+        pools.DeleteListObjects();
     }
 
     /// <summary>Effects on the field now, for tests and dumps.</summary>
-    public int ActiveCount()
-    {
-        if (mahouPool == null) return 0;
-        int n = 0;
-        foreach (var e in mahouPool.list) if (e.IsON) n++;
-        foreach (var e in yaPool!.list) if (e.IsON) n++;
-        foreach (var e in popPool!.list) if (e.IsON) n++;
-        foreach (var e in damagePool!.list) if (e.IsON) n++;
-        foreach (var e in reazer1Pool!.list) if (e.IsON) n++;
-        return n;
-    }
+    public int ActiveCount() => pools.ActiveCount();
 }

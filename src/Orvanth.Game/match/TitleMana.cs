@@ -5,7 +5,7 @@ namespace Orvanth.Game;
 /// seed, free use of the unseeded generator, no end and no reports. It steps once whenever
 /// 0.037 s of frame time have gathered, with all of the gathered time.
 /// </summary>
-public sealed class TitleMana : Component
+public sealed class TitleMana : Component, IUnitTargets
 {
     public enum TimingType
     {
@@ -31,12 +31,20 @@ public sealed class TitleMana : Component
 
     public TitleUnit? my0CharaP, my1CharaP, my2CharaP;
     public TitleUnit? en0CharaP, en1CharaP, en2CharaP;
-    public ParentClassPoolComponent<TitleUnit>? my0Pool, my1Pool, my2Pool;
-    public ParentClassPoolComponent<TitleUnit>? en0Pool, en1Pool, en2Pool;
 
-    public readonly List<CommonUnitExt> myLifeList = new();
-    public readonly List<CommonUnitExt> enLifeList = new();
-    public readonly List<CommonUnitExt> newPopUnitEffectList = new();
+    /// <summary>Both armies, the player's side as side 1: pools, living units, units waiting for their puff.</summary>
+    public readonly UnitArmies<TitleUnit> army = new();
+
+    public ParentClassPoolComponent<TitleUnit>? my0Pool => PoolOrNull(CommonUnitExt.SoldierType.Kens, true);
+    public ParentClassPoolComponent<TitleUnit>? my1Pool => PoolOrNull(CommonUnitExt.SoldierType.Yumi, true);
+    public ParentClassPoolComponent<TitleUnit>? my2Pool => PoolOrNull(CommonUnitExt.SoldierType.Maho, true);
+    public ParentClassPoolComponent<TitleUnit>? en0Pool => PoolOrNull(CommonUnitExt.SoldierType.Kens, false);
+    public ParentClassPoolComponent<TitleUnit>? en1Pool => PoolOrNull(CommonUnitExt.SoldierType.Yumi, false);
+    public ParentClassPoolComponent<TitleUnit>? en2Pool => PoolOrNull(CommonUnitExt.SoldierType.Maho, false);
+
+    public List<CommonUnitExt> myLifeList => army.p1LifeList;
+    public List<CommonUnitExt> enLifeList => army.p2LifeList;
+    public List<CommonUnitExt> newPopUnitEffectList => army.newPopUnitEffectList;
 
     public KAVSeedRandom? seedRandom;
     public KAVSeedRandom? seedRandom2;
@@ -160,15 +168,10 @@ public sealed class TitleMana : Component
         seedRandom = new KAVSeedRandom(seed);
         seedRandom2 = new KAVSeedRandom(seed);
         seedRandomLaser = new KAVSeedRandom(seed);
-        foreach (var pool in Pools())
-        {
-            foreach (var unit in pool.list) unit.ForceReturn();
-            pool.DeleteListObjects();
-        }
+        army.ForceReturnAll();
+        army.DeleteListObjects();
         effect?.ForceReturn_DeleteListObjects();
-        newPopUnitEffectList.Clear();
-        myLifeList.Clear();
-        enLifeList.Clear();
+        army.ClearLists();
         map?.SetGoal(-10000, 10000);
         SetFieldOfView(cameraFOV1);
         isStart = false;
@@ -180,28 +183,12 @@ public sealed class TitleMana : Component
     {
         if (isInit) return;
         inst = this;
-        my0Pool = NewPool(my0CharaP);
-        my1Pool = NewPool(my1CharaP);
-        my2Pool = NewPool(my2CharaP);
-        en0Pool = NewPool(en0CharaP);
-        en1Pool = NewPool(en1CharaP);
-        en2Pool = NewPool(en2CharaP);
+        army.MakePools(nameof(TitleMana), my0CharaP, my1CharaP, my2CharaP, en0CharaP, en1CharaP, en2CharaP);
         isInit = true;
     }
 
-    private static ParentClassPoolComponent<TitleUnit> NewPool(TitleUnit? template) =>
-        new(template ?? throw new InvalidOperationException("TitleMana: a unit template is not set."), 9999);
-
-    // Player's swordsmen, archers, mages, then the other side's: the order units step in.
-    private IEnumerable<ParentClassPoolComponent<TitleUnit>> Pools()
-    {
-        yield return my0Pool!;
-        yield return my1Pool!;
-        yield return my2Pool!;
-        yield return en0Pool!;
-        yield return en1Pool!;
-        yield return en2Pool!;
-    }
+    private ParentClassPoolComponent<TitleUnit>? PoolOrNull(CommonUnitExt.SoldierType type, bool isMy) =>
+        army.IsMade ? army.Pool(type, isMy) : null;
 
     private void SetFieldOfView(float fov)
     {
@@ -224,7 +211,7 @@ public sealed class TitleMana : Component
         Spawn(myKazuInfo, true);
         Spawn(enKazuInfo, false);
         Puffs();
-        foreach (var pool in Pools())
+        foreach (var pool in army.Pools)
         {
             var list = pool.list;
             for (int i = 0; i < list.Count; i++) if (list[i].IsON) list[i].UPD(dt);
@@ -253,8 +240,7 @@ public sealed class TitleMana : Component
 
     private void Puffs()
     {
-        int n = newPopUnitEffectList.Count;
-        int shown = n < 23 ? n : 11;
+        int shown = army.SpawnPuffCount(22, 11);
         for (int i = 0; i < shown; i++)
         {
             var u = newPopUnitEffectList[i];
@@ -265,7 +251,7 @@ public sealed class TitleMana : Component
 
     public TitleUnit? Create(CommonUnitExt.SoldierType type, bool isMy, TimingType timing)
     {
-        var unit = PoolOf(type, isMy).GetPool();
+        var unit = army.Pool(type, isMy).GetPool();
         if (unit == null) return null;
         (isMy ? myKazuInfo : enKazuInfo)?.CreateRGO(type);
         var (r, f) = Placement(type, timing);
@@ -273,16 +259,9 @@ public sealed class TitleMana : Component
         float z = 2.56f * f;
         unit.Init(type, isMy, this, timing, x, z);
         newPopUnitEffectList.Add(unit);
-        (isMy ? myLifeList : enLifeList).Add(unit);
+        army.LifeList(isMy).Add(unit);
         return unit;
     }
-
-    private ParentClassPoolComponent<TitleUnit> PoolOf(CommonUnitExt.SoldierType type, bool isMy) => type switch
-    {
-        CommonUnitExt.SoldierType.Kens => isMy ? my0Pool! : en0Pool!,
-        CommonUnitExt.SoldierType.Yumi => isMy ? my1Pool! : en1Pool!,
-        _ => isMy ? my2Pool! : en2Pool!,
-    };
 
     /// <summary>The range r from the centre and the depth factor f of a new unit.</summary>
     private (float r, float f) Placement(CommonUnitExt.SoldierType type, TimingType timing)
@@ -316,30 +295,11 @@ public sealed class TitleMana : Component
         }
     }
 
-    public CommonUnitExt? GetNearEne(CommonUnitExt p)
-    {
-        CommonUnitExt? best = null;
-        float bestLen = float.MaxValue;
-        foreach (var u in p.isP1 ? enLifeList : myLifeList)
-        {
-            float len = KAVMath.GetLen2XZ(p.posLocalX, p.posLocalZ, u.posLocalX, u.posLocalZ);
-            if (best != null && len >= bestLen) continue;
-            best = u;
-            bestLen = len;
-        }
-        return best;
-    }
+    public CommonUnitExt? GetNearEne(CommonUnitExt p) => UnitArmies<TitleUnit>.Nearest(army.EnemyLifeList(p), p.posLocalX, p.posLocalZ);
 
-    public CommonUnitExt? GetRandEne(CommonUnitExt p)
-    {
-        var list = p.isP1 ? enLifeList : myLifeList;
-        if (list.Count == 0) return null;
-        var u = list[seedRandom!.GetRandomRange(0, list.Count)];
-        if (u.type == CommonUnitExt.SoldierType.Kens) u = list[seedRandom.GetRandomRange(0, list.Count)];
-        return u;
-    }
+    public CommonUnitExt? GetRandEne(CommonUnitExt p) => army.RandomEnemy(p, seedRandom!);
 
-    public void Dead(CommonUnitExt unit) => (unit.isP1 ? myLifeList : enLifeList).Remove(unit);
+    public void Dead(CommonUnitExt unit) => army.LifeList(unit.isP1).Remove(unit);
 
     public void UnitRemove(CommonUnitExt unit) => (unit.isP1 ? myKazuInfo : enKazuInfo)?.UnitRemove(unit.type);
 
@@ -349,11 +309,5 @@ public sealed class TitleMana : Component
     }
 
     /// <summary>Units standing now (alive or shrinking) of one side and class.</summary>
-    public int OnField(CommonUnitExt.SoldierType type, bool isMy)
-    {
-        if (!isInit) return 0;
-        int n = 0;
-        foreach (var u in PoolOf(type, isMy).list) if (u.IsON) n++;
-        return n;
-    }
+    public int OnField(CommonUnitExt.SoldierType type, bool isMy) => army.OnField(type, isMy);
 }

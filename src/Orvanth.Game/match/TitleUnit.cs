@@ -58,8 +58,7 @@ public sealed class TitleUnit : CommonUnitExt
             FUPD_PopAnime(dTime);
             return;
         }
-        if (target != null && !target.isLife) target = null;
-        if (target == null) target = type == SoldierType.Yumi ? mana!.GetRandEne(this) : mana!.GetNearEne(this);
+        PickTarget(mana!);
         if (target != null)
         {
             switch (type)
@@ -128,9 +127,8 @@ public sealed class TitleUnit : CommonUnitExt
     public override void Hit(CommonUnitExt attackUnit, KAVSeedRandom? seedRandom)
     {
         if (!isLife) return;
-        float o = isP1 ? EngineRandom.Range(0.04f, 0.07f) : EngineRandom.Range(-0.05f, -0.02f);
-        float y = EngineRandom.Range(0.05f, 0.09f);
-        mana?.effect?.StartDamage(posLocalX + o, y, posLocalZ, attackUnit.type);
+        var (x, y) = HitSparkAt();
+        mana?.effect?.StartDamage(x, y, posLocalZ, attackUnit.type);
         base.Hit(attackUnit, null);
     }
 }

@@ -1,0 +1,132 @@
+namespace Orvanth.Game;
+
+/// <summary>
+/// The effect pools the battle and the title demo both run: magic balls, arrows, spawn puffs, hit
+/// sparks and lasers, and the battle's second laser and hero auras. One step moves them all in a
+/// fixed order; their looks refresh at two lower rates.
+/// </summary>
+public sealed class EffectPools
+{
+    public ParentClassPoolComponent<MahouEffect>? mahouPool;
+    public ParentClassPoolComponent<YaEffect>? yaPool;
+    public ParentClassPoolComponent<PopEffect>? popPool;
+    public ParentClassPoolComponent<DamageEffect>? damagePool;
+    public ParentClassPoolComponent<RazerEffect1>? reazer1Pool;
+
+    /// <summary>Battle only.</summary>
+    public ParentClassPoolComponent<RazerEffect1>? reazer2Pool;
+
+    /// <summary>Battle only.</summary>
+    public ParentClassPoolComponent<UnitEffect1>? unitEffect1Pool;
+
+    /// <summary>Time gathered toward the next refresh of the balls, lasers and auras, and of the puffs.</summary>
+    public float updd1, updd2;
+
+    public bool IsMade => mahouPool != null;
+
+    public static ParentClassPoolComponent<T> New<T>(string owner, T? template, int max)
+        where T : PoolComponent =>
+        new(template ?? throw new InvalidOperationException($"{owner}: the {typeof(T).Name} template is not set."), max);
+
+    /// <summary>One step: balls, arrows, puffs, sparks, lasers, each in pool order. By index: a strike may take a spark meanwhile.</summary>
+    public void FUPD(float dTime)
+    {
+        if (!IsMade) return;
+        var balls = mahouPool!.list;
+        for (int i = 0; i < balls.Count; i++) if (balls[i].IsON) balls[i].FUPD(dTime);
+        var arrows = yaPool!.list;
+        for (int i = 0; i < arrows.Count; i++) if (arrows[i].IsON) arrows[i].FUPD(dTime);
+        var puffs = popPool!.list;
+        for (int i = 0; i < puffs.Count; i++) if (puffs[i].IsON) puffs[i].FUPD(dTime);
+        var sparks = damagePool!.list;
+        for (int i = 0; i < sparks.Count; i++) if (sparks[i].IsON) sparks[i].FUPD(dTime);
+        StepLasers(reazer1Pool, dTime);
+        StepLasers(reazer2Pool, dTime);
+    }
+
+    private static void StepLasers(ParentClassPoolComponent<RazerEffect1>? pool, float dTime)
+    {
+        if (pool == null) return;
+        var lasers = pool.list;
+        for (int i = 0; i < lasers.Count; i++) if (lasers[i].IsON) lasers[i].FUPD(dTime);
+    }
+
+    /// <summary>Balls, lasers and auras once updd1 reaches rate1, with the time gathered; puffs likewise at rate2.</summary>
+    public void RefreshLooks(float dTime, float rate1, float rate2)
+    {
+        if (!IsMade) return;
+        updd1 += dTime;
+        updd2 += dTime;
+        if (updd1 >= rate1)
+        {
+            foreach (var e in mahouPool!.list) if (e.IsON) e.UPD(updd1);
+            RefreshLasers(reazer1Pool, updd1);
+            RefreshLasers(reazer2Pool, updd1);
+            if (unitEffect1Pool != null) foreach (var e in unitEffect1Pool.list) if (e.IsON) e.UPD(updd1);
+            updd1 = 0f;
+        }
+        if (updd2 >= rate2)
+        {
+            foreach (var e in popPool!.list) if (e.IsON) e.UPD(updd2);
+            updd2 = 0f;
+        }
+    }
+
+    private static void RefreshLasers(ParentClassPoolComponent<RazerEffect1>? pool, float dTime)
+    {
+        if (pool == null) return;
+        foreach (var e in pool.list) if (e.IsON) e.UPD(dTime);
+    }
+
+    /// <summary>Every effect back into its pool, taken or not.</summary>
+    public void ForceReturn()
+    {
+        if (!IsMade) return;
+        foreach (var e in mahouPool!.list) e.ForceReturn();
+        foreach (var e in yaPool!.list) e.ForceReturn();
+        foreach (var e in popPool!.list) e.ForceReturn();
+        foreach (var e in damagePool!.list) e.ForceReturn();
+        if (unitEffect1Pool != null) foreach (var e in unitEffect1Pool.list) e.ForceReturn();
+        if (reazer1Pool != null) foreach (var e in reazer1Pool.list) e.ForceReturn();
+        if (reazer2Pool != null) foreach (var e in reazer2Pool.list) e.ForceReturn();
+    }
+
+    /// <summary>Destroys the pooled objects; the pools stay and make new ones on demand.</summary>
+    public void DeleteListObjects()
+    {
+        if (!IsMade) return;
+        mahouPool!.DeleteListObjects();
+        yaPool!.DeleteListObjects();
+        popPool!.DeleteListObjects();
+        damagePool!.DeleteListObjects();
+        unitEffect1Pool?.DeleteListObjects();
+        reazer1Pool?.DeleteListObjects();
+        reazer2Pool?.DeleteListObjects();
+    }
+
+    /// <summary>Effects on the field now.</summary>
+    public int ActiveCount()
+    {
+        if (!IsMade) return 0;
+        return Active(mahouPool!) + Active(yaPool!) + Active(popPool!) + Active(damagePool!)
+            + Active(unitEffect1Pool) + Active(reazer1Pool) + Active(reazer2Pool);
+    }
+
+    private static int Active<T>(ParentClassPoolComponent<T>? pool)
+        where T : PoolComponent
+    {
+        if (pool == null) return 0;
+        int n = 0;
+        foreach (var e in pool.list) if (e.IsON) n++;
+        return n;
+    }
+
+    public void StartPop(float posX, float posZ, Sprite[]? sprites, bool isPop) => popPool?.GetPool()?.ReInit(posX, posZ, sprites, isPop);
+
+    /// <summary>A hit spark: the mage's sprite set for a mage's hit, the other set for the rest.</summary>
+    public void StartDamage(float posX, float posY, float posZ, CommonUnitExt.SoldierType attackSolType, Sprite[]? spark1, Sprite[]? spark2)
+    {
+        var sprites = attackSolType == CommonUnitExt.SoldierType.Maho ? spark2 : spark1;
+        damagePool?.GetPool()?.ReInit(posX, posY, posZ, attackSolType, sprites);
+    }
+}
