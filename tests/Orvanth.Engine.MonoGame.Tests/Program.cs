@@ -22,7 +22,9 @@ internal static class Program
             return CanvasTestScene.Run(canvasPng);
         if (args is ["render-capture", var capturePng])
             return Platform.CaptureScene.Run(capturePng);
-        Console.Error.WriteLine("usage: play CLIP SECONDS | loop-tone SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png");
+        if (args is ["render-text", var textPng])
+            return TextTestScene.Run(textPng);
+        Console.Error.WriteLine("usage: play CLIP SECONDS | loop-tone SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png | render-text OUT.png");
         return 2;
     }
 }

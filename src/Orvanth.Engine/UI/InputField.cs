@@ -12,15 +12,29 @@ public enum ContentType
     Alphanumeric,
 }
 
-/// <summary>A one-line text box. A click focuses it; while focused, typed text is added (backspace removes
-/// the last character, Enter ends the edit); pressing anywhere else ends the edit. Every change raises
-/// <see cref="onValueChanged"/> except <see cref="SetTextWithoutNotify"/>.</summary>
+/// <summary>A one-line text box. A click focuses it; while focused, typed text (any Unicode) is added at the
+/// caret at its end (backspace removes the last character, Enter ends the edit, Escape ends it and puts back
+/// the text it had when focused); pressing anywhere else ends the edit. Every change raises
+/// <see cref="onValueChanged"/> except <see cref="SetTextWithoutNotify"/>. A rich-text label that shows the
+/// text has tag parsing switched off: what a player types is shown as typed.</summary>
 public class InputField : Selectable, IPointerClickHandler
 {
     [SerializeField] private string textValue = "";
 
-    /// <summary>The label that shows the text.</summary>
-    public Text? textComponent;
+    /// <summary>The label that shows the text: a <see cref="Text"/> or a <see cref="TextLabel"/>.</summary>
+    public Graphic? textComponent;
+
+    public Color caretColor = new(0.1f, 0.1f, 0.15f, 1f);
+
+    /// <summary>The caret's width in canvas units.</summary>
+    public float caretWidth = 3f;
+
+    /// <summary>Seconds between the caret's blinks (0: no blinking).</summary>
+    public float caretBlinkRate = 0.53f;
+
+    [NonSerializedField] private Image? caret;
+    [NonSerializedField] private string textAtFocus = "";
+    [NonSerializedField] private float focusTime;
 
     /// <summary>Shown instead while the text is empty.</summary>
     public Graphic? placeholder;
@@ -71,6 +85,8 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
         isFocused = true;
+        textAtFocus = textValue;
+        focusTime = Time.unscaledTime;
         if (EventSystem.current != null && EventSystem.current.currentSelectedGameObject != gameObject)
             EventSystem.current.SetSelectedGameObject(gameObject);
     }
@@ -79,12 +95,24 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (!isFocused) return;
         isFocused = false;
+        UpdateCaret();
         onEndEdit.Invoke(textValue);
     }
 
     protected override void Update()
     {
-        if (!isFocused || readOnly) return;
+        if (isFocused && !readOnly) Edit();
+        UpdateCaret();
+    }
+
+    private void Edit()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            SetText(textAtFocus, notify: true);
+            DeactivateInputField();
+            return;
+        }
         string typed = Input.inputString;
         if (typed.Length == 0) return;
         string edited = textValue;
@@ -163,7 +191,73 @@ public class InputField : Selectable, IPointerClickHandler
 
     private void ShowText()
     {
-        if (textComponent != null && textComponent.IsAlive()) textComponent.text = textValue;
+        if (textComponent != null && textComponent.IsAlive())
+        {
+            if (textComponent is TextLabel label)
+            {
+                label.richText = false;
+                label.text = textValue;
+            }
+            else if (textComponent is Text plain)
+            {
+                plain.text = textValue;
+            }
+        }
         if (placeholder != null && placeholder.IsAlive()) placeholder.enabled = textValue.Length == 0;
+    }
+
+    /// <summary>Shows the blinking caret after the last character of a rich-text label while focused.</summary>
+    private void UpdateCaret()
+    {
+        if (textComponent is not TextLabel label || !label.IsAlive())
+            return;
+        bool blinkOn = caretBlinkRate <= 0f || ((int)((Time.unscaledTime - focusTime) / caretBlinkRate) & 1) == 0;
+        bool show = isFocused && blinkOn && label.isActiveAndEnabled;
+        if (caret == null || !caret.IsAlive())
+        {
+            if (!show) return;
+            caret = CreateCaret(label);
+        }
+        caret.enabled = show;
+        if (!show) return;
+        caret.color = caretColor;
+        var (x, y, height) = CaretPlace(label);
+        var rt = caret.rectTransform;
+        rt.anchorMin = rt.anchorMax = label.rectTransform.pivot;
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.sizeDelta = new Vector2(caretWidth, height);
+        rt.anchoredPosition = new Vector2(x, y);
+    }
+
+    private static Image CreateCaret(TextLabel label)
+    {
+        var go = new GameObject("Caret", rect: true);
+        go.transform.SetParent(label.transform, false);
+        var image = go.AddComponent<Image>();
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Where the caret stands in the label's space: after the last character, or where the first would go.</summary>
+    private static (float x, float y, float height) CaretPlace(TextLabel label)
+    {
+        TextInfo info = label.textInfo;
+        float size = label.fontSize;
+        if (info.lineCount == 0) return (label.rectTransform.rect.xMin, 0f, size);
+        var line = info.lineInfo[info.lineCount - 1];
+        float x = info.characterCount > 0 ? info.characterInfo[info.characterCount - 1].xAdvance : StartOfEmptyLine(label);
+        if (info.characterCount == 0) x = StartOfEmptyLine(label);
+        return (x + 1f, line.descender, line.ascender - line.descender);
+    }
+
+    private static float StartOfEmptyLine(TextLabel label)
+    {
+        Rect r = label.rectTransform.rect;
+        return label.horizontalAlignment switch
+        {
+            HorizontalAlignmentOptions.Center or HorizontalAlignmentOptions.Geometry => r.center.X,
+            HorizontalAlignmentOptions.Right => r.xMax,
+            _ => r.xMin,
+        };
     }
 }

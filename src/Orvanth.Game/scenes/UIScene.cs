@@ -6,6 +6,7 @@ public static class UIScene
     public static void Build(Scene scene)
     {
         UISceneInitMana init = SceneBuild.With<UISceneInitMana>("UISceneInitMana");
+        FontSettingBuild.Build();
         GameObject initEnd = SceneBuild.Object("InitEndObj", init.transform, rect: true);
         initEnd.AddComponent<Canvas>();
         initEnd.AddComponent<CanvasScaler>();
