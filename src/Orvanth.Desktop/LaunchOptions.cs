@@ -7,7 +7,8 @@ public sealed class LaunchOptions
 {
     public const string Usage = """
         Usage: Orvanth.Desktop [options]
-          --headless              run without a window on a virtual clock
+          --headless              run without a window on a virtual clock (paced to real
+                                  time unless --offline)
           --frames N              stop after N frames
           --seconds S             stop after S seconds of game time
           --dt SECONDS            virtual frame time when headless (default 1/30)

@@ -75,7 +75,8 @@ public static class Launcher
 
     private static int RunHeadless(LaunchOptions options, ScriptRunner? script)
     {
-        using var host = new HeadlessHost(options.Dt);
+        // A server's clock is real: a client running ahead of it would see its own limits expire early.
+        using var host = new HeadlessHost(options.Dt) { PaceToRealTime = GameServer.BaseUrl != null };
         DesktopPlatform.Install(null);
         Boot(options);
         int frames = 0;

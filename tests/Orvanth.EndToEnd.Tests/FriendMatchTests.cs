@@ -5,33 +5,42 @@ namespace Orvanth.EndToEnd.Tests;
 public class FriendMatchTests
 {
     [Fact]
-    public async Task Two_windows_on_one_server_play_a_friend_match_and_agree_on_its_outcome()
+    public async Task A_window_and_a_headless_client_on_one_server_play_a_friend_match_and_agree_on_its_outcome()
     {
         using var server = new ServerProcess();
         Assert.True(await server.WaitReadyAsync(TimeSpan.FromSeconds(20)), "the server did not answer\n" + server.Output);
         using var alice = new GameProcess();
         using var bob = new GameProcess();
 
-        // The run takes 59 s on the room's clock, so these clients run in real time in windows;
-        // the battle is over well within 50 s of its start.
-        string Script(GameProcess game, string name) => game.Script(
+        // The run takes 59 s on the room's clock, so both clients run in real time: Alice in a window,
+        // Bob headless on a virtual clock paced to real time. The battle is over well within 50 s of
+        // its start. Bob looks for the room only once Alice is in it: two searches that cross each
+        // other can each find no room and each create one.
+        string inRoom = alice.PathOf("in-room.txt");
+        string Script(GameProcess game, string name, bool window) => game.Script(
             "wait-until UITitle 30",
             "set-name " + name,
             "start-match friend e2e-" + server.Port,
+            "wait-until " + PhotonPlayerMana.TemplateName + " 30",
+            "dump " + game.PathOf("in-room.txt"),
             "wait-until BattleEndInfoWindow 150",
             "wait 3",
-            "screenshot " + game.PathOf("battle.png"),
+            window ? "screenshot " + game.PathOf("battle.png") : "# no window to draw",
             "wait 47",
             "dump-result " + game.PathOf("result.txt"),
             "close-result",
             "wait-until UITitle 20",
             "wait 1",
             "quit");
-        string[] Args(GameProcess game, string name) => new[] { "--server", server.Url, "--script", Script(game, name) };
 
         var deadline = TimeSpan.FromSeconds(240);
-        Task<bool> a = Task.Run(() => alice.Run(deadline, window: true, Args(alice, "Alice")));
-        Task<bool> b = Task.Run(() => bob.Run(deadline, window: true, Args(bob, "Bob")));
+        Task<bool> a = Task.Run(() => alice.Run(deadline, window: true,
+            "--server", server.Url, "--script", Script(alice, "Alice", window: true)));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(inRoom) && !a.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(90)) await Task.Delay(100);
+        Assert.True(File.Exists(inRoom), "Alice did not get into a room\n" + alice.Output + "\n--- server ---\n" + server.Output);
+        Task<bool> b = Task.Run(() => bob.Run(deadline, window: false,
+            "--headless", "--server", server.Url, "--script", Script(bob, "Bob", window: false)));
         bool[] ended = await Task.WhenAll(a, b);
         string outputs = $"--- Alice ---\n{alice.Output}\n--- Bob ---\n{bob.Output}\n--- server ---\n{server.Output}";
         Assert.True(ended[0] && ended[1], "a client ran past its deadline\n" + outputs);
@@ -47,14 +56,11 @@ public class FriendMatchTests
         Assert.NotEqual(ra["win"], rb["win"]);
         foreach (string key in new[] { "winner", "p1", "p2" }) Assert.Equal(ra[key], rb[key]);
 
-        // Both windows drew the battle with both armies on the field.
-        foreach (var game in new[] { alice, bob })
-        {
-            var p = new Picture(game.PathOf("battle.png"));
-            int blue = p.Count(0f, 1f, (r, g, b) => b > 170 && r < 120 && b - g > 40);
-            int red = p.Count(0f, 1f, (r, g, b) => r > 180 && g < 110 && b < 110);
-            Assert.True(blue > 500 && red > 500, $"{game.PathOf("battle.png")}: {blue} blue and {red} red army pixels");
-        }
+        // The window drew the battle with both armies on the field.
+        var p = new Picture(alice.PathOf("battle.png"));
+        int blue = p.Count(0f, 1f, (r, g, b) => b > 170 && r < 120 && b - g > 40);
+        int red = p.Count(0f, 1f, (r, g, b) => r > 180 && g < 110 && b < 110);
+        Assert.True(blue > 500 && red > 500, $"{alice.PathOf("battle.png")}: {blue} blue and {red} red army pixels");
 
         foreach (var game in new[] { alice, bob })
         {

@@ -1,11 +1,16 @@
 namespace Orvanth.Engine;
 
 /// <summary>Runs the loop without a window on a virtual clock that advances a fixed step per frame,
-/// as fast as the CPU allows. Deterministic; used by tests and --headless.</summary>
+/// as fast as the CPU allows, or no faster than real time when paced (play against a server, whose
+/// clock is real). Deterministic either way; used by tests and --headless.</summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly SynchronizationContext? previousContext;
+    private readonly System.Diagnostics.Stopwatch realClock = System.Diagnostics.Stopwatch.StartNew();
     private double virtualTime;
+    private bool paced;
+    private double pacedFromVirtual;
+    private double pacedFromReal;
 
     public HeadlessHost(float dt = 1f / 30f, bool resetEngine = true)
     {
@@ -18,6 +23,23 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Virtual seconds per frame.</summary>
     public float Dt { get; set; }
 
+    /// <summary>When set, a frame never runs before its virtual time has passed in real time (counted
+    /// from the moment pacing was switched on). A slow frame is not made up by a longer step: the
+    /// following frames run unpaced until the virtual clock is back level.</summary>
+    public bool PaceToRealTime
+    {
+        get => paced;
+        set
+        {
+            if (value && !paced)
+            {
+                pacedFromVirtual = virtualTime;
+                pacedFromReal = realClock.Elapsed.TotalSeconds;
+            }
+            paced = value;
+        }
+    }
+
     /// <summary>The input the next frame sees; change it between frames to simulate the player.</summary>
     public InputState Input { get; } = new();
 
@@ -29,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
     {
         WaitForPoolHops();
         virtualTime += Dt;
+        if (paced) WaitForRealTime();
         EngineLoop.BeginFrame(Dt, Input);
         Render?.Invoke();
         EngineLoop.EndFrame();
@@ -63,6 +86,12 @@ public sealed class HeadlessHost : IDisposable
             if (condition()) return true;
         }
         return false;
+    }
+
+    private void WaitForRealTime()
+    {
+        double ahead = (virtualTime - pacedFromVirtual) - (realClock.Elapsed.TotalSeconds - pacedFromReal);
+        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
 
     /// <summary>Work hopped to the pool finishes "between frames" on the virtual clock,
