@@ -4,6 +4,7 @@ using Orvanth.Bench.Battle;
 using Orvanth.Bench.Renderer;
 using Orvanth.Bench.Rooms;
 using Orvanth.Bench.Run;
+using Orvanth.Bench.Text;
 using Orvanth.Bench.Title;
 using Orvanth.Bench.Track;
 
@@ -18,6 +19,8 @@ switch (args.Length > 0 ? args[0] : "")
         return BattleBench.Run(args[1..]);
     case "battle-view":
         return BattleView.Run(args[1..]);
+    case "labels":
+        return LabelsBench.Run(args[1..]);
     case "renderer":
         return RendererBench.Run(args[1..]);
     case "rooms":
@@ -29,6 +32,6 @@ switch (args.Length > 0 ? args[0] : "")
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TitleView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TitleView.Usage);
         return 2;
 }

@@ -74,7 +74,7 @@ internal static class CanvasMeshBuilder
                 DrawText(text, list, m, tint);
                 break;
             case TextLabel label when !shapeOnly:
-                TextLabelDrawer.Draw(label, list, m, RasterScale(canvas, g.transform, overlay, m));
+                TextLabelDrawer.Draw(label, list, m);
                 break;
         }
         if (cut != AlphaCutMask.Use.Masked) return;
@@ -100,14 +100,6 @@ internal static class CanvasMeshBuilder
             && Matrix4x4.Invert(canvas.rootCanvas.transform.localToWorldMatrix, out Matrix4x4 screenToCanvas))
             cutListToMask = screenToCanvas * maskMatrix;
         AlphaCutMask.Begin(list, look, null, cutCorners, cutListToMask, list.State.stencil == StencilMode.Equal);
-    }
-
-    /// <summary>Screen pixels per local unit of a graphic.</summary>
-    private static float RasterScale(Canvas canvas, Transform t, bool overlay, Matrix4x4 m)
-    {
-        Matrix4x4 screen = overlay ? m : canvas.LocalToScreenMatrix(t);
-        float k = MathF.Sqrt(screen.M11 * screen.M11 + screen.M12 * screen.M12);
-        return float.IsFinite(k) && k > 1e-4f ? k : 1f;
     }
 
     /// <summary>The intersection of the rect masks above, in the list's space; null when there are none.</summary>

@@ -31,10 +31,9 @@ public partial class TextLabel
 
     /// <summary>Lays out and builds the mesh again if anything they depend on changed; returns true when it did.
     /// Vertices changed by an effect are kept until then.</summary>
-    public bool Refresh() => Refresh(RasterScale());
-
-    internal bool Refresh(float rasterScale)
+    public bool Refresh()
     {
+        float rasterScale = RasterScale();
         bool relaid = UpdateLayout();
         var key = KeyFor(rasterScale);
         if (!relaid && !meshStale && info != null && key == builtFor) return false;
@@ -74,13 +73,23 @@ public partial class TextLabel
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
-    /// <summary>Screen pixels per local unit, so glyphs are rasterised at about the size they show.</summary>
+    [NonSerializedField] private Canvas? canvasCache;
+    [NonSerializedField] private Transform? canvasCacheParent;
+
+    /// <summary>Screen pixels per local unit, so glyphs are rasterised at about the size they show: the label's
+    /// scale relative to its root canvas times the canvas's scale factor (for overlays and camera canvases alike).</summary>
     private float RasterScale()
     {
-        Canvas? c = canvas;
-        if (c == null) return 1f;
-        Matrix4x4 m = c.LocalToScreenMatrix(transform);
-        float k = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        Transform? parent = transform.parent;
+        if (canvasCache == null || !ReferenceEquals(parent, canvasCacheParent) || !canvasCache.IsAlive())
+        {
+            canvasCache = canvas;
+            canvasCacheParent = parent;
+        }
+        if (canvasCache == null) return 1f;
+        Canvas root = canvasCache.isRootCanvas ? canvasCache : canvasCache.rootCanvas;
+        float rootScale = MathF.Abs(root.transform.lossyScale.X);
+        float k = MathF.Abs(transform.lossyScale.X) / Math.Max(1e-6f, rootScale) * root.scaleFactor;
         return float.IsFinite(k) && k > 1e-4f ? k : 1f;
     }
 

@@ -5,9 +5,9 @@ namespace Orvanth.Engine;
 /// or recoloured them).</summary>
 internal static class TextLabelDrawer
 {
-    public static void Draw(TextLabel label, DrawList list, Matrix4x4 m, float rasterScale)
+    public static void Draw(TextLabel label, DrawList list, Matrix4x4 m)
     {
-        label.Refresh(rasterScale);
+        label.Refresh();
         TextInfo? info = label.builtInfo;
         if (info == null) return;
         Color tint = label.drawColor;
