@@ -5,7 +5,7 @@ namespace Orvanth.Game;
 /// little larger than its picture.</summary>
 public class ButtonW : Button
 {
-    public Text? buttonTextLabel;
+    public TextLabelW? buttonTextLabel;
     public Image? buttonIcoImage;
     public InvisibleGraphicButtonExt? haniExt;
     private bool isInitHaniExt;

@@ -87,6 +87,25 @@ public class TextLabelLayoutTests : IDisposable
         Assert.Equal(text, Label(text).GetParsedText());
     }
 
+    [Theory]
+    [InlineData("<align=\"center\">x")]
+    [InlineData("<align=center>x")]
+    [InlineData("<size=90%>x</size>")]
+    [InlineData("<size=-05%>\n\n</size>x")]
+    [InlineData("<color=#FEA><size=45%> </size><size=73%>(x)</color></size>")]
+    [InlineData("・<indent=5%>x</indent><size=24%>\n\n</size>")]
+    [InlineData("<sprite=\"KAVEmoji_Skull\" index=\"0\">x")]
+    [InlineData("<sprite=\"KAVEmoji_MovieIco\" index=\"0\">x")]
+    [InlineData("<sprite=\"KAVEmoji_Crystal\" index=\"0\">x")]
+    [InlineData("x</color><size=30%><alpha=#00>a")]
+    [InlineData("<size=40%><alpha=#00>a</color>\n</size>\n")]
+    [InlineData("<color=#4CF>x</color><color=#F72>y</color>")]
+    [InlineData("<rotate=-5>！")]
+    public void Every_tag_form_the_game_writes_is_read(string text)
+    {
+        Assert.DoesNotContain('<', Label(text).GetParsedText());
+    }
+
     [Fact]
     public void Pause_markers_and_known_tags_are_never_drawn()
     {
