@@ -73,7 +73,8 @@ internal static class CanvasTestScene
         return canvas;
     }
 
-    private static RectTransform Rect(Transform parent, string name, float x, float y, float w, float h)
+    /// <summary>A rectangle anchored at its parent's bottom-left corner (shared with the other UI scenes).</summary>
+    internal static RectTransform Rect(Transform parent, string name, float x, float y, float w, float h)
     {
         var go = new GameObject(name, rect: true);
         go.transform.SetParent(parent, false);
@@ -84,7 +85,7 @@ internal static class CanvasTestScene
         return rt;
     }
 
-    private static Image Box(Transform parent, string name, float x, float y, float w, float h, Color color)
+    internal static Image Box(Transform parent, string name, float x, float y, float w, float h, Color color)
     {
         var image = Rect(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
         image.color = color;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -162,23 +161,11 @@ internal static class TextTestScene
     private static TextLabel Label(Transform parent, string name, float x, float y, float w, float h) =>
         Rect(parent, name, x, y, w, h).gameObject.AddComponent<TextLabel>();
 
-    private static RectTransform Rect(Transform parent, string name, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name, rect: true);
-        go.transform.SetParent(parent, false);
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
-        rt.anchoredPosition = new Vector2(x, y);
-        rt.sizeDelta = new Vector2(w, h);
-        return rt;
-    }
+    private static RectTransform Rect(Transform parent, string name, float x, float y, float w, float h) =>
+        CanvasTestScene.Rect(parent, name, x, y, w, h);
 
-    private static Image Box(Transform parent, string name, float x, float y, float w, float h, Color color)
-    {
-        var image = Rect(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
-        image.color = color;
-        return image;
-    }
+    private static Image Box(Transform parent, string name, float x, float y, float w, float h, Color color) =>
+        CanvasTestScene.Box(parent, name, x, y, w, h, color);
 
     /// <summary>The localisation sheet: key → column → text (with its \n escapes turned into line breaks).</summary>
     private static Dictionary<string, Dictionary<string, string>> ReadSheet()
@@ -194,7 +181,6 @@ internal static class TextTestScene
                 texts[header[c]] = cells[c].Replace("\\n", "\n", StringComparison.Ordinal);
             sheet.TryAdd(cells[0], texts);
         }
-        _ = CultureInfo.InvariantCulture;
         return sheet;
     }
 }
