@@ -6,13 +6,27 @@ namespace Orvanth.Game;
 /// </summary>
 public static class ConstURL
 {
-    /// <summary>Base address of the maker's web server (the embedded server by default).</summary>
-    public static string url_appserver =>
-        GameServer.BaseUrl?.ToString().TrimEnd('/') ?? HttpSetting(GameSettings.AppServerUrl);
+    /// <summary>Base address of the maker's web server: the "appServerUrl" setting when one is set,
+    /// else the server the game plays against, which serves the same pages. Offline there is none,
+    /// so nothing leaves the process.</summary>
+    public static string? url_appserver
+    {
+        get
+        {
+            if (GameServer.BaseUrl is not Uri server) return null;
+            if (GameSettings.Current.Has(GameSettings.AppServerUrl))
+            {
+                string value = GameSettings.Current.GetString(GameSettings.AppServerUrl);
+                if (IsHttpAddress(value)) return value.TrimEnd('/');
+                Debug.LogWarning($"setting '{GameSettings.AppServerUrl}' is not an http or https address; using the game's server");
+            }
+            return server.ToString().TrimEnd('/');
+        }
+    }
 
-    public static string url_GetTime => url_appserver + "/app_game/common/GetTIME.php";
+    public static string? url_GetTime => url_appserver is string a ? a + "/app_game/common/GetTIME.php" : null;
 
-    public static string url_SendMail => url_appserver + "/app_game/pellomar/SendMail.php";
+    public static string? url_SendMail => url_appserver is string a ? a + "/app_game/pellomar/SendMail.php" : null;
 
     public static string url_twitter => HttpSetting(GameSettings.SocialPageUrl);
 

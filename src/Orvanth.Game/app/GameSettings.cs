@@ -25,7 +25,6 @@ public sealed class GameSettings
     {
         [SavePassPhrase] = "k7m2q9x4w1r8t5",
         [SaveSalt] = "p3n6v0z8c",
-        [AppServerUrl] = "http://127.0.0.1:5170",
         [SocialPageUrl] = "http://127.0.0.1:5170/social",
         [AndroidStoreId] = "com.pellomar.orvanth",
         [AndroidStoreUrl] = "http://127.0.0.1:5170/store/android",

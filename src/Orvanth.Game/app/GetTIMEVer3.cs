@@ -47,7 +47,7 @@ public sealed class GetTIMEVer3 : Component
     private static void AskTimeEndpoint(Action<double> resultAction, Action failedAction)
     {
         KAVwww? www = KAVwww.Inst;
-        if (!www.IsAlive())
+        if (!www.IsAlive() || ConstURL.url_GetTime is not string url)
         {
             failedAction();
             return;
@@ -63,7 +63,7 @@ public sealed class GetTIMEVer3 : Component
                 return;
             }
             failedAction();
-        }, failedAction, ConstURL.url_GetTime, fields, KAVwww.BomIssue.ON_I0);
+        }, failedAction, url, fields, KAVwww.BomIssue.ON_I0);
     }
 
     internal static bool TryReadSeconds(string text, out double seconds)

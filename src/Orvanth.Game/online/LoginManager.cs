@@ -27,7 +27,8 @@ public sealed class LoginManager : Component, IRoomCallbacks
     /// <summary>The device reports no internet; the offline probe then asks the network time.</summary>
     public static Func<bool> IsNotReachable = () => !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
 
-    /// <summary>Asks the network time service; false on failure, null when there is no time service.</summary>
+    /// <summary>Asks the network time service; false on failure, null when there is no time service
+    /// (no clock yet, or no server at all: an offline game sends nothing).</summary>
     public static Func<Task<bool>?> ProbeNetworkTime = AskNetworkTime;
 
     public LoginManagerLobby? _Lobby;
@@ -330,7 +331,7 @@ public sealed class LoginManager : Component, IRoomCallbacks
     private static Task<bool>? AskNetworkTime()
     {
         GetTIMEVer3? clock = GetTIMEVer3.Inst;
-        if (!clock.IsAlive()) return null;
+        if (!clock.IsAlive() || GameServer.Offline) return null;
         var done = new TaskCompletionSource<bool>();
         clock!.GetUnixTime_PlayFabAndKAVServer(_ => done.TrySetResult(true), () => done.TrySetResult(false));
         return done.Task;

@@ -47,7 +47,7 @@ public class KAVwwwTests
         Dictionary<string, string>? reply = null;
         var fields = www.GetTempDict();
         fields["s_key"] = "orvanthdev01";
-        www.POST(r => reply = r, null, ConstURL.url_GetTime, fields, KAVwww.BomIssue.ON_I0);
+        www.POST(r => reply = r, null, ConstURL.url_GetTime!, fields, KAVwww.BomIssue.ON_I0);
         Assert.True(f.RunUntil(() => reply != null));
         long seconds = long.Parse(reply![Bom + "time"]);
         Assert.InRange(seconds, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 1);
@@ -59,7 +59,7 @@ public class KAVwwwTests
         bool failed = false;
         fields = www.GetTempDict();
         fields["s_key"] = "wrongkey0000";
-        www.POST(_ => Assert.Fail("a refusal is not a reply"), () => failed = true, ConstURL.url_GetTime, fields, KAVwww.BomIssue.ON_I0);
+        www.POST(_ => Assert.Fail("a refusal is not a reply"), () => failed = true, ConstURL.url_GetTime!, fields, KAVwww.BomIssue.ON_I0);
         Assert.True(f.RunUntil(() => failed));
     }
 
@@ -70,13 +70,13 @@ public class KAVwwwTests
         KAVwww.SetInst();
         var www = KAVwww.Inst!;
         bool failed = false;
-        www.POST(_ => { }, () => failed = true, ConstURL.url_GetTime, www.GetTempDict(), KAVwww.BomIssue.None);
+        www.POST(_ => { }, () => failed = true, ConstURL.url_GetTime!, www.GetTempDict(), KAVwww.BomIssue.None);
         Assert.True(f.RunUntil(() => failed));
         Assert.Equal("GET", f.WebHandler.Sent.Single().Method);
 
         f.AddSwitchBoard().isDebugDisabledNet = true;
         bool offAtOnce = false;
-        Task? handle = www.POST(_ => { }, () => offAtOnce = true, ConstURL.url_GetTime, new Dictionary<string, string> { ["s_key"] = "x" }, KAVwww.BomIssue.None);
+        Task? handle = www.POST(_ => { }, () => offAtOnce = true, ConstURL.url_GetTime!, new Dictionary<string, string> { ["s_key"] = "x" }, KAVwww.BomIssue.None);
         Assert.Null(handle);
         Assert.True(offAtOnce);
         Assert.Single(f.WebHandler.Sent);

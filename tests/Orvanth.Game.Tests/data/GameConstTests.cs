@@ -35,20 +35,24 @@ public sealed class GameConstTests : IDisposable
         Assert.Equal(75, GameConst.CreateRGO0); // the battle caps are not part of the speed class
     }
 
-    [Fact]
-    public void ServerPathsFollowTheBaseAddressSetting()
+    [Theory]
+    [InlineData(null, "{\"appServerUrl\": \"https://maker.test:8443\"}", null)]
+    [InlineData("http://127.0.0.1:40123/", "{}", "http://127.0.0.1:40123")]
+    [InlineData("http://127.0.0.1:40123/", "{\"appServerUrl\": \"https://maker.test:8443/\"}", "https://maker.test:8443")]
+    [InlineData("http://127.0.0.1:40123/", "{\"appServerUrl\": \"file:///etc\"}", "http://127.0.0.1:40123")]
+    public void TheMakersPagesAreOnTheGamesServerOrTheSetOneAndOfflineNowhere(string? server, string? settings, string? expected)
     {
         try
         {
-            GameSettings.Current = GameSettings.FromJson("{\"appServerUrl\": \"https://maker.test:8443\"}");
-            Assert.Equal("https://maker.test:8443/app_game/common/GetTIME.php", ConstURL.url_GetTime);
-            Assert.Equal("https://maker.test:8443/app_game/pellomar/SendMail.php", ConstURL.url_SendMail);
-
-            GameSettings.Current = GameSettings.FromJson("{\"appServerUrl\": \"file:///etc\"}");
-            Assert.Equal("http://127.0.0.1:5170/app_game/common/GetTIME.php", ConstURL.url_GetTime);
+            GameServer.Use(server == null ? null : new Uri(server));
+            GameSettings.Current = GameSettings.FromJson(settings ?? "{}");
+            Assert.Equal(expected, ConstURL.url_appserver);
+            Assert.Equal(expected == null ? null : expected + "/app_game/common/GetTIME.php", ConstURL.url_GetTime);
+            Assert.Equal(expected == null ? null : expected + "/app_game/pellomar/SendMail.php", ConstURL.url_SendMail);
         }
         finally
         {
+            GameServer.Use(null);
             GameSettings.ResetForTests();
         }
     }

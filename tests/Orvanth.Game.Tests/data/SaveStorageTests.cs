@@ -189,7 +189,7 @@ public sealed class SaveStorageTests : IDisposable
         Assert.NotNull(file);
         var shipped = GameSettings.Load(file);
         var builtIn = GameSettings.FromJson("{}");
-        foreach (string key in new[] { GameSettings.SavePassPhrase, GameSettings.SaveSalt, GameSettings.AppServerUrl })
+        foreach (string key in new[] { GameSettings.SavePassPhrase, GameSettings.SaveSalt, GameSettings.SocialPageUrl, GameSettings.SKey })
         {
             Assert.Equal(builtIn.GetString(key), shipped.GetString(key));
         }
