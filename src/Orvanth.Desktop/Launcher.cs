@@ -8,6 +8,7 @@ namespace Orvanth.Desktop;
 public static class Launcher
 {
     public const int ExitOk = 0;
+    public const int ExitCannotStart = 1;
     public const int ExitUsage = 2;
     public const int ExitScriptError = 3;
 
@@ -24,6 +25,12 @@ public static class Launcher
         {
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
+        }
+        if (!AssetPaths.Available)
+        {
+            // Without its files the game would run on built-in defaults with no pictures or sounds.
+            Console.Error.WriteLine($"orvanth: {AssetPaths.NotFoundMessage()}");
+            return ExitCannotStart;
         }
 
         using var logFile = options.LogFile != null ? new LogFile(options.LogFile) : null;

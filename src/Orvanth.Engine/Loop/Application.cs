@@ -60,7 +60,9 @@ public static class Application
 
     private static string DefaultDataPath()
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // Not verified: on a fresh account ~/.local/share does not exist yet, and the saves must not
+        // fall to the temporary folder for that.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(home)) home = Path.Combine(Path.GetTempPath(), "orvanth-user");
         return Path.Combine(home, "Orvanth");
     }

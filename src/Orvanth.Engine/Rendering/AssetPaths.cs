@@ -1,16 +1,22 @@
 namespace Orvanth.Engine;
 
-/// <summary>Where the game's files live: <see cref="Root"/> is the folder that holds <c>assets/</c>.</summary>
+/// <summary>Where the game's files live: <see cref="Root"/> is the folder that holds <c>assets/</c>
+/// (pictures, sounds, fonts, texts and the settings file all come from there, by one rule).</summary>
 public static class AssetPaths
 {
+    public const string RootVariable = "ORVANTH_ROOT";
+
+    /// <summary>The file whose presence marks a folder as the game's <c>assets/</c>.</summary>
+    public const string MarkerFile = "settings.json";
+
     private static string? root;
 
-    /// <summary>The folder holding <c>assets/</c>. Set it from a setting or a test; by default it is
-    /// found by walking up from the program's folder (the environment variable ORVANTH_ROOT wins).</summary>
+    /// <summary>The folder holding <c>assets/</c>. Set it from a test; by default it is the folder named
+    /// by ORVANTH_ROOT when that is set, else the first folder from the program's own upwards whose
+    /// <c>assets/</c> holds the settings file (a build or a publish output carries its copy).</summary>
     public static string Root
     {
-        get => root ??= Find() ?? throw new DirectoryNotFoundException(
-            $"No assets folder found above {AppContext.BaseDirectory}; set AssetPaths.Root or ORVANTH_ROOT.");
+        get => root ??= Find() ?? throw new DirectoryNotFoundException(NotFoundMessage());
         set => root = Path.GetFullPath(value);
     }
 
@@ -30,15 +36,30 @@ public static class AssetPaths
         return full;
     }
 
+    /// <summary>Forgets the found root, so the next use searches again (tests that move it).</summary>
+    public static void ResetForTests() => root = null;
+
+    /// <summary>What was searched, for the one line a player sees when nothing was found.</summary>
+    public static string NotFoundMessage()
+    {
+        string? fromEnv = Environment.GetEnvironmentVariable(RootVariable);
+        string wanted = Path.Combine("assets", MarkerFile);
+        return string.IsNullOrEmpty(fromEnv)
+            ? $"no game files: no folder from {AppContext.BaseDirectory} upwards holds {wanted}; set {RootVariable} to the folder that does"
+            : $"no game files: {RootVariable} is '{fromEnv}', which holds no {wanted}";
+    }
+
     private static string? Find()
     {
-        string? fromEnv = Environment.GetEnvironmentVariable("ORVANTH_ROOT");
-        if (!string.IsNullOrEmpty(fromEnv) && Directory.Exists(Path.Combine(fromEnv, "assets")))
-            return Path.GetFullPath(fromEnv);
+        // A root named on purpose is never silently replaced by another one.
+        string? fromEnv = Environment.GetEnvironmentVariable(RootVariable);
+        if (!string.IsNullOrEmpty(fromEnv)) return IsRoot(fromEnv) ? Path.GetFullPath(fromEnv) : null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "sprites"))) return dir.FullName;
+            if (IsRoot(dir.FullName)) return dir.FullName;
         }
         return null;
     }
+
+    private static bool IsRoot(string folder) => File.Exists(Path.Combine(folder, "assets", MarkerFile));
 }

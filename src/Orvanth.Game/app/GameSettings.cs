@@ -106,18 +106,10 @@ public sealed class GameSettings
 
     public bool Has(string key) => _values.ContainsKey(key) || Defaults.ContainsKey(key);
 
-    /// <summary>Walks up from the program's folder to the first assets/settings.json.</summary>
+    /// <summary>The shipped settings file, in the assets folder the pictures and sounds come from.</summary>
     public static string? FindAssetsFile()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "assets", FileName);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
+        return AssetPaths.Available ? AssetPaths.Resolve(FileName) : null;
     }
 
     public static void ResetForTests()
