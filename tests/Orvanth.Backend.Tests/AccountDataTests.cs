@@ -12,7 +12,11 @@ public class AccountDataTests
     // A surrogate pair on units 24 and 25 is dropped whole, not split.
     [InlineData("abcdefghijklmnopqrstuvw\U0001F600", "abcdefghijklmnopqrstuvw")]
     [InlineData("abcdefghijklmnopqrstuv\U0001F600z", "abcdefghijklmnopqrstuv\U0001F600")]
-    public async Task Display_name_is_cut_to_24_units_on_a_code_point_boundary(string given, string stored)
+    // Control, bidirectional and zero-width characters are removed before the cut.
+    [InlineData("bad\nname\0\a", "badname")]
+    [InlineData("\u202Eevil\u202C\u2067x\u2069\u200B\u200F", "evilx")]
+    [InlineData("\u202E\u202E\u202E\u202E\u202E\u202E\u202E\u202E\u202E\u202E\u202E\u202Eabcdefghijklmnopqrstuvwxyz", "abcdefghijklmnopqrstuvwx")]
+    public async Task Display_name_is_cleaned_and_cut_to_24_units_on_a_code_point_boundary(string given, string stored)
     {
         await using var server = await BackendTestServer.StartAsync();
         var login = await server.LoginAsync("device-1");
@@ -27,8 +31,8 @@ public class AccountDataTests
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
-    [InlineData("bad\nname")]
-    public async Task Display_name_without_visible_text_or_with_control_characters_is_refused(string given)
+    [InlineData("\n\u202E\u200B\uFEFF")]
+    public async Task Display_name_without_visible_text_is_refused(string given)
     {
         await using var server = await BackendTestServer.StartAsync();
         var login = await server.LoginAsync("device-1");

@@ -44,6 +44,48 @@ public abstract class RoomConformanceTests
     }
 
     [Fact]
+    public async Task Two_clients_joining_or_creating_at_the_same_moment_meet_in_one_room()
+    {
+        await using var h = await CreateAsync();
+        var first = h.Connect("first");
+        var second = h.Connect("second");
+        var stranger = h.Connect("stranger");
+
+        // Both ask before either hears back: a random join then a create would give two rooms.
+        first.JoinRandomOrCreateRoom(MatchFilter, 2, null, MatchRoom(MatchFilter));
+        second.JoinRandomOrCreateRoom(MatchFilter, 2, null, MatchRoom(MatchFilter));
+        h.WaitUntil(() => first.InRoom && second.InRoom, "both are in a room");
+        var other = new PropertyTable(MatchFilter) { ["Ai"] = "another phrase" };
+        stranger.JoinRandomOrCreateRoom(other, 2, null, MatchRoom(other));
+        h.WaitUntil(() => stranger.InRoom, "the stranger makes its own room");
+
+        Assert.Equal(first.CurrentRoom!.Name, second.CurrentRoom!.Name);
+        Assert.Equal(2, first.CurrentRoom.PlayerCount);
+        Assert.NotEqual(first.CurrentRoom.Name, stranger.CurrentRoom!.Name);
+        Assert.Equal("another phrase", stranger.CurrentRoom.CustomProperties["Ai"]);
+    }
+
+    [Fact]
+    public async Task Nicknames_and_player_texts_reach_others_without_control_or_direction_characters()
+    {
+        await using var h = await CreateAsync();
+        var a = h.Connect("a");
+        var sly = h.Start("Bo\u202Eb\0\a\n\u2066by\u200B");
+        h.WaitUntil(() => sly.State == ClientState.ConnectedToMaster, "sly connects");
+        a.JoinOrCreateRoom("names", new RoomOptions { MaxPlayers = 2 });
+        h.WaitUntil(() => a.InRoom, "a joins");
+        sly.JoinOrCreateRoom("names", new RoomOptions { MaxPlayers = 2 });
+        h.WaitUntil(() => a.CurrentRoom!.PlayerCount == 2, "sly joins");
+        sly.SetPlayerProperties(new PropertyTable { ["Name"] = "\u202Dright\r\n", ["Ra"] = 7 });
+        h.WaitUntil(() => a.CurrentRoom!.GetPlayer(sly.LocalPlayer!.ActorNumber)!.CustomProperties.ContainsKey("Name"), "a sees the write");
+
+        var seen = a.CurrentRoom!.GetPlayer(sly.LocalPlayer!.ActorNumber)!;
+        Assert.Equal("Bobby", seen.NickName);
+        Assert.Equal("right", seen.CustomProperties["Name"]);
+        Assert.Equal(7, seen.CustomProperties["Ra"]);
+    }
+
+    [Fact]
     public async Task A_third_client_is_refused_by_a_two_player_room()
     {
         await using var h = await CreateAsync();

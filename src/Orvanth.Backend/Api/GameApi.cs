@@ -35,10 +35,10 @@ public sealed class GameApi(IBackendStore store, BackendOptions options)
 
     public async Task<IResult> SetDisplayName(DisplayNameRequest request, HttpContext context)
     {
-        string name = DisplayNames.Cut(request.DisplayName ?? "");
+        string name = DisplayNames.Normalize(request.DisplayName ?? "");
         if (!DisplayNames.IsAcceptable(name))
         {
-            return Error(StatusCodes.Status400BadRequest, "InvalidDisplayName", "displayName must have a visible character and no control characters");
+            return Error(StatusCodes.Status400BadRequest, "InvalidDisplayName", "displayName must have a visible character");
         }
         await store.SetDisplayNameAsync(BackendRequestGuard.PlayerId(context), name);
         return Results.Ok(new DisplayNameResponse(name));

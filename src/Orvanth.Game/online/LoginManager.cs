@@ -208,21 +208,30 @@ public sealed class LoginManager : Component, IRoomCallbacks
     {
         var expected = new PropertyTable();
         GetRoomHash(expected);
+        if (GameReadInfoMana.BattleMode == BattleModeType.Friend && !Client.IsOffline)
+        {
+            // In one step on the service: two friends who start together meet instead of each making a room.
+            Client.JoinRandomOrCreateRoom(expected, (byte)GameConst.PlayerMax, NewRoomName(), NewRoomOptions());
+            return;
+        }
         Client.JoinRandomRoom(expected, (byte)GameConst.PlayerMax);
     }
 
-    public void OnJoinRandomFailed(ErrorCode code)
+    public void OnJoinRandomFailed(ErrorCode code) => Client.CreateRoom(NewRoomName(), NewRoomOptions());
+
+    private static string NewRoomName() => RoomNamePrefix + EngineRandom.Range(0, int.MaxValue);
+
+    private static RoomOptions NewRoomOptions()
     {
         var custom = new PropertyTable();
         GetRoomHash(custom);
-        var options = new RoomOptions
+        return new RoomOptions
         {
             MaxPlayers = (byte)GameConst.PlayerMax,
             PlayerTtlMs = 0,
             CustomProperties = custom,
             LobbyProperties = GetCustomRoomPropertiesForLobby(),
         };
-        Client.CreateRoom(RoomNamePrefix + EngineRandom.Range(0, int.MaxValue), options);
     }
 
     public void OnCreateRoomFailed(ErrorCode code)

@@ -146,7 +146,7 @@ public sealed partial class RoomClient
 
     private void OnOperationFailed(OperationFailedMessage m)
     {
-        bool isJoin = m.Op is ClientOp.JoinRandom or ClientOp.CreateRoom or ClientOp.JoinOrCreate;
+        bool isJoin = m.Op is ClientOp.JoinRandom or ClientOp.CreateRoom or ClientOp.JoinOrCreate or ClientOp.JoinRandomOrCreate;
         if (isJoin && State == ClientState.Joining)
         {
             State = ClientState.ConnectedToMaster;

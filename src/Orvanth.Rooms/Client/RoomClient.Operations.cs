@@ -53,6 +53,27 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>Joins the oldest room that matches, as <see cref="JoinRandomRoom"/> does, or when none
+    /// does creates one with <paramref name="options"/> (a null name lets the service pick one), in one
+    /// step on the service. JoinedRoom, or CreateRoomFailed when the room cannot be made.</summary>
+    public bool JoinRandomOrCreateRoom(PropertyTable? expected, byte expectedMaxPlayers, string? name, RoomOptions options)
+    {
+        if (State != ClientState.ConnectedToMaster)
+        {
+            return false;
+        }
+        expected ??= [];
+        CheckTable(expected, "expected properties");
+        CheckOptions(options);
+        if (name != null)
+        {
+            CheckName(name, "room name");
+        }
+        Send(new JoinRandomOrCreateMessage(expected, expectedMaxPlayers, IsOffline ? OfflineRoomName : name, options));
+        State = ClientState.Joining;
+        return true;
+    }
+
     public bool JoinOrCreateRoom(string name, RoomOptions options)
     {
         if (State != ClientState.ConnectedToMaster)

@@ -37,6 +37,20 @@ public static class ClientMessageCodec
             w.Write(m.Name);
             WriteOptions(ref w, m.Options);
         }),
+        JoinRandomOrCreateMessage m => FrameIO.Build((byte)ClientOp.JoinRandomOrCreate, 4, (ref MessagePackWriter w) =>
+        {
+            ValueCodec.WriteTable(ref w, m.ExpectedProperties);
+            w.Write(m.ExpectedMaxPlayers);
+            if (m.Name == null)
+            {
+                w.WriteNil();
+            }
+            else
+            {
+                w.Write(m.Name);
+            }
+            WriteOptions(ref w, m.Options);
+        }),
         LeaveRoomMessage => FrameIO.Build((byte)ClientOp.LeaveRoom, 0, (ref MessagePackWriter w) => { }),
         SetRoomPropertiesMessage m => FrameIO.Build((byte)ClientOp.SetRoomProperties, 2, (ref MessagePackWriter w) =>
         {
@@ -91,6 +105,13 @@ public static class ClientMessageCodec
             case ClientOp.JoinOrCreate:
                 FrameIO.Expect(fields, 2, op);
                 return new JoinOrCreateMessage(ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength), ReadOptions(ref r));
+            case ClientOp.JoinRandomOrCreate:
+                FrameIO.Expect(fields, 4, op);
+                return new JoinRandomOrCreateMessage(
+                    ValueCodec.ReadTable(ref r),
+                    r.ReadByte(),
+                    ValueCodec.ReadOptionalString(ref r, ProtocolLimits.MaxNameLength),
+                    ReadOptions(ref r));
             case ClientOp.LeaveRoom:
                 FrameIO.Expect(fields, 0, op);
                 return new LeaveRoomMessage();

@@ -19,6 +19,10 @@ public sealed record CreateRoomMessage(string? Name, RoomOptions Options) : Clie
 
 public sealed record JoinOrCreateMessage(string Name, RoomOptions Options) : ClientMessage;
 
+/// <summary>A random join that, finding no room, creates one with the options, in one step on the
+/// service: two clients that ask at once meet in one room instead of each making their own.</summary>
+public sealed record JoinRandomOrCreateMessage(PropertyTable ExpectedProperties, byte ExpectedMaxPlayers, string? Name, RoomOptions Options) : ClientMessage;
+
 public sealed record LeaveRoomMessage : ClientMessage;
 
 /// <summary>Applied as a whole only when every expected key holds its expected value (null: absent).</summary>

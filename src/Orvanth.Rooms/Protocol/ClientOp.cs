@@ -15,4 +15,5 @@ public enum ClientOp : byte
     Instantiate = 10,
     Rpc = 11,
     Stream = 12,
+    JoinRandomOrCreate = 13,
 }

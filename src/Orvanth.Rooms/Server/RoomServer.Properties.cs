@@ -60,6 +60,7 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.ExpectedValuesMismatch);
             return;
         }
+        CleanTexts(m.Properties);
         long added = BytesAddedBy(session.Properties, m.Properties);
         if (CountAfterWrite(session.Properties, m.Properties) > _options.MaxPropertiesPerPlayer || !FitsBudgets(session, added))
         {
@@ -69,6 +70,18 @@ public sealed partial class RoomServer
         session.StateBytes += added;
         ApplyTo(session.Properties, m.Properties);
         SendToRoom(room, new PlayerPropertiesChangedMessage(session.Actor, session.Actor, m.Properties));
+    }
+
+    /// <summary>Player data is shown to the other players: its texts are cleaned like nicknames.</summary>
+    private static void CleanTexts(PropertyTable table)
+    {
+        foreach (var key in table.Keys.ToArray())
+        {
+            if (table[key] is string text)
+            {
+                table[key] = NameText.Clean(text);
+            }
+        }
     }
 
     private static bool IsValidRoomKey(object key) => key is string || (key is byte b && RoomFlags.IsFlagKey(b));

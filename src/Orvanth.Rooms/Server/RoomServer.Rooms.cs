@@ -23,6 +23,7 @@ public sealed partial class RoomServer
             case JoinRandomMessage m: OnJoinRandom(session, m); break;
             case CreateRoomMessage m: OnCreateRoom(session, ClientOp.CreateRoom, m.Name, m.Options); break;
             case JoinOrCreateMessage m: OnJoinOrCreate(session, m); break;
+            case JoinRandomOrCreateMessage m: OnJoinRandomOrCreate(session, m); break;
             case LeaveRoomMessage: OnLeave(session); break;
             case SetRoomPropertiesMessage m: OnSetRoomProperties(session, m); break;
             case SetPlayerPropertiesMessage m: OnSetPlayerProperties(session, m); break;
@@ -63,7 +64,7 @@ public sealed partial class RoomServer
         session.HasSaidHello = true;
         session.AppId = hello.AppId;
         session.GameVersion = hello.GameVersion;
-        session.NickName = hello.NickName;
+        session.NickName = NameText.Clean(hello.NickName);
         CountIn(session);
         Send(session, new WelcomeMessage(ServerTime, CountPlayers(session.AppId)));
     }
@@ -81,19 +82,46 @@ public sealed partial class RoomServer
             Fail(session, ClientOp.JoinRandom, ErrorCode.WrongState);
             return;
         }
+        var room = FindRandomRoom(session, m.ExpectedProperties, m.ExpectedMaxPlayers);
+        if (room == null)
+        {
+            Fail(session, ClientOp.JoinRandom, ErrorCode.NoMatchFound);
+            return;
+        }
+        Join(session, room);
+    }
+
+    // One step under the service's lock, so of two clients asking at once the second finds the first's room.
+    private void OnJoinRandomOrCreate(ServerSession session, JoinRandomOrCreateMessage m)
+    {
+        if (session.Room != null)
+        {
+            Fail(session, ClientOp.JoinRandomOrCreate, ErrorCode.WrongState);
+            return;
+        }
+        var room = FindRandomRoom(session, m.ExpectedProperties, m.ExpectedMaxPlayers);
+        if (room == null)
+        {
+            OnCreateRoom(session, ClientOp.JoinRandomOrCreate, m.Name, m.Options);
+            return;
+        }
+        Join(session, room);
+    }
+
+    /// <summary>The oldest room that matches, so waiting rooms fill before new ones are made.</summary>
+    private ServerRoom? FindRandomRoom(ServerSession session, PropertyTable expected, byte expectedMaxPlayers)
+    {
         if (_lobbies.TryGetValue(LobbyOf(session), out var rooms))
         {
-            // Oldest first, so waiting rooms fill before new ones are made.
             foreach (var room in rooms)
             {
-                if (room.MatchesFilter(m.ExpectedProperties, m.ExpectedMaxPlayers) && room.NextActor <= MaxActorNumber)
+                if (room.MatchesFilter(expected, expectedMaxPlayers) && room.NextActor <= MaxActorNumber)
                 {
-                    Join(session, room);
-                    return;
+                    return room;
                 }
             }
         }
-        Fail(session, ClientOp.JoinRandom, ErrorCode.NoMatchFound);
+        return null;
     }
 
     private void OnJoinOrCreate(ServerSession session, JoinOrCreateMessage m)

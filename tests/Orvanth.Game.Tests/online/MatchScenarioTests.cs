@@ -273,7 +273,7 @@ public class MatchScenarioTests
 
         public void Send(byte[] frame)
         {
-            if (frame.Length > 1 && frame[1] == (byte)ClientOp.JoinRandom) return;
+            if (frame.Length > 1 && frame[1] is (byte)ClientOp.JoinRandom or (byte)ClientOp.JoinRandomOrCreate) return;
             inner.Send(frame);
         }
 
