@@ -17,17 +17,24 @@ namespace Orvanth.Bench.Backend;
 /// Each phase stops at its request count or its time limit, whichever comes first.</summary>
 public static class BackendBench
 {
-    private sealed record Settings(double Seconds, int Requests, int Clients);
+    private sealed record Settings(double Seconds, int Requests, int Clients, int Players);
 
     public static async Task<int> RunAsync(string[] args)
     {
         var settings = Parse(args);
         if (settings == null)
         {
-            Console.Error.WriteLine("Usage: Orvanth.Bench backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]");
+            Console.Error.WriteLine("Usage: Orvanth.Bench backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]\n" +
+                "                             [--players P (players already on the boards, default 0)]");
             return 2;
         }
         string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-bench-" + Guid.NewGuid().ToString("N"));
+        if (settings.Players > 0)
+        {
+            var seeding = Stopwatch.StartNew();
+            BoardSeeder.SeedSqlite(dataDir, settings.Players);
+            Console.WriteLine($"seeded {settings.Players} players on the boards in {seeding.Elapsed.TotalSeconds:F1} s");
+        }
         var app = await StartServer(dataDir);
         try
         {
@@ -48,7 +55,7 @@ public static class BackendBench
 
     private static Settings? Parse(string[] args)
     {
-        var settings = new Settings(10, 5000, 8);
+        var settings = new Settings(10, 5000, 8, 0);
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (!double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value <= 0)
@@ -60,6 +67,7 @@ public static class BackendBench
                 "--seconds" => settings with { Seconds = value },
                 "--requests" => settings with { Requests = (int)value },
                 "--clients" => settings with { Clients = (int)value },
+                "--players" => settings with { Players = (int)value },
                 _ => null,
             };
             if (settings == null)
@@ -120,14 +128,17 @@ public static class BackendBench
             request.Headers.Add(BackendRequestGuard.TicketHeader, ticket);
             (await http.SendAsync(request)).EnsureSuccessStatusCode();
         });
-        await Measure("leaderboard read (around, 80 rows)", client, settings, async (http, n) =>
+        foreach (string board in new[] { "around", "top" })
         {
-            var request = new HttpRequestMessage(HttpMethod.Get, "/api/leaderboard/around?statistic=Rate&maxRows=80");
-            request.Headers.Add(BackendRequestGuard.TicketHeader, tickets[n % tickets.Count]);
-            var response = await http.SendAsync(request);
-            response.EnsureSuccessStatusCode();
-            await response.Content.ReadAsByteArrayAsync();
-        });
+            await Measure($"leaderboard read ({board}, 80 rows)", client, settings, async (http, n) =>
+            {
+                var request = new HttpRequestMessage(HttpMethod.Get, $"/api/leaderboard/{board}?statistic=Rate&maxRows=80");
+                request.Headers.Add(BackendRequestGuard.TicketHeader, tickets[n % tickets.Count]);
+                var response = await http.SendAsync(request);
+                response.EnsureSuccessStatusCode();
+                await response.Content.ReadAsByteArrayAsync();
+            });
+        }
     }
 
     /// <summary>Runs one phase with the given number of concurrent clients and prints its figures.</summary>

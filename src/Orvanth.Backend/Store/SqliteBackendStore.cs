@@ -7,22 +7,27 @@ namespace Orvanth.Backend.Store;
 /// Connections come from the driver's pool, one per call, so calls may run on any thread.</summary>
 public sealed class SqliteBackendStore : IBackendStore, IDisposable
 {
-    private readonly string connectionString;
+    private readonly SqliteConnectionPool pool;
 
     // One writer at a time inside the process: SQLite would otherwise make concurrent writers wait
     // in long sleeps. Readers are not held up (WAL).
     private readonly Lock writeGate = new();
 
+    // Statistics uploads are the busiest write: queued ones commit together.
+    private readonly GroupCommit<StatisticsUpload> statisticsWriter;
+
     public SqliteBackendStore(string databasePath)
     {
-        connectionString = new SqliteConnectionStringBuilder
+        string connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
+        pool = new SqliteConnectionPool(connectionString);
         CreateSchema();
+        statisticsWriter = new GroupCommit<StatisticsUpload>(WriteStatistics);
     }
 
     /// <summary>The store file inside a server data folder.</summary>
@@ -32,29 +37,20 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         return new SqliteBackendStore(Path.Combine(dataDir, "backend.db"));
     }
 
-    /// <summary>Closes this store's pooled connections, so its file can be moved or deleted.
-    /// Only this file's pool: other stores in the process keep theirs.</summary>
+    /// <summary>Finishes queued writes and closes this store's connections, so its file can be moved
+    /// or deleted. Only this file's: other stores in the process keep theirs.</summary>
     public void Dispose()
     {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        statisticsWriter.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        pool.Dispose();
     }
 
     private void CreateSchema()
     {
-        using var connection = Open();
-        Execute(connection, "PRAGMA journal_mode=WAL;");
-        Execute(connection, SqliteSchema.Create);
+        using var connection = pool.Rent();
+        connection.Execute("PRAGMA journal_mode=WAL;");
+        connection.Execute(SqliteSchema.Create);
         SqliteSchema.Upgrade(connection);
-    }
-
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        // WAL keeps the file consistent on a crash; NORMAL only risks the last commits on power loss.
-        Execute(connection, "PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
-        return connection;
     }
 
     private WriteConnection OpenForWrite()
@@ -62,7 +58,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         writeGate.Enter();
         try
         {
-            return new WriteConnection(Open(), writeGate);
+            return new WriteConnection(pool.Rent(), writeGate);
         }
         catch
         {
@@ -72,9 +68,9 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     }
 
     /// <summary>A connection that holds the write gate until it is disposed.</summary>
-    private sealed class WriteConnection(SqliteConnection connection, Lock gate) : IDisposable
+    private sealed class WriteConnection(PooledSqliteConnection connection, Lock gate) : IDisposable
     {
-        public SqliteConnection Connection { get; } = connection;
+        public PooledSqliteConnection Connection { get; } = connection;
 
         public void Dispose()
         {
@@ -83,48 +79,30 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        }
-        return command;
-    }
+    private sealed record StatisticsUpload(string PlayerId, IReadOnlyList<StatisticValue> Values, long NowMs);
 
     public Task<AccountRecord?> FindOrCreateAccountAsync(string customIdHash, bool create)
     {
         using var write = OpenForWrite();
         var connection = write.Connection;
-        using var transaction = connection.BeginTransaction();
+        connection.Begin();
         AccountRecord? account = FindAccount(connection, customIdHash);
         if (account == null && create)
         {
             string playerId = NewPlayerId();
-            using var insert = Command(connection,
+            connection.Execute(
                 "INSERT INTO players (player_id, custom_id_hash, display_name, created_ms) VALUES ($id, $hash, NULL, $now)",
                 ("$id", playerId), ("$hash", customIdHash), ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
-            insert.ExecuteNonQuery();
             account = new AccountRecord(playerId, null, NewlyCreated: true);
         }
-        transaction.Commit();
+        connection.Commit();
         return Task.FromResult(account);
     }
 
-    private static AccountRecord? FindAccount(SqliteConnection connection, string customIdHash)
+    private static AccountRecord? FindAccount(PooledSqliteConnection connection, string customIdHash)
     {
-        using var select = Command(connection,
-            "SELECT player_id, display_name FROM players WHERE custom_id_hash = $hash", ("$hash", customIdHash));
-        using var reader = select.ExecuteReader();
+        using var reader = connection.Command(
+            "SELECT player_id, display_name FROM players WHERE custom_id_hash = $hash", ("$hash", customIdHash)).ExecuteReader();
         if (!reader.Read())
         {
             return null;
@@ -139,60 +117,43 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     {
         using var write = OpenForWrite();
         var connection = write.Connection;
-        using var transaction = connection.BeginTransaction();
-        using (var purge = Command(connection, "DELETE FROM sessions WHERE expires_ms < $now",
-                   ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())))
-        {
-            purge.ExecuteNonQuery();
-        }
-        using (var insert = Command(connection,
-                   "INSERT INTO sessions (ticket_hash, player_id, expires_ms) VALUES ($hash, $player, $expires)",
-                   ("$hash", ticketHash), ("$player", playerId), ("$expires", expires.ToUnixTimeMilliseconds())))
-        {
-            insert.ExecuteNonQuery();
-        }
-        using (var retire = Command(connection,
-                   "DELETE FROM sessions WHERE player_id = $player AND rowid NOT IN " +
-                   "(SELECT rowid FROM sessions WHERE player_id = $player ORDER BY expires_ms DESC, rowid DESC LIMIT $keep)",
-                   ("$player", playerId), ("$keep", Math.Max(1, maxSessions))))
-        {
-            retire.ExecuteNonQuery();
-        }
-        transaction.Commit();
+        connection.Begin();
+        connection.Execute("DELETE FROM sessions WHERE expires_ms < $now", ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        connection.Execute("INSERT INTO sessions (ticket_hash, player_id, expires_ms) VALUES ($hash, $player, $expires)",
+            ("$hash", ticketHash), ("$player", playerId), ("$expires", expires.ToUnixTimeMilliseconds()));
+        connection.Execute(
+            "DELETE FROM sessions WHERE player_id = $player AND rowid NOT IN " +
+            "(SELECT rowid FROM sessions WHERE player_id = $player ORDER BY expires_ms DESC, rowid DESC LIMIT $keep)",
+            ("$player", playerId), ("$keep", Math.Max(1, maxSessions)));
+        connection.Commit();
         return Task.CompletedTask;
     }
 
     public Task<string?> FindSessionPlayerAsync(string ticketHash, DateTimeOffset now)
     {
-        using var connection = Open();
-        using var select = Command(connection,
+        using var connection = pool.Rent();
+        return Task.FromResult(connection.Scalar(
             "SELECT player_id FROM sessions WHERE ticket_hash = $hash AND expires_ms >= $now",
-            ("$hash", ticketHash), ("$now", now.ToUnixTimeMilliseconds()));
-        return Task.FromResult(select.ExecuteScalar() as string);
+            ("$hash", ticketHash), ("$now", now.ToUnixTimeMilliseconds())) as string);
     }
 
     public Task<bool> PlayerExistsAsync(string playerId)
     {
-        using var connection = Open();
-        using var select = Command(connection, "SELECT 1 FROM players WHERE player_id = $id", ("$id", playerId));
-        return Task.FromResult(select.ExecuteScalar() != null);
+        using var connection = pool.Rent();
+        return Task.FromResult(connection.Scalar("SELECT 1 FROM players WHERE player_id = $id", ("$id", playerId)) != null);
     }
 
     public Task SetDisplayNameAsync(string playerId, string displayName)
     {
         using var write = OpenForWrite();
-        var connection = write.Connection;
-        using var update = Command(connection, "UPDATE players SET display_name = $name WHERE player_id = $id",
-            ("$name", displayName), ("$id", playerId));
-        update.ExecuteNonQuery();
+        write.Connection.Execute("UPDATE players SET display_name = $name WHERE player_id = $id", ("$name", displayName), ("$id", playerId));
         return Task.CompletedTask;
     }
 
     public Task<IReadOnlyDictionary<string, string>> GetUserDataAsync(string playerId, IReadOnlyCollection<string>? keys)
     {
-        using var connection = Open();
-        using var select = Command(connection, "SELECT key, value FROM user_data WHERE player_id = $id ORDER BY key",
-            ("$id", playerId));
+        using var connection = pool.Rent();
+        var select = connection.Command("SELECT key, value FROM user_data WHERE player_id = $id ORDER BY key", ("$id", playerId));
         return Task.FromResult(ReadPairs(select, keys));
     }
 
@@ -215,107 +176,142 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     {
         using var write = OpenForWrite();
         var connection = write.Connection;
-        using var transaction = connection.BeginTransaction();
+        connection.Begin();
         foreach (var (key, value) in changes)
         {
-            using var change = value == null
-                ? Command(connection, "DELETE FROM user_data WHERE player_id = $id AND key = $key", ("$id", playerId), ("$key", key))
-                : Command(connection,
+            if (value == null)
+            {
+                connection.Execute("DELETE FROM user_data WHERE player_id = $id AND key = $key", ("$id", playerId), ("$key", key));
+            }
+            else
+            {
+                connection.Execute(
                     "INSERT INTO user_data (player_id, key, value) VALUES ($id, $key, $value) " +
                     "ON CONFLICT (player_id, key) DO UPDATE SET value = excluded.value",
                     ("$id", playerId), ("$key", key), ("$value", value));
-            change.ExecuteNonQuery();
+            }
         }
-        using var count = Command(connection, "SELECT COUNT(*) FROM user_data WHERE player_id = $id", ("$id", playerId));
-        if (Convert.ToInt64(count.ExecuteScalar()) > maxKeys)
+        if (Convert.ToInt64(connection.Scalar("SELECT COUNT(*) FROM user_data WHERE player_id = $id", ("$id", playerId))) > maxKeys)
         {
-            transaction.Rollback();
+            connection.Rollback();
             return Task.FromResult(false);
         }
-        transaction.Commit();
+        connection.Commit();
         return Task.FromResult(true);
     }
 
-    public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, DateTimeOffset now)
+    public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, DateTimeOffset now) =>
+        statisticsWriter.Enqueue(new StatisticsUpload(playerId, values, now.ToUnixTimeMilliseconds()));
+
+    private void WriteStatistics(IReadOnlyList<StatisticsUpload> uploads)
     {
         using var write = OpenForWrite();
         var connection = write.Connection;
-        using var transaction = connection.BeginTransaction();
-        foreach (var statistic in values)
+        connection.Begin();
+        foreach (var upload in uploads)
         {
-            // The time only moves when the value changes: among equal values the earlier one ranks higher.
-            using var upsert = Command(connection,
-                "INSERT INTO statistics (name, player_id, value, updated_ms) VALUES ($name, $id, $value, $now) " +
-                "ON CONFLICT (name, player_id) DO UPDATE SET value = excluded.value, updated_ms = excluded.updated_ms " +
-                "WHERE statistics.value <> excluded.value",
-                ("$name", statistic.Name), ("$id", playerId), ("$value", statistic.Value), ("$now", now.ToUnixTimeMilliseconds()));
-            upsert.ExecuteNonQuery();
+            foreach (var statistic in upload.Values)
+            {
+                // The time only moves when the value changes: among equal values the earlier one ranks higher.
+                connection.Execute(
+                    "INSERT INTO statistics (name, player_id, value, updated_ms) VALUES ($name, $id, $value, $now) " +
+                    "ON CONFLICT (name, player_id) DO UPDATE SET value = excluded.value, updated_ms = excluded.updated_ms " +
+                    "WHERE statistics.value <> excluded.value",
+                    ("$name", statistic.Name), ("$id", upload.PlayerId), ("$value", statistic.Value), ("$now", upload.NowMs));
+            }
         }
-        transaction.Commit();
-        return Task.CompletedTask;
+        connection.Commit();
     }
+
+    private const string BoardColumns =
+        "SELECT s.player_id, COALESCE(p.display_name, ''), s.value FROM statistics s JOIN players p ON p.player_id = s.player_id ";
 
     public Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardAroundAsync(string statistic, string playerId, int maxRows)
     {
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: true);
-        int start = 0;
-        long? position = PositionOf(connection, statistic, playerId);
-        if (position != null)
-        {
-            long total = CountRows(connection, statistic);
-            long centred = position.Value - maxRows / 2;
-            start = (int)Math.Max(0, Math.Min(centred, total - maxRows));
-        }
-        var rows = ReadBoard(connection, statistic, start, maxRows);
-        transaction.Commit();
+        using var connection = pool.Rent();
+        connection.Begin(deferred: true);  // one snapshot for the counts and the rows
+        var rows = ReadAround(connection, statistic, playerId, maxRows);
+        connection.Commit();
         return Task.FromResult(rows);
     }
 
-    private static long? PositionOf(SqliteConnection connection, string statistic, string playerId)
+    /// <summary>The player's position comes from the per-value counts, and the rows on either side from
+    /// short index walks outward from the player's own row, so neither depends on the board's size.</summary>
+    private static IReadOnlyList<LeaderboardRow> ReadAround(PooledSqliteConnection connection, string statistic, string playerId, int maxRows)
     {
-        using var own = Command(connection,
-            "SELECT value, updated_ms FROM statistics WHERE name = $name AND player_id = $id",
-            ("$name", statistic), ("$id", playerId));
-        long value;
-        long updated;
-        using (var reader = own.ExecuteReader())
+        RankedEntry? own = null;
+        using (var reader = connection.Command(
+                   "SELECT s.value, s.updated_ms, COALESCE(p.display_name, '') FROM statistics s JOIN players p ON p.player_id = s.player_id " +
+                   "WHERE s.name = $name AND s.player_id = $id", ("$name", statistic), ("$id", playerId)).ExecuteReader())
         {
-            if (!reader.Read())
+            if (reader.Read())
             {
-                return null;
+                own = new RankedEntry(reader.GetInt32(0), reader.GetInt64(1), playerId, reader.GetString(2));
             }
-            value = reader.GetInt64(0);
-            updated = reader.GetInt64(1);
         }
-        using var ahead = Command(connection,
-            "SELECT COUNT(*) FROM statistics WHERE name = $name AND (value > $value OR (value = $value AND " +
-            "(updated_ms < $updated OR (updated_ms = $updated AND player_id < $id))))",
-            ("$name", statistic), ("$value", value), ("$updated", updated), ("$id", playerId));
-        return Convert.ToInt64(ahead.ExecuteScalar());
+        if (own == null)
+        {
+            return ReadTop(connection, statistic, 0, maxRows);
+        }
+        var key = new (string, object?)[] { ("$name", statistic), ("$value", own.Value), ("$updated", own.UpdatedMs), ("$id", playerId) };
+        long higher = Convert.ToInt64(connection.Scalar(
+            "SELECT COALESCE(SUM(players), 0) FROM statistic_counts WHERE name = $name AND value > $value", key));
+        long tiesAhead = Convert.ToInt64(connection.Scalar(
+            "SELECT COUNT(*) FROM statistics WHERE name = $name AND value = $value AND (updated_ms, player_id) < ($updated, $id)", key));
+        long total = Convert.ToInt64(connection.Scalar(
+            "SELECT COALESCE(SUM(players), 0) FROM statistic_counts WHERE name = $name", ("$name", statistic)));
+        long position = higher + tiesAhead;
+        long start = LeaderboardWindow.Start(position, total, maxRows);
+        int above = (int)(position - start);
+        int below = maxRows - above - 1;
+
+        var rows = new List<LeaderboardRow>(maxRows);
+        var ahead = ReadNear(connection, key, above,
+            "AND s.value = $value AND (s.updated_ms, s.player_id) < ($updated, $id) ORDER BY s.updated_ms DESC, s.player_id DESC",
+            "AND s.value > $value ORDER BY s.value ASC, s.updated_ms DESC, s.player_id DESC");
+        ahead.Reverse();
+        rows.AddRange(ahead);
+        rows.Add(new LeaderboardRow(0, playerId, own.DisplayName, own.Value));
+        rows.AddRange(ReadNear(connection, key, below,
+            "AND s.value = $value AND (s.updated_ms, s.player_id) > ($updated, $id) ORDER BY s.updated_ms ASC, s.player_id ASC",
+            "AND s.value < $value ORDER BY s.value DESC, s.updated_ms ASC, s.player_id ASC"));
+        return rows.Select((row, i) => row with { Position = (int)(start + i) }).ToList();
     }
 
-    private static long CountRows(SqliteConnection connection, string statistic)
+    private sealed record RankedEntry(int Value, long UpdatedMs, string PlayerId, string DisplayName);
+
+    /// <summary>Up to <paramref name="count"/> rows next to the player, nearest first: its ties, then the next values.</summary>
+    private static List<LeaderboardRow> ReadNear(PooledSqliteConnection connection, (string, object?)[] key, int count, string ties, string beyond)
     {
-        using var count = Command(connection, "SELECT COUNT(*) FROM statistics WHERE name = $name", ("$name", statistic));
-        return Convert.ToInt64(count.ExecuteScalar());
+        var rows = new List<LeaderboardRow>();
+        foreach (string condition in new[] { ties, beyond })
+        {
+            if (rows.Count >= count)
+            {
+                break;
+            }
+            using var reader = connection.Command(BoardColumns + "WHERE s.name = $name " + condition + " LIMIT $limit",
+                [.. key, ("$limit", count - rows.Count)]).ExecuteReader();
+            while (reader.Read())
+            {
+                rows.Add(new LeaderboardRow(0, reader.GetString(0), reader.GetString(1), reader.GetInt32(2)));
+            }
+        }
+        return rows;
     }
 
     public Task<IReadOnlyList<LeaderboardRow>> GetLeaderboardTopAsync(string statistic, int startPosition, int maxRows)
     {
-        using var connection = Open();
-        return Task.FromResult(ReadBoard(connection, statistic, startPosition, maxRows));
+        using var connection = pool.Rent();
+        return Task.FromResult(ReadTop(connection, statistic, startPosition, maxRows));
     }
 
-    private static IReadOnlyList<LeaderboardRow> ReadBoard(SqliteConnection connection, string statistic, int start, int maxRows)
+    private static IReadOnlyList<LeaderboardRow> ReadTop(PooledSqliteConnection connection, string statistic, int start, int maxRows)
     {
-        using var select = Command(connection,
-            "SELECT s.player_id, COALESCE(p.display_name, ''), s.value FROM statistics s " +
-            "JOIN players p ON p.player_id = s.player_id WHERE s.name = $name " +
-            "ORDER BY s.value DESC, s.updated_ms ASC, s.player_id ASC LIMIT $limit OFFSET $offset",
-            ("$name", statistic), ("$limit", maxRows), ("$offset", start));
+        using var reader = connection.Command(BoardColumns +
+            "WHERE s.name = $name ORDER BY s.value DESC, s.updated_ms ASC, s.player_id ASC LIMIT $limit OFFSET $offset",
+            ("$name", statistic), ("$limit", maxRows), ("$offset", start)).ExecuteReader();
         var rows = new List<LeaderboardRow>();
-        using var reader = select.ExecuteReader();
         while (reader.Read())
         {
             rows.Add(new LeaderboardRow(start + rows.Count, reader.GetString(0), reader.GetString(1), reader.GetInt32(2)));
@@ -325,43 +321,36 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
 
     public Task<IReadOnlyDictionary<string, string>> GetTitleDataAsync(IReadOnlyCollection<string>? keys)
     {
-        using var connection = Open();
-        using var select = Command(connection, "SELECT key, value FROM title_data ORDER BY key");
-        return Task.FromResult(ReadPairs(select, keys));
+        using var connection = pool.Rent();
+        return Task.FromResult(ReadPairs(connection.Command("SELECT key, value FROM title_data ORDER BY key"), keys));
     }
 
     public Task SetTitleDataAsync(string key, string value)
     {
         using var write = OpenForWrite();
-        var connection = write.Connection;
-        using var upsert = Command(connection,
+        write.Connection.Execute(
             "INSERT INTO title_data (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
             ("$key", key), ("$value", value));
-        upsert.ExecuteNonQuery();
         return Task.CompletedTask;
     }
 
     public Task AddEventAsync(PlayerEventRecord playerEvent)
     {
         using var write = OpenForWrite();
-        var connection = write.Connection;
-        using var insert = Command(connection,
+        write.Connection.Execute(
             "INSERT INTO events (player_id, name, body, created_ms) VALUES ($id, $name, $body, $created)",
             ("$id", playerEvent.PlayerId), ("$name", playerEvent.Name), ("$body", playerEvent.BodyJson),
             ("$created", playerEvent.Created.ToUnixTimeMilliseconds()));
-        insert.ExecuteNonQuery();
         return Task.CompletedTask;
     }
 
     public Task<IReadOnlyList<PlayerEventRecord>> ListEventsAsync(string? playerId, int limit)
     {
-        using var connection = Open();
-        using var select = Command(connection,
-            "SELECT player_id, name, body, created_ms FROM events WHERE $id IS NULL OR player_id = $id " +
-            "ORDER BY id DESC LIMIT $limit",
-            ("$id", playerId), ("$limit", limit));
+        using var connection = pool.Rent();
+        using var reader = connection.Command(
+            "SELECT player_id, name, body, created_ms FROM events WHERE $id IS NULL OR player_id = $id ORDER BY id DESC LIMIT $limit",
+            ("$id", playerId), ("$limit", limit)).ExecuteReader();
         var events = new List<PlayerEventRecord>();
-        using var reader = select.ExecuteReader();
         while (reader.Read())
         {
             events.Add(new PlayerEventRecord(reader.GetString(0), reader.GetString(1),
@@ -374,21 +363,18 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     {
         using var write = OpenForWrite();
         var connection = write.Connection;
-        using var transaction = connection.BeginTransaction();
+        connection.Begin();
         long bytes = ReportBytes(report);
-        using (var total = Command(connection, "SELECT COALESCE(SUM(bytes), 0) FROM reports"))
+        if (Convert.ToInt64(connection.Scalar("SELECT COALESCE(SUM(bytes), 0) FROM reports")) + bytes > maxTotalBytes)
         {
-            if (Convert.ToInt64(total.ExecuteScalar()) + bytes > maxTotalBytes)
-            {
-                return Task.FromResult(false);
-            }
+            connection.Rollback();
+            return Task.FromResult(false);
         }
-        using var insert = Command(connection,
+        connection.Execute(
             "INSERT INTO reports (received_ms, subject, message, s_time, bytes) VALUES ($received, $subject, $message, $time, $bytes)",
             ("$received", report.Received.ToUnixTimeMilliseconds()), ("$subject", report.Subject),
             ("$message", report.Message), ("$time", report.SendTime), ("$bytes", bytes));
-        insert.ExecuteNonQuery();
-        transaction.Commit();
+        connection.Commit();
         return Task.FromResult(true);
     }
 
@@ -398,11 +384,10 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
 
     public Task<IReadOnlyList<ProblemReportRecord>> ListReportsAsync(int limit)
     {
-        using var connection = Open();
-        using var select = Command(connection,
-            "SELECT id, received_ms, subject, message, s_time FROM reports ORDER BY id DESC LIMIT $limit", ("$limit", limit));
+        using var connection = pool.Rent();
+        using var reader = connection.Command(
+            "SELECT id, received_ms, subject, message, s_time FROM reports ORDER BY id DESC LIMIT $limit", ("$limit", limit)).ExecuteReader();
         var reports = new List<ProblemReportRecord>();
-        using var reader = select.ExecuteReader();
         while (reader.Read())
         {
             reports.Add(new ProblemReportRecord(reader.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1)),

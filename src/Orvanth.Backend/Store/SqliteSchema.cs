@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Orvanth.Backend.Store;
 
 /// <summary>Tables of the SQLite store. Times are Unix milliseconds; credentials are SHA-256 hashes.</summary>
@@ -33,6 +31,25 @@ internal static class SqliteSchema
             PRIMARY KEY (name, player_id)
         );
         CREATE INDEX IF NOT EXISTS statistics_by_rank ON statistics (name, value DESC, updated_ms, player_id);
+        CREATE TABLE IF NOT EXISTS statistic_counts (
+            name TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            players INTEGER NOT NULL,
+            PRIMARY KEY (name, value)
+        ) WITHOUT ROWID;
+        CREATE TRIGGER IF NOT EXISTS statistics_counted_in AFTER INSERT ON statistics
+        BEGIN
+            INSERT INTO statistic_counts (name, value, players) VALUES (NEW.name, NEW.value, 1)
+                ON CONFLICT (name, value) DO UPDATE SET players = players + 1;
+        END;
+        CREATE TRIGGER IF NOT EXISTS statistics_counted_again AFTER UPDATE OF value ON statistics
+        WHEN OLD.value <> NEW.value
+        BEGIN
+            UPDATE statistic_counts SET players = players - 1 WHERE name = OLD.name AND value = OLD.value;
+            DELETE FROM statistic_counts WHERE name = OLD.name AND value = OLD.value AND players <= 0;
+            INSERT INTO statistic_counts (name, value, players) VALUES (NEW.name, NEW.value, 1)
+                ON CONFLICT (name, value) DO UPDATE SET players = players + 1;
+        END;
         CREATE TABLE IF NOT EXISTS title_data (
             key TEXT PRIMARY KEY,
             value TEXT NOT NULL
@@ -56,16 +73,17 @@ internal static class SqliteSchema
         """;
 
     /// <summary>Brings a store made by an older server up to date.</summary>
-    public static void Upgrade(SqliteConnection connection)
+    public static void Upgrade(PooledSqliteConnection connection)
     {
-        using var probe = connection.CreateCommand();
-        probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info('reports') WHERE name = 'bytes'";
-        if (Convert.ToInt64(probe.ExecuteScalar()) == 0)
+        if (Convert.ToInt64(connection.Scalar("SELECT COUNT(*) FROM pragma_table_info('reports') WHERE name = 'bytes'")) == 0)
         {
-            using var add = connection.CreateCommand();
-            add.CommandText = "ALTER TABLE reports ADD COLUMN bytes INTEGER NOT NULL DEFAULT 0; " +
-                "UPDATE reports SET bytes = length(CAST(subject AS BLOB)) + length(CAST(message AS BLOB));";
-            add.ExecuteNonQuery();
+            connection.Execute("ALTER TABLE reports ADD COLUMN bytes INTEGER NOT NULL DEFAULT 0; " +
+                "UPDATE reports SET bytes = length(CAST(subject AS BLOB)) + length(CAST(message AS BLOB));");
+        }
+        // Boards written before the counts existed get them once.
+        if (connection.Scalar("SELECT 1 FROM statistic_counts LIMIT 1") == null && connection.Scalar("SELECT 1 FROM statistics LIMIT 1") != null)
+        {
+            connection.Execute("INSERT INTO statistic_counts (name, value, players) SELECT name, value, COUNT(*) FROM statistics GROUP BY name, value;");
         }
     }
 }

@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+
+namespace Orvanth.Backend.Store;
+
+/// <summary>Open connections to one SQLite file, each set up once (its pragmas) and keeping its
+/// prepared statements, handed out one caller at a time.</summary>
+internal sealed class SqliteConnectionPool(string connectionString) : IDisposable
+{
+    private readonly ConcurrentBag<PooledSqliteConnection> idle = [];
+    private bool disposed;
+
+    public PooledSqliteConnection Rent()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (idle.TryTake(out var connection))
+        {
+            return connection;
+        }
+        var raw = new SqliteConnection(connectionString);
+        raw.Open();
+        var pooled = new PooledSqliteConnection(raw, this);
+        // WAL keeps the file consistent on a crash; NORMAL only risks the last commits on power loss.
+        pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
+        return pooled;
+    }
+
+    public void Return(PooledSqliteConnection connection)
+    {
+        if (disposed || connection.InTransaction)
+        {
+            connection.Close();
+            return;
+        }
+        idle.Add(connection);
+    }
+
+    public void Dispose()
+    {
+        disposed = true;
+        while (idle.TryTake(out var connection))
+        {
+            connection.Close();
+        }
+        using var probe = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(probe);
+    }
+}
+
+/// <summary>One pooled connection with its statements, prepared on first use and kept.</summary>
+internal sealed class PooledSqliteConnection(SqliteConnection connection, SqliteConnectionPool pool) : IDisposable
+{
+    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+    private SqliteTransaction? transaction;
+
+    public bool InTransaction => transaction != null;
+
+    public void Begin(bool deferred = false) => transaction = connection.BeginTransaction(deferred);
+
+    public void Commit()
+    {
+        transaction!.Commit();
+        transaction.Dispose();
+        transaction = null;
+    }
+
+    public void Rollback()
+    {
+        transaction?.Rollback();
+        transaction?.Dispose();
+        transaction = null;
+    }
+
+    /// <summary>The statement for <paramref name="sql"/> with these parameter values, ready to run.</summary>
+    public SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
+    {
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            commands[sql] = command;
+        }
+        command.Transaction = transaction;
+        command.Parameters.Clear();
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+        return command;
+    }
+
+    public int Execute(string sql, params (string Name, object? Value)[] parameters) =>
+        Command(sql, parameters).ExecuteNonQuery();
+
+    public object? Scalar(string sql, params (string Name, object? Value)[] parameters) =>
+        Command(sql, parameters).ExecuteScalar();
+
+    /// <summary>Back to the pool; a transaction left open is rolled back and the connection closed.</summary>
+    public void Dispose()
+    {
+        if (transaction != null)
+        {
+            Rollback();
+            Close();
+            return;
+        }
+        pool.Return(this);
+    }
+
+    public void Close()
+    {
+        foreach (var command in commands.Values)
+        {
+            command.Dispose();
+        }
+        commands.Clear();
+        connection.Dispose();
+    }
+}
