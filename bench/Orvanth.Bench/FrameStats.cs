@@ -19,9 +19,6 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
 
     public IFrameRenderer Inner => inner;
 
-    /// <summary>Turns the cap off: the host runs frames as fast as it can.</summary>
-    public static void Uncap(DesktopHost host) => host.IsFixedTimeStep = false;
-
     public int Frames => frameMs.Count;
 
     /// <summary>Called at the start of every frame (the host's BeforeFrame).</summary>

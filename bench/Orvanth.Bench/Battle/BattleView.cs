@@ -21,11 +21,10 @@ internal static class BattleView
         int seed = (int)FloatOption(args, "--seed", 20261227);
         int army = (int)FloatOption(args, "--army", 300);
         if (File.Exists(png)) File.Delete(png);
-        var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f };
+        var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
         // The cap is off so the frame times are what a frame costs; frames after the first second count.
-        FrameStats.Uncap(host);
         host.BeforeFrame = _ =>
         {
             stats.FrameStart();

@@ -42,9 +42,8 @@ public static class RendererBench
 
         var renderer = new TimedRenderer(new SceneRenderer());
         var run = new BenchRun(counts, seconds, screenW, screenH, renderer);
-        var options = new DesktopHostOptions { Width = screenW, Height = screenH, DefaultFrameRate = 1000, Title = "Orvanth renderer bench" };
+        var options = new DesktopHostOptions { Width = screenW, Height = screenH, Uncapped = true, Title = "Orvanth renderer bench" };
         using var host = new DesktopHost(options, renderer);
-        host.IsFixedTimeStep = false;
         host.Started = run.Start;
         host.BeforeFrame = _ => run.Frame();
         host.Run();

@@ -47,10 +47,10 @@ public static class RunBench
             StopAfterSeconds = screenshot != null ? 0 : seconds,
             ScreenshotPath = screenshot,
             ScreenshotAt = at,
+            Uncapped = true,
         };
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
-        FrameStats.Uncap(host);
         LVUPMana? run = null;
         float startAt = 0;
         host.Started = () =>

@@ -24,11 +24,10 @@ internal static class TitleView
         int a = Array.IndexOf(args, "--at");
         float at = a >= 0 && a + 1 < args.Length && float.TryParse(args[a + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 6f;
         if (File.Exists(png)) File.Delete(png);
-        var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f };
+        var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
         // The cap is off so the frame times are what a frame costs; frames after the first second count.
-        FrameStats.Uncap(host);
         host.BeforeFrame = _ =>
         {
             stats.FrameStart();

@@ -8,8 +8,13 @@ public sealed class DesktopHostOptions
 
     public string Title { get; set; } = "Orvanth";
 
-    /// <summary>Frames per second used until the game sets <see cref="Application.targetFrameRate"/>.</summary>
+    /// <summary>Frames per second used until the game sets <see cref="Application.targetFrameRate"/>;
+    /// 0: frames as fast as they can be made (a desktop's own default), so the boot's frame-counted
+    /// waits take as long as the frames need and no longer.</summary>
     public int DefaultFrameRate { get; set; } = 60;
+
+    /// <summary>Never cap the frame rate, whatever the game asks (benchmarks measure frame cost).</summary>
+    public bool Uncapped { get; set; }
 
     /// <summary>Stop after this many frames (0: never).</summary>
     public int StopAfterFrames { get; set; }

@@ -58,15 +58,20 @@ public sealed class Sprite
     public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height,
         rect.width / texture.width, rect.height / texture.height);
 
-    /// <summary>The sprite's pixels as a texture of their own (for materials that repeat their texture).</summary>
+    /// <summary>The sprite's pixels as a texture of their own (for materials that repeat their texture),
+    /// copied when first asked for.</summary>
     public Texture CopyToTexture()
     {
         int x0 = (int)rect.x, y0 = (int)rect.y, w = (int)rect.width, h = (int)rect.height;
-        byte[] source = texture.GetPixels();
-        var pixels = new byte[w * h * 4];
-        for (int row = 0; row < h; row++)
-            Array.Copy(source, ((y0 + row) * texture.width + x0) * 4, pixels, row * w * 4, w * 4);
-        return new Texture(name, w, h, pixels) { filterMode = texture.filterMode };
+        Texture atlas = texture;
+        return new Texture(name, w, h, () =>
+        {
+            byte[] source = atlas.GetPixels();
+            var pixels = new byte[w * h * 4];
+            for (int row = 0; row < h; row++)
+                Array.Copy(source, ((y0 + row) * atlas.width + x0) * 4, pixels, row * w * 4, w * 4);
+            return pixels;
+        }) { filterMode = texture.filterMode };
     }
 
     public override string ToString() => $"Sprite {name}";

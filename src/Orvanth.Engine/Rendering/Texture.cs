@@ -8,6 +8,7 @@ public sealed class Texture
 {
     private byte[]? pixels;
     private readonly object loadLock = new();
+    private readonly Func<byte[]>? source;
 
     /// <summary>A texture backed by a PNG file; its pixels load when first asked for.</summary>
     public Texture(string name, int width, int height, string filePath)
@@ -17,6 +18,17 @@ public sealed class Texture
         this.width = width;
         this.height = height;
         this.filePath = filePath;
+    }
+
+    /// <summary>A texture whose premultiplied RGBA bytes are made when first asked for (a copy out of
+    /// another texture that a headless run never draws).</summary>
+    public Texture(string name, int width, int height, Func<byte[]> source)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        this.source = source;
     }
 
     /// <summary>A texture made in memory from premultiplied RGBA bytes (width × height × 4).</summary>
@@ -58,7 +70,12 @@ public sealed class Texture
         if (pixels != null) return pixels;
         lock (loadLock)
         {
-            pixels ??= Decode(filePath!, width, height);
+            if (pixels == null)
+            {
+                byte[] made = source != null ? source() : Decode(filePath!, width, height);
+                CheckLength(made, width, height);
+                pixels = made;
+            }
         }
         return pixels;
     }
