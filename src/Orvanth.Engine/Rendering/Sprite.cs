@@ -71,7 +71,8 @@ public sealed class Sprite
             for (int row = 0; row < h; row++)
                 Array.Copy(source, ((y0 + row) * atlas.width + x0) * 4, pixels, row * w * 4, w * 4);
             return pixels;
-        }) { filterMode = texture.filterMode };
+        })
+        { filterMode = texture.filterMode };
     }
 
     public override string ToString() => $"Sprite {name}";
