@@ -19,6 +19,8 @@ switch (args.Length > 0 ? args[0] : "")
         return BattleBench.Run(args[1..]);
     case "battle-view":
         return BattleView.Run(args[1..]);
+    case "draw-list":
+        return DrawListBench.Run(args[1..]);
     case "labels":
         return LabelsBench.Run(args[1..]);
     case "renderer":
