@@ -36,6 +36,6 @@ switch (args.Length > 0 ? args[0] : "")
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage);
         return 2;
 }

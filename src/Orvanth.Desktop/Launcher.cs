@@ -105,8 +105,8 @@ public static class Launcher
     {
         var hostOptions = new DesktopHostOptions
         {
-            // Uncapped until the game picks its rate: the loader's frame waits then cost only their frames.
-            DefaultFrameRate = 0,
+            // Until the game picks its rate: the loader's frame-counted waits pass at this rate.
+            DefaultFrameRate = 240,
             StopAfterFrames = options.Frames,
             StopAfterSeconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,

@@ -34,8 +34,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8,
         };
         IsMouseVisible = true;
-        IsFixedTimeStep = !options.Uncapped && options.DefaultFrameRate > 0;
-        if (options.DefaultFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.DefaultFrameRate);
+        IsFixedTimeStep = !options.Uncapped;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.DefaultFrameRate);
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
     }

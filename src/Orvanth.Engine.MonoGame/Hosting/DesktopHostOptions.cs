@@ -8,9 +8,8 @@ public sealed class DesktopHostOptions
 
     public string Title { get; set; } = "Orvanth";
 
-    /// <summary>Frames per second used until the game sets <see cref="Application.targetFrameRate"/>;
-    /// 0: frames as fast as they can be made (a desktop's own default), so the boot's frame-counted
-    /// waits take as long as the frames need and no longer.</summary>
+    /// <summary>Frames per second used until the game sets <see cref="Application.targetFrameRate"/>.
+    /// Frames run on a fixed step: when drawing falls behind, updates catch up without drawing.</summary>
     public int DefaultFrameRate { get; set; } = 60;
 
     /// <summary>Never cap the frame rate, whatever the game asks (benchmarks measure frame cost).</summary>
