@@ -47,6 +47,11 @@ internal static class RichTextParser
 {
     private static readonly Dictionary<string, Sprite[]?> setCache = new(StringComparer.Ordinal);
 
+    static RichTextParser() => EngineRuntime.RegisterReset(() =>
+    {
+        lock (setCache) setCache.Clear();
+    });
+
     public static void Parse(string text, bool richText, List<TextElement> into)
     {
         into.Clear();

@@ -360,6 +360,22 @@ public class TextLabelLayoutTests : IDisposable
     }
 
     [Fact]
+    public void An_ellipsis_ends_the_last_line_that_fits()
+    {
+        var label = Label("one two three four five six seven eight nine ten", width: 200, height: 60);
+        label.overflowMode = TextOverflowModes.Ellipsis;
+        var info = label.textInfo;
+        var line = info.lineInfo[0];
+        int last = line.lastCharacterIndex;
+        while (!info.characterInfo[last].isVisible) last--;
+        var v = info.meshInfo[0].vertices;
+        Assert.True(v[info.characterInfo[last].vertexIndex + 2].X <= 100.01f, "the ellipsis stays inside the width");
+        var dots = Label("…").textInfo;
+        Assert.Equal(dots.meshInfo[0].uvs[0], info.meshInfo[0].uvs[info.characterInfo[last].vertexIndex / 4]);
+        Assert.False(info.characterInfo[info.lineInfo[1].firstCharacterIndex].isVisible);
+    }
+
+    [Fact]
     public void Truncated_lines_are_not_drawn()
     {
         var label = Label("one\ntwo\nthree\nfour", height: 100);
