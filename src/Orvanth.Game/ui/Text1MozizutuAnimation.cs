@@ -70,7 +70,9 @@ public sealed class Text1MozizutuAnimation : Component
         }
         else if (timeMainTextStr2.StartsWith('<'))
         {
-            nextGetTimeMainStr += timeMainTextStr2.IndexOf('>');
+            // A '<' that opens no tag is an ordinary character; skipping by -1 would stall the reveal.
+            int close = timeMainTextStr2.IndexOf('>');
+            if (close > 0) nextGetTimeMainStr += close;
         }
     }
 }

@@ -80,6 +80,15 @@ public class TextEffectsTests : IDisposable
     }
 
     [Fact]
+    public void A_lone_angle_bracket_is_revealed_like_any_character()
+    {
+        var anim = Typewriter("1<2", out var label);
+        for (int i = 0; i < 5 && !anim.IsTextComp(); i++) Step(anim);
+        Assert.True(anim.IsTextComp());
+        Assert.Equal("1<2<alpha=#00>", label.text);
+    }
+
+    [Fact]
     public void Show_all_finishes_at_once_without_markers_then_reports_done()
     {
         var anim = Typewriter("ab</slow>cd</slow>ef", out var label);
