@@ -14,7 +14,7 @@ public sealed class TDOUpdateOne
 
     public bool isPoolOK = true;
     public Type currentType;
-    public KAVEase.EaseId easeType = KAVEase.EaseId.Linear;
+    public Ease easeType = Ease.Linear;
     public float sumTime;
     public float maxTime;
     public Color targetColor;
@@ -32,7 +32,7 @@ public sealed class TDOUpdateOne
     public TDOUpdateOne Init()
     {
         isSetTF = false;
-        easeType = KAVEase.EaseId.Linear;
+        easeType = Ease.Linear;
         sumTime = 0;
         isPoolOK = false;
         return this;

@@ -31,7 +31,7 @@ public sealed partial class BattleMana
     {
         if (cameraFOVTime >= 4.5f) return;
         cameraFOVTime += dt;
-        float f = KAVEase.Evaluate(KAVEase.EaseId.OutQuad, Math.Min(cameraFOVTime / 4.5f, 1f), 1f, 0f, 0f);
+        float f = KAVEase.Evaluate(Ease.OutQuad, Math.Min(cameraFOVTime / 4.5f, 1f), 1f, 0f, 0f);
         cameraFieldOfView = f * cameraFOV2 + (1f - f) * cameraFOV1;
         if (battleCammera != null) battleCammera.fieldOfView = cameraFieldOfView;
     }

@@ -124,7 +124,7 @@ public abstract class CommonUnitExt : PoolComponent
         }
         else
         {
-            transform.localScale = new Vector3(KAVEase.Evaluate(KAVEase.EaseId.OutSine, u, 1f, 0f, 0f) * baseScaleXY);
+            transform.localScale = new Vector3(KAVEase.Evaluate(Ease.OutSine, u, 1f, 0f, 0f) * baseScaleXY);
         }
     }
 
@@ -163,7 +163,7 @@ public abstract class CommonUnitExt : PoolComponent
         }
         else
         {
-            float ease = KAVEase.Evaluate(KAVEase.EaseId.InQuint, u, 1f, 0f, 0f);
+            float ease = KAVEase.Evaluate(Ease.InQuint, u, 1f, 0f, 0f);
             transform.localScale = new Vector3((1f - ease) * baseScaleXY);
         }
     }

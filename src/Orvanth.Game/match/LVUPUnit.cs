@@ -101,7 +101,7 @@ public sealed class LVUPUnit : PoolComponent
             }
             else
             {
-                SetScale(KAVEase.Evaluate(KAVEase.EaseId.OutSine, p, 1, 1.70158f, 0) * baseScaleXY);
+                SetScale(KAVEase.Evaluate(Ease.OutSine, p, 1, 1.70158f, 0) * baseScaleXY);
             }
         }
         if (isDeadAnime)
@@ -114,7 +114,7 @@ public sealed class LVUPUnit : PoolComponent
                 RemoveChara();
                 return;
             }
-            SetScale((1 - KAVEase.Evaluate(KAVEase.EaseId.InQuint, q, 1, 1.70158f, 0)) * baseScaleXY);
+            SetScale((1 - KAVEase.Evaluate(Ease.InQuint, q, 1, 1.70158f, 0)) * baseScaleXY);
         }
         NoticeMove();
         transform.localPosition = new Vector3(visibleX, 0, visibleZ + LvupUnitXYMana.GetPlusZ(visibleX));

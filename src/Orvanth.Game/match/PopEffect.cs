@@ -44,8 +44,8 @@ public sealed class PopEffect : PoolComponent
         if (frame == spId) return;
         spId = frame;
         if (spAryLen > 0 && spAry != null && spAry.Length > 0) ShowFrame(Math.Min(frame, spAryLen - 1));
-        float e = KAVEase.Evaluate(KAVEase.EaseId.InExpo, t, 1f, 0f, 0f);
-        float s = KAVEase.Evaluate(KAVEase.EaseId.InSine, t, 1f, 0f, 0f);
+        float e = KAVEase.Evaluate(Ease.InExpo, t, 1f, 0f, 0f);
+        float s = KAVEase.Evaluate(Ease.InSine, t, 1f, 0f, 0f);
         transform.localScale = isPop
             ? new Vector3(0.2f + 0.34f * e, 0.64f - 0.22f * s, 1f)
             : new Vector3(0.3f - 0.24f * e, 0.44f + 0.32f * s, 1f);

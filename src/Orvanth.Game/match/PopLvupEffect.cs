@@ -49,8 +49,8 @@ public sealed class PopLvupEffect : PoolComponent
         {
             spId = f;
             ShowFrame(Math.Min(f, spAryLen - 1));
-            float inExpo = KAVEase.Evaluate(KAVEase.EaseId.InExpo, MathF.Min(p, 1), 1, 1.70158f, 0);
-            float inSine = KAVEase.Evaluate(KAVEase.EaseId.InSine, MathF.Min(p, 1), 1, 1.70158f, 0);
+            float inExpo = KAVEase.Evaluate(Ease.InExpo, MathF.Min(p, 1), 1, 1.70158f, 0);
+            float inSine = KAVEase.Evaluate(Ease.InSine, MathF.Min(p, 1), 1, 1.70158f, 0);
             transform.localScale = isPop
                 ? new Vector3(inExpo * 0.34f + 0.2f, inSine * -0.22f + 0.64f, 1)
                 : new Vector3(inExpo * -0.24f + 0.3f, inSine * 0.32f + 0.44f, 1);

@@ -225,7 +225,7 @@ public sealed class TitleMana : Component, IUnitTargets
     {
         if (cameraFOVTime >= ZoomTime) return;
         cameraFOVTime += dt;
-        float c = KAVEase.Evaluate(KAVEase.EaseId.OutQuad, Math.Min(cameraFOVTime / ZoomTime, 1f), 1f, 0f, 0f);
+        float c = KAVEase.Evaluate(Ease.OutQuad, Math.Min(cameraFOVTime / ZoomTime, 1f), 1f, 0f, 0f);
         SetFieldOfView((1f - c) * cameraFOV1 + c * cameraFOV2);
     }
 
