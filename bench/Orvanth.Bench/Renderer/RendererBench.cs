@@ -86,12 +86,12 @@ public static class RendererBench
             if (frames == WarmUpFrames)
             {
                 clock.Restart();
-                drawSecondsAtStart = renderer.drawSeconds;
+                drawSecondsAtStart = renderer.DrawSeconds;
             }
             if (frames <= WarmUpFrames || clock.Elapsed.TotalSeconds < seconds) return;
             int measured = frames - WarmUpFrames;
             double wall = clock.Elapsed.TotalSeconds;
-            double draw = renderer.drawSeconds - drawSecondsAtStart;
+            double draw = renderer.DrawSeconds - drawSecondsAtStart;
             results.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{counts[phase],6} sprites  {measured / wall,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  " +
                 $"renderer CPU+GPU submit {draw * 1000 / measured,7:F2} ms/frame  draw calls {renderer.inner.lastDrawCalls}  " +
@@ -148,7 +148,7 @@ public static class RendererBench
 
         public readonly SceneRenderer inner = inner;
 
-        public double drawSeconds => watch.Elapsed.TotalSeconds;
+        public double DrawSeconds => watch.Elapsed.TotalSeconds;
 
         public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) => inner.Initialize(device);
 

@@ -4,7 +4,7 @@ namespace Orvanth.Engine;
 /// The texture comes from the material's main texture, with its tiling and offset.</summary>
 public sealed class LineRenderer : Renderer
 {
-    [SerializeField] private List<Vector3> points = new();
+    [SerializeField] private readonly List<Vector3> points = new();
 
     public float startWidth = 1f;
     public float endWidth = 1f;

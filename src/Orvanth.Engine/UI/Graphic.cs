@@ -80,14 +80,14 @@ public abstract class Graphic : Component
     /// <summary>Fades the tint towards a colour (instantly when <paramref name="duration"/> is 0).</summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale = true)
     {
-        Tweens.Kill(this.TintKey);
+        Tweens.Kill(TintKey);
         if (duration <= 0f || !Application.isPlaying)
         {
             tintColor = target;
             return;
         }
         Tweens.To(() => tintColor, c => tintColor = c, target, duration).SetEase(Ease.Linear)
-            .SetUpdate(ignoreTimeScale).SetTarget(this.TintKey);
+            .SetUpdate(ignoreTimeScale).SetTarget(TintKey);
     }
 
     private object? tintKey;

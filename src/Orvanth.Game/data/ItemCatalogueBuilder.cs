@@ -14,7 +14,6 @@ internal sealed class ItemCatalogueBuilder
         C,
     }
 
-    private readonly GameItemData data;
     private readonly ItemWeightBoost boost;
     private int familyId;
     private string nameKey = "";
@@ -25,9 +24,8 @@ internal sealed class ItemCatalogueBuilder
     private string? keyV2;
     private Action<int, int, GameDataMana> effect = (_, _, _) => { };
 
-    public ItemCatalogueBuilder(GameItemData data, ItemWeightBoost boost)
+    public ItemCatalogueBuilder(ItemWeightBoost boost)
     {
-        this.data = data;
         this.boost = boost;
     }
 

@@ -5,7 +5,7 @@ internal static class ItemCatalogueTable
 {
     public static void Build(GameItemData d, ItemWeightBoost boost)
     {
-        var t = new ItemCatalogueBuilder(d, boost);
+        var t = new ItemCatalogueBuilder(boost);
         var F = (Func<(ItemOne?, ItemOne), bool>)GameItemData.通常獲得可能Func;
         var R1 = (Func<(ItemOne?, ItemOne), bool>)GameItemData.通常獲得可能R1Func;
         var R2 = (Func<(ItemOne?, ItemOne), bool>)GameItemData.通常獲得可能R2Func;

@@ -1,6 +1,5 @@
-using Orvanth.Game;
-
 using System.Globalization;
+using Orvanth.Game;
 
 namespace KAVAD;
 

@@ -46,12 +46,12 @@ public class WaveOutputTests
     /// <summary>Tenths of a second (stereo, 44.1 kHz) whose peak is clearly above silence.</summary>
     private static int LoudTenths(short[] mix)
     {
-        const int Tenth = 4410 * 2;
+        const int tenth = 4410 * 2;
         int loud = 0;
-        for (int start = 0; start + Tenth <= mix.Length; start += Tenth)
+        for (int start = 0; start + tenth <= mix.Length; start += tenth)
         {
             int peak = 0;
-            for (int i = start; i < start + Tenth; i++) peak = Math.Max(peak, Math.Abs((int)mix[i]));
+            for (int i = start; i < start + tenth; i++) peak = Math.Max(peak, Math.Abs((int)mix[i]));
             if (peak > 0.05 * 32768) loud++;
         }
         return loud;

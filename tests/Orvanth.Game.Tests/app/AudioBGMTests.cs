@@ -1,6 +1,6 @@
 using Orvanth.Game;
 
-namespace Orvanth.Game.Tests.App;
+namespace Orvanth.Game.Tests.app;
 
 public class AudioBGMTests : IDisposable
 {

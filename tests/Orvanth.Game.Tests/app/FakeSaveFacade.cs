@@ -1,6 +1,6 @@
 using Orvanth.Game;
 
-namespace Orvanth.Game.Tests.App;
+namespace Orvanth.Game.Tests.app;
 
 /// <summary>The framework's save options held in fields.</summary>
 internal sealed class FakeSaveFacade : SaveDatMediatorExt
@@ -11,7 +11,7 @@ internal sealed class FakeSaveFacade : SaveDatMediatorExt
 
     public override List<int> LocalGetVerList() => new();
 
-    public override void ChangeCheckAddLocalSaveVerList(int AppVerInt)
+    public override void ChangeCheckAddLocalSaveVerList(int appVerInt)
     {
     }
 

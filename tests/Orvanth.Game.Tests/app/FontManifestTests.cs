@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Orvanth.Game.Tests.App;
+namespace Orvanth.Game.Tests.app;
 
 /// <summary>The shipped font map must name both font assets and only faces the text renderer can open.</summary>
 public class FontManifestTests

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orvanth.Game;
 
-namespace Orvanth.Game.Tests.App;
+namespace Orvanth.Game.Tests.app;
 
 public class LTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Orvanth.Game;
 
-namespace Orvanth.Game.Tests.App;
+namespace Orvanth.Game.Tests.app;
 
 /// <summary>Checks the shipped sheet against every key the game asks for.</summary>
 public partial class LocalizationCoverageTests

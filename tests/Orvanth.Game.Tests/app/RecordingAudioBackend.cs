@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.App;
+namespace Orvanth.Game.Tests.app;
 
 /// <summary>Records every voice started, with its live volume and pitch; a voice plays for its
 /// clip's length on the engine clock (for ever when looping) until stopped.</summary>

@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 [Collection(SaveCollection.Name)]
 public sealed class AppSystemDataInitTests : IDisposable

@@ -1,6 +1,6 @@
 using AIItem = Orvanth.Game.GameDataMana.AIItem;
 
-namespace Orvanth.Game.Tests.Data;
+namespace Orvanth.Game.Tests.data;
 
 public class GameDataManaAITests : ItemTestBase
 {

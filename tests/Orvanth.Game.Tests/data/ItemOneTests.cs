@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.Data;
+namespace Orvanth.Game.Tests.data;
 
 public class ItemOneTests : ItemTestBase
 {

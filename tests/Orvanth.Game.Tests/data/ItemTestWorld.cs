@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.Data;
+namespace Orvanth.Game.Tests.data;
 
 /// <summary>Each test gets its own save folder and clean engine and game statics.</summary>
 public abstract class ItemTestBase : IDisposable
@@ -24,7 +24,7 @@ public abstract class ItemTestBase : IDisposable
         string testRow = string.Join('\t', Enumerable.Repeat(TestTemplate.Replace("\n", "\\n"), 9));
         var sheet = new GameObject("LocalizeDataMana").AddComponent<LocalizeDataMana>();
         sheet.doExcelLocalize_Main_N = LocalizationSheet.Parse(text.TrimEnd('\n') + "\n" + testRow + "\n");
-        L.Init(sheet, new Orvanth.Game.Tests.App.FakeSaveFacade { language = (int)L.E.JA });
+        L.Init(sheet, new Orvanth.Game.Tests.app.FakeSaveFacade { language = (int)L.E.JA });
     }
 
     private static string RepoRoot()

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 /// <summary>Runs Debian's lzip command on files.</summary>
 public static class LzipTool

@@ -1,6 +1,6 @@
 using Orvanth.Game.Tests.app;
 
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 [Collection(SaveCollection.Name)]
 public sealed class SaveBootTests : IDisposable

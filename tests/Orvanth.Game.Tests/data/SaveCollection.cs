@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 /// <summary>Save tests share static state (managers, data folder, clock): they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

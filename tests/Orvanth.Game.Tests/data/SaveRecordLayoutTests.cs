@@ -1,7 +1,7 @@
 using System.Buffers;
 using MessagePack;
 
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 [Collection(SaveCollection.Name)]
 public sealed class SaveRecordLayoutTests : IDisposable

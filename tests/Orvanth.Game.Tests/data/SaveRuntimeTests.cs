@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 /// <summary>The save managers on the real frame loop, at quit and through the save registry.</summary>
 [Collection(SaveCollection.Name)]

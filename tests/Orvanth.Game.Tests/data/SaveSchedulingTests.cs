@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 /// <summary>
 /// Frames are run by hand: the game's request, then the per-frame call, then the late-frame call.

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 [Collection(SaveCollection.Name)]
 public sealed class SaveStorageTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Orvanth.Game.Tests;
+namespace Orvanth.Game.Tests.data;
 
 /// <summary>A temporary data folder with every save static reset and a fixed clock.</summary>
 public sealed class SaveTestFolder : IDisposable

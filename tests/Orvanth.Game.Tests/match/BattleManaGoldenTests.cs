@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 /// <summary>Fixed outcomes of whole battles: any change to the rules, the draw order or the
 /// walk order shows here. Each case runs on a fresh battle at ×1 and again at ×4 on the same

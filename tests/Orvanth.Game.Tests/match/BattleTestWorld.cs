@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 /// <summary>A battle built in code on a headless host, with two participants from plain numbers.</summary>
 internal sealed class BattleTestWorld : IDisposable

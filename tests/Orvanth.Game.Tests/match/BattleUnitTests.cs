@@ -1,6 +1,6 @@
 using static Orvanth.Game.CommonUnitExt;
 
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 public sealed class BattleUnitTests
 {

@@ -1,6 +1,7 @@
 using Orvanth.Game.Tests.app;
+using Orvanth.Game.Tests.data;
 
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 /// <summary>The match flow on a booted headless game, played stand-alone (no room) on the frame clock.</summary>
 public class MainGameManaTests

@@ -1,6 +1,6 @@
 using Orvanth.Game.Tests.app;
 
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 /// <summary>Whole matches on a booted headless game, offline against the AI, driven by the script commands.</summary>
 public class QuickMatchTests

@@ -1,6 +1,6 @@
 using Orvanth.Game.Tests.app;
 
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 public class TitleBootTests
 {

@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 /// <summary>A title demo built in code on a headless host, with a log of errors and lost task exceptions.</summary>
 internal sealed class TitleWorld : IDisposable

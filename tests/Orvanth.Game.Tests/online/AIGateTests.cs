@@ -1,7 +1,7 @@
 using K = Orvanth.Game.Gate.KIGOU;
 using S = Orvanth.Game.Gate.GateSoldierType;
 
-namespace Orvanth.Game.Tests.Online;
+namespace Orvanth.Game.Tests.online;
 
 public class AIGateTests
 {

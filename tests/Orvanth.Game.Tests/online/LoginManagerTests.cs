@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.Online;
+namespace Orvanth.Game.Tests.online;
 
 public class LoginManagerTests
 {

@@ -6,7 +6,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Orvanth.Rooms;
 using Orvanth.Server;
 
-namespace Orvanth.Game.Tests.Online;
+namespace Orvanth.Game.Tests.online;
 
 /// <summary>The real server on a loopback port, extra raw room clients, and a frame pump that
 /// steps the game's headless host while the network catches up.</summary>

@@ -1,6 +1,6 @@
 using Orvanth.Rooms;
 
-namespace Orvanth.Game.Tests.Online;
+namespace Orvanth.Game.Tests.online;
 
 public class MainGameServerOrLocalMediatorTests
 {

@@ -1,6 +1,6 @@
 using Orvanth.Rooms;
 
-namespace Orvanth.Game.Tests.Online;
+namespace Orvanth.Game.Tests.online;
 
 /// <summary>Whole match starts of one game instance on the real room server over loopback, with a
 /// scripted second player at the room level where a second human is needed.</summary>

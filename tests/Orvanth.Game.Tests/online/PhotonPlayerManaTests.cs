@@ -1,7 +1,7 @@
-using Orvanth.Game.Tests.Data;
+using Orvanth.Game.Tests.data;
 using Orvanth.Rooms;
 
-namespace Orvanth.Game.Tests.Online;
+namespace Orvanth.Game.Tests.online;
 
 public class PhotonPlayerManaTests
 {

@@ -1,4 +1,4 @@
-using Orvanth.Game.Tests.App;
+using Orvanth.Game.Tests.app;
 
 namespace Orvanth.Game.Tests.ui;
 

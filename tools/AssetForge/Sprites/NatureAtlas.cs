@@ -39,8 +39,6 @@ public static class NatureAtlas
         atlas.Add(name + "_kage", w, h, c => draw(c, true), 0.5f, 0f);
     }
 
-    static SKColor Shade(bool shadow, SKColor color) => shadow ? ShadowColor : color;
-
     static void Draw(SKCanvas c, SKPath path, SKColor fill, bool shadow)
     {
         if (shadow)
