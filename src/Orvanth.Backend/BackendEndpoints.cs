@@ -27,11 +27,11 @@ public static class BackendEndpoints
         });
     }
 
-    /// <summary>Serves the backend from the SQLite store in <see cref="BackendOptions.DataDir"/>.</summary>
+    /// <summary>Serves the backend from the store the options name (SQLite in the data folder by default).</summary>
     public static void Map(WebApplication app, BackendOptions options)
     {
-        var store = SqliteBackendStore.OpenInDataDir(options.DataDir);
-        app.Lifetime.ApplicationStopped.Register(store.Dispose);
+        var store = BackendStores.Open(options);
+        app.Lifetime.ApplicationStopped.Register(() => (store as IDisposable)?.Dispose());
         Map(app, options, store);
     }
 

@@ -9,6 +9,10 @@ public sealed class BackendOptions
     /// <summary>Folder for the backend's store; created if missing.</summary>
     public string DataDir { get; set; } = "server-data";
 
+    /// <summary>Where the data lives: null (or "sqlite") for the SQLite file in <see cref="DataDir"/>, or a
+    /// postgres://user:password@host:port/database address. Holds a password: never log it.</summary>
+    public string? Store { get; set; }
+
     /// <summary>Request key that the web endpoints require in the form field <c>s_key</c>. A secret: never log it.</summary>
     public string SKey { get; set; } = DefaultSKey;
 

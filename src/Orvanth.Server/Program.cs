@@ -1,5 +1,5 @@
 // Standalone server: the room service and the backend on Kestrel.
-// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--s-key KEY] [--max-players N] [--verbose]
+// Usage: Orvanth.Server [--urls URL[;URL]] [--data-dir DIR] [--store postgres://…] [--s-key KEY] [--max-players N] [--verbose]
 //        Orvanth.Server admin [--data-dir DIR] COMMAND ...
 using Microsoft.Extensions.Hosting;
 using Orvanth.Backend.Admin;
@@ -13,6 +13,7 @@ if (args.Length > 0 && args[0] == "admin")
 string urls = "http://127.0.0.1:5170";
 var options = new ServerOptions();
 options.SKey = Environment.GetEnvironmentVariable("ORVANTH_S_KEY") is { Length: > 0 } envKey ? envKey : options.SKey;
+options.Backend.Store = Environment.GetEnvironmentVariable("ORVANTH_STORE") is { Length: > 0 } envStore ? envStore : null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,6 +23,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--data-dir" when i + 1 < args.Length:
             options.DataDir = args[++i];
+            break;
+        case "--store" when i + 1 < args.Length:
+            options.Backend.Store = args[++i];
             break;
         case "--s-key" when i + 1 < args.Length:
             options.SKey = args[++i];
@@ -34,13 +38,14 @@ for (int i = 0; i < args.Length; i++)
             options.Verbose = true;
             break;
         default:
-            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR] [--s-key KEY] [--max-players N] [--verbose] | admin ...");
+            Console.Error.WriteLine($"unknown option '{args[i]}'. Usage: Orvanth.Server [--urls URL] [--data-dir DIR] [--store postgres://…] [--s-key KEY] [--max-players N] [--verbose] | admin ...");
             return 2;
     }
 }
 var app = ServerHost.Build(urls.Split(';', StringSplitOptions.RemoveEmptyEntries), options);
 await app.StartAsync();
 // The host logs only warnings by default, so say once where we serve.
-Console.WriteLine($"Orvanth.Server serving rooms and the backend at {urls} (data in {Path.GetFullPath(options.DataDir)})");
+string where = options.Backend.Store is { Length: > 0 } ? "data on PostgreSQL" : "data in " + Path.GetFullPath(options.DataDir);
+Console.WriteLine($"Orvanth.Server serving rooms and the backend at {urls} ({where})");
 await app.WaitForShutdownAsync();
 return 0;

@@ -17,7 +17,7 @@ namespace Orvanth.Bench.Backend;
 /// Each phase stops at its request count or its time limit, whichever comes first.</summary>
 public static class BackendBench
 {
-    private sealed record Settings(double Seconds, int Requests, int Clients, int Players);
+    private sealed record Settings(double Seconds, int Requests, int Clients, int Players, string? Store);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -25,22 +25,31 @@ public static class BackendBench
         if (settings == null)
         {
             Console.Error.WriteLine("Usage: Orvanth.Bench backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]\n" +
-                "                             [--players P (players already on the boards, default 0)]");
+                "                             [--players P (players already on the boards, default 0)] [--store postgres://USER:PASSWORD@HOST:PORT/DB]");
             return 2;
         }
         string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-bench-" + Guid.NewGuid().ToString("N"));
+        // On PostgreSQL the run gets a schema of its own, dropped at the end.
+        string? store = settings.Store == null ? null : BoardSeeder.NewPostgresSchema(settings.Store);
         if (settings.Players > 0)
         {
             var seeding = Stopwatch.StartNew();
-            BoardSeeder.SeedSqlite(dataDir, settings.Players);
+            if (store == null)
+            {
+                BoardSeeder.SeedSqlite(dataDir, settings.Players);
+            }
+            else
+            {
+                BoardSeeder.SeedPostgres(store, settings.Players);
+            }
             Console.WriteLine($"seeded {settings.Players} players on the boards in {seeding.Elapsed.TotalSeconds:F1} s");
         }
-        var app = await StartServer(dataDir);
+        var app = await StartServer(dataDir, store);
         try
         {
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             using var client = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(15) };
-            Console.WriteLine($"backend on {address}, {settings.Clients} clients, at most {settings.Requests} requests or {settings.Seconds} s per phase");
+            Console.WriteLine($"backend on {address} ({(store == null ? "SQLite" : "PostgreSQL")}), {settings.Clients} clients, at most {settings.Requests} requests or {settings.Seconds} s per phase");
             await RunPhases(client, settings);
             return 0;
         }
@@ -49,15 +58,27 @@ public static class BackendBench
             await app.StopAsync();
             await app.DisposeAsync();
             SqliteConnection.ClearAllPools();
-            Directory.Delete(dataDir, recursive: true);
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            if (store != null)
+            {
+                BoardSeeder.DropPostgresSchema(store);
+            }
         }
     }
 
     private static Settings? Parse(string[] args)
     {
-        var settings = new Settings(10, 5000, 8, 0);
+        var settings = new Settings(10, 5000, 8, 0, null);
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
+            if (args[i] == "--store")
+            {
+                settings = settings with { Store = args[i + 1] };
+                continue;
+            }
             if (!double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value <= 0)
             {
                 return null;
@@ -78,13 +99,13 @@ public static class BackendBench
         return args.Length % 2 == 0 ? settings : null;
     }
 
-    private static async Task<WebApplication> StartServer(string dataDir)
+    private static async Task<WebApplication> StartServer(string dataDir, string? store)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         // Every bench client comes from one address: lift the per-address limits.
-        var options = new BackendOptions { DataDir = dataDir, LoginsPerMinutePerAddress = int.MaxValue / 2 };
+        var options = new BackendOptions { DataDir = dataDir, Store = store, LoginsPerMinutePerAddress = int.MaxValue / 2 };
         BackendEndpoints.AddServices(builder.Services, options);
         var app = builder.Build();
         BackendEndpoints.Map(app, options);

@@ -11,7 +11,7 @@ namespace Orvanth.Backend.Admin;
 public static class AdminCommands
 {
     public const string Usage = """
-        Usage: Orvanth.Server admin [--data-dir DIR] COMMAND
+        Usage: Orvanth.Server admin [--data-dir DIR | --store postgres://…] COMMAND
           title-data set KEY JSON    set one title-data value (JSON text)
           title-data file FILE       set every key of a JSON object file ({"KEY": value, ...})
           ban PLAYER_ID              mark the player as banned (user data "Kinsi" = "1")
@@ -24,11 +24,16 @@ public static class AdminCommands
     /// <summary>Runs one command. Exit codes: 0 done, 1 refused (bad value, unknown player), 2 bad usage.</summary>
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error)
     {
-        string dataDir = new BackendOptions().DataDir;
+        var options = new BackendOptions { Store = Environment.GetEnvironmentVariable("ORVANTH_STORE") is { Length: > 0 } env ? env : null };
         int next = 0;
         if (args.Length >= 2 && args[0] == "--data-dir")
         {
-            dataDir = args[1];
+            options.DataDir = args[1];
+            next = 2;
+        }
+        else if (args.Length >= 2 && args[0] == "--store")
+        {
+            options.Store = args[1];
             next = 2;
         }
         string[] command = args[next..];
@@ -37,7 +42,8 @@ public static class AdminCommands
             error.WriteLine(Usage);
             return 2;
         }
-        using var store = SqliteBackendStore.OpenInDataDir(dataDir);
+        var store = BackendStores.Open(options);
+        using var _ = store as IDisposable;
         switch (command)
         {
             case ["title-data", "set", var key, var json]:
