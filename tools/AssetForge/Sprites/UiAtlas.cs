@@ -25,6 +25,7 @@ public static class UiAtlas
         });
         atlas.AddSliced("ui_title_band", 320, 100, [70, 20, 70, 20], TitleBand);
         atlas.Add("ui_close", 96, 96, Close, keepFullSize: true);
+        atlas.Add("ui_ico_ok", 96, 96, OkMark, keepFullSize: true);
         foreach (var (name, color) in UiArt.ButtonColors)
         {
             var col = color;
@@ -86,6 +87,17 @@ public static class UiAtlas
         Ink.Bar(c, 34, 32, 62, 60, SKColors.White, 9);
         Ink.Bar(c, 62, 32, 34, 60, SKColors.White, 9);
         Ink.OutlineWidth = 3;
+    }
+
+    /// <summary>The white tick of a dialog's confirm button, outlined so it reads on any button colour.</summary>
+    static void OkMark(SKCanvas c)
+    {
+        using var tick = new SKPath();
+        tick.MoveTo(20, 50);
+        tick.LineTo(40, 70);
+        tick.LineTo(76, 26);
+        Ink.Stroke(c, tick, Palette.Outline, 22);
+        Ink.Stroke(c, tick, SKColors.White, 13);
     }
 
     static void CheckBox(SKCanvas c, bool on)
