@@ -13,7 +13,7 @@ internal static class CommonWindowBuild
     public const int SeniSortingOrder = 300;
 
     /// <summary>Builds the manager; screens add their windows under <see cref="WindowParent"/>.</summary>
-    public static CommonWindowMana Build()
+    public static CommonWindowMana Build(FontSettingMana fonts)
     {
         CommonWindowMana mana = SceneBuild.With<CommonWindowMana>("CommonWindowMana");
         Canvas canvas = UIBuild.Canvas("WindowCanvas", mana.transform, WindowsSortingOrder);
@@ -30,6 +30,7 @@ internal static class CommonWindowBuild
         mana.closeButtonWP = CloseButton(templates);
         mana.GamenGaiP = Catcher(windows);
         mana.closeWindowAnimaCurve = CloseCurve();
+        mana.commonPopWindow = CommonPopWindowBuild.Build(windows, fonts);
 
         mana._SousaHunouLayer = SousaHunouLayer(mana.transform);
         mana._SeniLayerMana = SeniLayer(mana.transform);

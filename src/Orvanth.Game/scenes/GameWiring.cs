@@ -19,6 +19,7 @@ public static class GameWiring
         AppHooks.KeptTimes = new SaveKeptTimes();
         AppHooks.RegisterSerializers = SaveSerializer.RegisterDefaults;
         AppHooks.VibrationOption = SaveDatMediator.GetVibrator;
+        UIHooks.VersionCheck = new VersionCheck();
         DataHooks.CurrentBattleMode = () => GameReadInfoMana.BattleMode;
         DataHooks.VersionRules = new BackendVersionRules();
         MatchHooks.Facade = new MatchFacade();

@@ -20,6 +20,15 @@ internal static class UIBuild
         return rt;
     }
 
+    /// <summary>Fills the parent less a margin on each side (a centred pivot).</summary>
+    public static RectTransform Inset(RectTransform rt, float left, float bottom, float right, float top)
+    {
+        Stretch(rt);
+        rt.sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        rt.anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        return rt;
+    }
+
     /// <summary>A root canvas over the whole screen, laid out in the 750 × 1334 reference; later sort orders draw on top.</summary>
     public static Canvas Canvas(string name, Transform? parent, int sortingOrder)
     {
@@ -39,6 +48,20 @@ internal static class UIBuild
         image.color = color ?? Color.white;
         image.rectTransform.sizeDelta = size;
         return image;
+    }
+
+    /// <summary>A label in the game's first family with one of its looks (a variant of <see cref="FontSettingBuild.VariantNames"/>).</summary>
+    public static TextLabelW Label(string name, Transform parent, Vector2 size, float fontSize, Color color,
+        TextAlignmentOptions alignment, Material? look = null)
+    {
+        TextLabelW label = SceneBuild.With<TextLabelW>(name, parent, rect: true);
+        label.rectTransform.sizeDelta = size;
+        label.fontSize = fontSize;
+        label.fontSizeMax = fontSize;
+        label.color = color;
+        label.alignment = alignment;
+        if (look != null) label.fontSharedMaterial = look;
+        return label;
     }
 
     /// <summary>A button whose picture is the named sprite, with the pressed-look squash.</summary>

@@ -6,7 +6,7 @@ public static class UIScene
     public static void Build(Scene scene)
     {
         UISceneInitMana init = SceneBuild.With<UISceneInitMana>("UISceneInitMana");
-        FontSettingBuild.Build();
+        FontSettingMana fonts = FontSettingBuild.Build();
         GameObject initEnd = SceneBuild.Object("InitEndObj", init.transform, rect: true);
         initEnd.AddComponent<Canvas>();
         initEnd.AddComponent<CanvasScaler>();
@@ -26,6 +26,6 @@ public static class UIScene
         UISceneMediator mediator = SceneBuild.With<UISceneMediator>("UISceneMediator");
         mediator._UIChangeContentMana = contents;
 
-        CommonWindowBuild.Build();
+        CommonWindowBuild.Build(fonts);
     }
 }

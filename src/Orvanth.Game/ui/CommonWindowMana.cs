@@ -20,7 +20,7 @@ public sealed partial class CommonWindowMana : Component
     static CommonWindowMana() => GameStatics.Register(() =>
     {
         inst = null;
-        Opened.Clear();
+        verUpdOk = null;
     });
 
     protected override void Awake()

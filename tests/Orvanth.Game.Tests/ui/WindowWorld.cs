@@ -11,7 +11,11 @@ internal sealed class WindowWorld : IDisposable
     public WindowWorld(float dt = 0.02f)
     {
         UI = new UIWorld(dt);
-        Mana = CommonWindowBuild.Build();
+        CommonWindowMana? built = null;
+        // Built as a scene, as the game builds it: every object wakes once the whole scene exists.
+        SceneManager.Register("Windows", _ => built = CommonWindowBuild.Build(FontSettingBuild.Build()));
+        SceneManager.LoadScene("Windows", LoadSceneMode.Additive);
+        Mana = built!;
         SaveDataMana.SaveDataA = new SaveV2DataExt[] { Record };
         UI.Host.Step();
     }
