@@ -7,6 +7,7 @@ using Orvanth.Bench.Run;
 using Orvanth.Bench.Text;
 using Orvanth.Bench.Title;
 using Orvanth.Bench.Track;
+using Orvanth.Bench.UI;
 
 // The benches build parts of the game without its boot.
 Orvanth.Game.GameWiring.Install();
@@ -33,9 +34,13 @@ switch (args.Length > 0 ? args[0] : "")
         return TextView.Run(args[1..]);
     case "title-view":
         return TitleView.Run(args[1..]);
+    case "ui":
+        return UIBench.Run(args[1..]);
+    case "ui-view":
+        return UIView.Run(args[1..]);
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage);
         return 2;
 }

@@ -29,12 +29,13 @@ public static class UIAutomation
         return graphicMatch is { } g ? OnScreen(Centre(g.canvas, g.rect)) : null;
     }
 
-    /// <summary>The text an object shows: its label's, or its input field's.</summary>
+    /// <summary>The text an object shows: its label's (plain or rich, tags included), or its input field's.</summary>
     public static string? DescribeText(GameObject go)
     {
         foreach (var component in go.Components)
         {
             if (component is Text label && label.enabled) return label.text;
+            if (component is TextLabel rich && rich.enabled) return rich.text;
             if (component is InputField field && field.enabled) return field.text;
         }
         return null;

@@ -6,7 +6,7 @@ namespace Orvanth.Game;
 /// <summary>The window services of the scene "UI": the window manager with its canvas of windows (the
 /// backdrop template and the windows share one parent), the close-button and catcher templates, the
 /// input-blocking overlay and the screen-transition wipe, each on its own canvas above the windows.</summary>
-internal static class CommonWindowBuild
+public static class CommonWindowBuild
 {
     public const int WindowsSortingOrder = 100;
     public const int SousaHunouSortingOrder = 200;
@@ -34,6 +34,9 @@ internal static class CommonWindowBuild
 
         mana._SousaHunouLayer = SousaHunouLayer(mana.transform);
         mana._SeniLayerMana = SeniLayer(mana.transform);
+        // The transition fade stands ready; nothing in the game starts it yet.
+        SceneBuild.With<TransitionFade.Transition>("Transition", mana.transform).transitionMaterial =
+            new Material("Sprites/Default") { name = "TransitionMaterial" };
         CommonSpriteData sprites = SceneBuild.With<CommonSpriteData>("CommonSpriteData", mana.transform);
         sprites.onBikkuriSpriteArray = SpriteLibrary.GetSet("onBikkuriSpriteArray");
         return mana;

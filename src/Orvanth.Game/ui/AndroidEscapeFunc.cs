@@ -132,6 +132,7 @@ public sealed class AndroidEscapeFunc : GeneralUPDOne
         endTime += Time.deltaTime;
         if (endTime <= QuitDelay) return;
         endOn = false;
+        Debug.Log("Quitting: the player confirmed it with the back key's dialog.");
         Application.Quit();
     }
 
