@@ -21,6 +21,7 @@ public sealed class LaunchOptions
           --screenshot FILE       write one picture, then exit (with --at S)
           --at S                  when to take the screenshot (seconds, default 2)
           --log FILE              copy the log to a file
+          --window WxH            the window's size in pixels (default 540x960)
           --help                  show this text
         """;
 
@@ -37,6 +38,8 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public float ScreenshotAt { get; private set; } = 2f;
     public string? LogFile { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and a message saying what was wrong.</summary>
@@ -68,6 +71,7 @@ public sealed class LaunchOptions
                 case "--script": o.Script = Value(); if (o.Script == null) return Bad(arg, "a file", out error); break;
                 case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Bad(arg, "a PNG file", out error); break;
                 case "--log": o.LogFile = Value(); if (o.LogFile == null) return Bad(arg, "a file", out error); break;
+                case "--window": if (!Size(Value(), out int w, out int h)) return Bad(arg, "a size like 540x960", out error); o.WindowWidth = w; o.WindowHeight = h; break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
@@ -101,6 +105,13 @@ public sealed class LaunchOptions
         string dir = DataDir ?? defaultDir;
         if (Profile != null) dir = Path.Combine(dir, "profiles", Profile);
         return Path.GetFullPath(dir);
+    }
+
+    private static bool Size(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        string[] parts = (text ?? "").Split('x');
+        return parts.Length == 2 && Int(parts[0], 64, out w) && Int(parts[1], 64, out h) && w <= 8192 && h <= 8192;
     }
 
     private static LaunchOptions? Bad(string option, string wanted, out string? error)

@@ -111,6 +111,8 @@ public static class Launcher
             StopAfterSeconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
         };
         using var host = new DesktopHost(hostOptions, new SceneRenderer());
         host.Started = () =>

@@ -13,7 +13,7 @@ internal static class BattleView
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: battle-view OUT.png [--at SECONDS] [--seed N] [--army N]");
+            Console.Error.WriteLine("usage: battle-view OUT.png [--at SECONDS] [--seed N] [--army N] " + WindowSize.Usage);
             return 2;
         }
         string png = Path.GetFullPath(args[0]);
@@ -22,6 +22,7 @@ internal static class BattleView
         int army = (int)FloatOption(args, "--army", 300);
         if (File.Exists(png)) File.Delete(png);
         var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
+        if (!WindowSize.Apply(args, options)) return 2;
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
         // The cap is off so the frame times are what a frame costs; frames after the first second count.

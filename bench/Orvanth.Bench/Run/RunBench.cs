@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Run;
 /// </summary>
 public static class RunBench
 {
-    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S]";
+    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] " + WindowSize.Usage;
 
     public static int Run(string[] args)
     {
@@ -20,6 +20,7 @@ public static class RunBench
         float seconds = 20f;
         string? screenshot = null;
         float at = 12f;
+        string steer = "weave";
         try
         {
             for (int i = 0; i < args.Length; i += 2)
@@ -31,6 +32,8 @@ public static class RunBench
                     case "--seconds": seconds = float.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--screenshot": screenshot = value; break;
                     case "--at": at = float.Parse(value, CultureInfo.InvariantCulture); break;
+                    case "--steer" when value is "weave" or "left" or "right": steer = value; break;
+                    case "--window": break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }
@@ -49,6 +52,7 @@ public static class RunBench
             ScreenshotAt = at,
             Uncapped = true,
         };
+        if (!WindowSize.Apply(args, options)) return 2;
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
         LVUPMana? run = null;
@@ -74,9 +78,16 @@ public static class RunBench
                 run.Timing_LVUPStart();
                 stats.Begin();
             }
-            // A slow weave across the road.
-            input.PointerHeld = true;
-            input.PointerPosition = new System.Numerics.Vector2(Screen.width * (0.5f + 0.3f * MathF.Sin(now * 0.9f)), Screen.height * 0.3f);
+            // A slow weave across the road, or a drag held to one side (a new press every second,
+            // so the army keeps its full steer).
+            float x = steer switch
+            {
+                "left" => 0.9f - 0.8f * (now % 1f),
+                "right" => 0.1f + 0.8f * (now % 1f),
+                _ => 0.5f + 0.3f * MathF.Sin(now * 0.9f),
+            };
+            input.PointerHeld = steer == "weave" || now % 1f < 0.9f;
+            input.PointerPosition = new System.Numerics.Vector2(Screen.width * x, Screen.height * 0.3f);
         };
         host.Run();
         if (stats.Frames > 0)

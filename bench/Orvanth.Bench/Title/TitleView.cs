@@ -9,7 +9,7 @@ namespace Orvanth.Bench.Title;
 /// picture at a given time, then exit; prints the frame times up to the picture. Run it with SDL_VIDEODRIVER=offscreen to draw without a display.</summary>
 internal static class TitleView
 {
-    public const string Usage = "title-view OUT.png [--scene logo|menu|matching] [--at S]";
+    public const string Usage = "title-view OUT.png [--scene logo|menu|matching] [--at S] " + WindowSize.Usage;
 
     public static int Run(string[] args)
     {
@@ -25,6 +25,7 @@ internal static class TitleView
         float at = a >= 0 && a + 1 < args.Length && float.TryParse(args[a + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 6f;
         if (File.Exists(png)) File.Delete(png);
         var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
+        if (!WindowSize.Apply(args, options)) return 2;
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
         // The cap is off so the frame times are what a frame costs; frames after the first second count.

@@ -299,9 +299,20 @@ public sealed class CameraDrawListBuilder
         Vector2 origin = text.LocalOrigin();
         Vector2 size = text.localSize;
         float upp = text.unitsPerPixel;
-        Matrix4x4 m = Matrix4x4.CreateScale(upp, upp, 1f)
-            * Matrix4x4.CreateTranslation(origin.X, origin.Y + size.Y, 0f)
-            * text.transform.localToWorldMatrix;
-        list.AddText(text.text, text.fontFamily, text.fontSize, m, text.color, text.alignment, text.lineSpacing);
+        Matrix4x4 toWorld = Matrix4x4.CreateTranslation(origin.X, origin.Y + size.Y, 0f) * text.transform.localToWorldMatrix;
+        if (text.outlineWidth > 0f)
+        {
+            // The rim: the text again in the outline colour, shifted round the glyphs in eight directions.
+            float w = text.outlineWidth;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Matrix4x4 shifted = Matrix4x4.CreateScale(upp, upp, 1f)
+                    * Matrix4x4.CreateTranslation(MathF.Cos(a) * w * upp, MathF.Sin(a) * w * upp, 0f) * toWorld;
+                list.AddText(text.text, text.fontFamily, text.fontSize, shifted, text.outlineColor, text.alignment, text.lineSpacing);
+            }
+        }
+        list.AddText(text.text, text.fontFamily, text.fontSize, Matrix4x4.CreateScale(upp, upp, 1f) * toWorld,
+            text.color, text.alignment, text.lineSpacing);
     }
 }

@@ -17,6 +17,10 @@ public sealed class TextMesh : Renderer
     public TextAlignment alignment = TextAlignment.Left;
     public Color color = Color.white;
 
+    /// <summary>A rim drawn around every glyph, in font pixels (0: none), so the text reads on any ground.</summary>
+    public float outlineWidth;
+    public Color outlineColor = new(0f, 0f, 0f, 1f);
+
     /// <summary>World units per font pixel at scale 1.</summary>
     public float unitsPerPixel => characterSize / FontPixelsPerUnit;
 

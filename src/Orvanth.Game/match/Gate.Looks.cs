@@ -13,6 +13,12 @@ public sealed partial class Gate
 
     public bool isGainText;
 
+    /// <summary>The label's type size; a long value is set smaller so it stays within its gate.</summary>
+    public const float LabelCharacterSize = 9f;
+
+    /// <summary>How wide a label may be, in gate widths, at the label's resting scale of 0.1.</summary>
+    public const float LabelWidthShare = 1.15f;
+
     [SerializeField] private Color zimenTint = activeColor;
 
     public Color zimenColor
@@ -42,6 +48,10 @@ public sealed partial class Gate
         if (text != null)
         {
             text.text = label;
+            FitLabel(text, sizeW);
+            Color fill = text.color, rim = text.outlineColor;
+            text.color = new Color(fill.r, fill.g, fill.b, 1);
+            text.outlineColor = new Color(rim.r, rim.g, rim.b, 1);
             Material? look = isGainText ? LVUPMana.inst?.gateTextMaterial1 : LVUPMana.inst?.gateTextMaterial2;
             if (look != null)
             {
@@ -90,6 +100,28 @@ public sealed partial class Gate
         charaAll?.SetActive(soldierType == GateSoldierType.ALL);
     }
 
+    // A taken gate's value has been read once it popped; faded, it does not cover the army as the
+    // gate passes the camera.
+    private void FadeLabelAway()
+    {
+        if (text == null || textTF == null) return;
+        TextMesh label = text;
+        Color fill = label.color, rim = label.outlineColor;
+        Tweens.Float(1, 0, 0.4f, a =>
+        {
+            label.color = new Color(fill.r, fill.g, fill.b, fill.a * a);
+            label.outlineColor = new Color(rim.r, rim.g, rim.b, a);
+        }).SetDelay(0.35f).SetEase(Ease.Linear).SetTarget(textTF);
+    }
+
+    private static void FitLabel(TextMesh text, float gateWidth)
+    {
+        text.characterSize = LabelCharacterSize;
+        float width = text.localSize.X * 0.1f;
+        float most = gateWidth * LabelWidthShare;
+        if (width > most) text.characterSize = LabelCharacterSize * most / width;
+    }
+
     /// <summary>The taken gate's reaction; the rest of its line is spent at once.</summary>
     public void Hit()
     {
@@ -114,6 +146,7 @@ public sealed partial class Gate
             Tween(figure, s => new Vector3(s, s, s), figure.localScale.X, 0.95f, 0.2f, Ease.OutCubic);
         }
         if (textTF != null) Tween(textTF, s => new Vector3(s, s, 1), textTF.localScale.X, 0.12f, 0.2f, Ease.OutCubic);
+        FadeLabelAway();
         isActiveHit = false;
         foreach (var other in sameLineList)
         {

@@ -95,6 +95,7 @@ public sealed partial class LVUPMana : Component
             a1 = Tweens.Float(m.speed, baseSpeed, 1f, v => m.speed = v);
         }
         GameDataMana my = GameDataMana.my;
+        SideSkin.WearAll(SideSkin.LocalIsPlayer2(), transform, map?.moveRoadTF);
         _UnitMana?.ReInit(my.first0, my.first1, my.first2);
         SetKazuInfo(true);
     }

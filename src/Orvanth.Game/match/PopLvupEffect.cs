@@ -5,6 +5,8 @@ public sealed class PopLvupEffect : PoolComponent
 {
     public static int spAryLen;
 
+    public const float LossAlpha = 0.5f;
+
     public SpriteRenderer? sr1, sr2;
     public Sprite[] spAry = Array.Empty<Sprite>();
     public float time;
@@ -36,7 +38,8 @@ public sealed class PopLvupEffect : PoolComponent
         else
         {
             transform.localScale = new Vector3(0.3f, 0.44f, 1);
-            SetColor(new Color(0.26f, 0, 0.11f, 1));
+            // See-through, so a loss reads as a wisp of dark smoke rather than a stain on the road.
+            SetColor(new Color(0.26f, 0, 0.11f, LossAlpha));
         }
     }
 

@@ -5,12 +5,12 @@ namespace Orvanth.Game;
 /// with looks, the camera, the ground, sprites, animators and the laser's line.</summary>
 public static class BattleSceneBuild
 {
-    /// <summary>The camera looks down the depth axis from above and behind, tilted by this much.</summary>
     /// <summary>The battle's own layer: its camera draws nothing else (the run's scenery stays out).</summary>
     public const int Layer = 9;
 
-    public const float CameraPitch = 38f;
-    public const float CameraDistance = 19f;
+    /// <summary>The camera looks down the depth axis from above and behind, tilted by this much;
+    /// its distance follows the screen's shape (<see cref="BattleCameraRig"/>).</summary>
+    public const float CameraPitch = 62f;
 
     /// <summary>Unit bodies are drawn larger than their rig's native size.</summary>
     public const float BodyScale = 2.4f;
@@ -21,7 +21,7 @@ public static class BattleSceneBuild
         GameObject root = SceneBuild.Object("Battle", parent);
         var mana = root.AddComponent<BattleMana>();
         var facing = QuaternionExt.Euler(CameraPitch, 0f, 0f);
-        if (withLooks) mana.battleCammera = BuildCamera(root.transform);
+        if (withLooks) mana.battleCammera = BuildCamera(root.transform, mana);
 
         Transform units = SceneBuild.Object("Units", root.transform).transform;
         mana.my0CharaP = Unit("P1_Ken", units, withLooks, facing);
@@ -62,6 +62,7 @@ public static class BattleSceneBuild
             effect.damageEffect2SpAry = SpriteLibrary.GetSet("damageEffect2SpAry");
             effect.popEffectSpAry = SpriteLibrary.GetSet("popEffectSpAry");
             Ground(root.transform);
+            SideMarker(root.transform, mana, facing);
             SceneBuild.SetLayer(root.transform, Layer);
             mana.battleCammera!.cullingMask = 1 << Layer;
         }
@@ -70,12 +71,15 @@ public static class BattleSceneBuild
         return mana;
     }
 
-    private static Camera BuildCamera(Transform root)
+    private static Camera BuildCamera(Transform root, BattleMana mana)
     {
         var go = SceneBuild.Object("BattleCamera", root);
-        float pitch = CameraPitch * Mathf.Deg2Rad;
-        go.transform.localPosition = new Vector3(0f, CameraDistance * MathF.Sin(pitch), -CameraDistance * MathF.Cos(pitch));
-        go.transform.localRotation = QuaternionExt.Euler(CameraPitch, 0f, 0f);
+        var (position, rotation) = BattleCameraRig.Pose(750f / 1334f, 21f, CameraPitch);
+        go.transform.localPosition = position;
+        go.transform.localRotation = rotation;
+        var rig = go.AddComponent<BattleCameraRig>();
+        rig.mana = mana;
+        rig.pitch = CameraPitch;
         var camera = go.AddComponent<Camera>();
         camera.orthographic = false;
         camera.fieldOfView = 21f;
@@ -89,16 +93,35 @@ public static class BattleSceneBuild
     private static void Ground(Transform root)
     {
         if (!SpriteLibrary.TryGet("zimen", out var sprite)) return;
-        for (int i = -2; i <= 2; i++)
+        // Wider and deeper than any window's view of the field, so no sky shows above it.
+        for (int i = -3; i <= 3; i++)
         {
             var go = SceneBuild.Object("Ground", root);
-            go.transform.localPosition = new Vector3(i * sprite.worldSize.X, -0.01f, 0f);
+            go.transform.localPosition = new Vector3(i * sprite.worldSize.X, -0.01f, 1.5f);
             go.transform.localRotation = QuaternionExt.Euler(90f, 0f, 0f);
             go.transform.localScale = new Vector3(1f, 6f, 1f);
             var sr = go.AddComponent<SpriteRenderer>();
             sr.sprite = sprite;
             sr.sortingOrder = -100;
         }
+    }
+
+    // The pin over this device's own army.
+    private static void SideMarker(Transform root, BattleMana mana, Quaternion facing)
+    {
+        if (!SpriteLibrary.TryGet("hud_runner_p1", out var p1) || !SpriteLibrary.TryGet("hud_runner_p2", out var p2)) return;
+        var marker = SceneBuild.With<BattleSideMarker>("SideMarker", root);
+        marker.mana = mana;
+        marker.pinP1 = p1;
+        marker.pinP2 = p2;
+        marker.transform.localRotation = facing;
+        float size = 0.5f / p1.worldSize.Y;
+        marker.transform.localScale = new Vector3(size, size, size);
+        var pin = marker.gameObject.AddComponent<SpriteRenderer>();
+        pin.sprite = p1;
+        pin.sortingOrder = 20;
+        pin.enabled = false;
+        marker.pin = pin;
     }
 
     private static BattleUnit Unit(string rig, Transform parent, bool withLooks, Quaternion facing) =>

@@ -20,6 +20,12 @@ public static class LVUPScene
     };
 
     private const float Face = 90f;
+
+    /// <summary>How much a puff's picture is stretched.</summary>
+    private const float PuffWidth = 2.9f, PuffHeight = 1.6f;
+
+    /// <summary>The sorting order of everything that stands on the road.</summary>
+    private const int RunnerOrder = 0;
     private static readonly Vector3 Standing = new(0, Face, 0);
     private static readonly Vector3 Flat = new(90, Face, 0);
 
@@ -39,22 +45,28 @@ public static class LVUPScene
         map.moveRoadTF = road;
         map.goleTF = SceneBuild.Object("gole", road).transform;
         map.goleTF.localPosition = new Vector3(-10000, 0, 0);
-        Picture("Arch", map.goleTF, "gole", Standing, -5);
+        // The arch and the gates sort with the runners by their distance to the camera, so the army
+        // passes under the crossbar and through the gates instead of being drawn over them.
+        Picture("Arch", map.goleTF, "gole", Standing, RunnerOrder);
 
         map.zimen = SceneBuild.With<Zimen>("zimen", road);
+        // A flat tile lies with its picture's width across the road and its height along it: 7 units
+        // along (a hair more, so neighbours overlap) and wide enough for the widest window.
         SpriteRenderer? ground = Picture("Ground", map.zimen.transform, "zimen", Flat, -500);
         if (ground != null)
         {
             ground.transform.localPosition = new Vector3(0, -0.01f, 2.2f);
-            ground.transform.localScale = new Vector3(7.2f / 3.5f * 3, 1.03f, 1);
+            ground.transform.localScale = new Vector3(GroundWidth / 7f, (Map.zimenW + 0.05f) / 3.5f, 1);
         }
         SpriteRenderer? lane = Picture("Road", map.zimen.transform, "road", Flat, -450);
         if (lane != null)
         {
             lane.drawMode = SpriteDrawMode.Tiled;
-            lane.size = new Vector2(4.6f, 7.05f);
+            lane.size = new Vector2(RoadWidth, 7.05f);
             lane.transform.localPosition = new Vector3(0, 0, 1.1f);
         }
+
+        FarGround(map.transform);
 
         Transform decorations = SceneBuild.Object("kazari", road).transform;
         decorations.localPosition = new Vector3(0, 0, 2.6f);
@@ -112,6 +124,33 @@ public static class LVUPScene
         return map;
     }
 
+    /// <summary>How wide the ground tiles reach across the road: past the sides of a landscape window.</summary>
+    public const float GroundWidth = 60f;
+
+    /// <summary>The road holds the whole crowd at full steer (1.664 aside, the crowd 1.12 either way of that).</summary>
+    public const float RoadWidth = 6.2f;
+
+    /// <summary>Where the five scrolling tiles end (35 units from 10 behind the army), ground and road
+    /// go on in their plain colours to the far clip, so no window shows sky below the horizon.</summary>
+    private static void FarGround(Transform map)
+    {
+        if (!SpriteLibrary.TryGet("ui_white", out var white)) return;
+        Plain("FarGround", map, white, new Vector3(110, -0.03f, 2.2f), new Vector2(240, 400), new Color(0.53f, 0.84f, 0.33f, 1f), -520);
+        Plain("FarRoad", map, white, new Vector3(120, -0.02f, 0), new Vector2(200, RoadWidth), new Color(0.91f, 0.78f, 0.53f, 1f), -470);
+    }
+
+    // A flat quad of one colour, its size in world units along (x) and across (z) the road.
+    private static void Plain(string name, Transform parent, Sprite white, Vector3 centre, Vector2 size, Color colour, int order)
+    {
+        SpriteRenderer r = SceneBuild.With<SpriteRenderer>(name, parent);
+        r.sprite = white;
+        r.color = colour;
+        r.sortingOrder = order;
+        r.transform.localEulerAngles = Flat;
+        r.transform.localPosition = centre;
+        r.transform.localScale = new Vector3(size.Y / white.worldSize.X, size.X / white.worldSize.Y, 1);
+    }
+
     public static LVUPMana BuildRun(Transform? parent, Map map)
     {
         LVUPMana run = SceneBuild.With<LVUPMana>("LVUPMana", parent);
@@ -125,8 +164,10 @@ public static class LVUPScene
         camera.farClipPlane = 200f;
         camera.backgroundColor = new Color(0.55f, 0.78f, 0.95f, 1f);
         run.battleCammera = camera;
-        run.battleCammera_SavePos1 = Pose("SavePos1", cameraRoot, new Vector3(-7.6f, 5.6f, 0), new Vector3(33, Face, 0));
-        run.battleCammera_SavePos2 = Pose("SavePos2", cameraRoot, new Vector3(-8.8f, 6.6f, 0), new Vector3(35, Face, 0));
+        // Far and high enough that the deepest crowd (3.9 behind the leader) stays above the bottom
+        // edge, with the leader near the middle of the screen and the gates ahead above it.
+        run.battleCammera_SavePos1 = Pose("SavePos1", cameraRoot, new Vector3(-8.2f, 6.0f, 0), new Vector3(36, Face, 0));
+        run.battleCammera_SavePos2 = Pose("SavePos2", cameraRoot, new Vector3(-9.2f, 6.8f, 0), new Vector3(37, Face, 0));
         cameraObject.transform.localPosition = run.battleCammera_SavePos1.localPosition;
         cameraObject.transform.localEulerAngles = run.battleCammera_SavePos1.localEulerAngles;
 
@@ -134,17 +175,28 @@ public static class LVUPScene
         move.MoveTargetTF = SceneBuild.With<MoveTargetTF>("MoveTargetTF", move.transform);
         move.playerRectTF = SceneBuild.Object("playerRectTF", move.transform).transform;
         run._PlayerMoveMana = move;
+        cameraRoot.gameObject.AddComponent<RunCameraFollow>().target = move.MoveTargetTF.transform;
 
         Transform army = move.MoveTargetTF.transform;
         UnitMana units = SceneBuild.With<UnitMana>("UnitMana", run.transform);
         units._PlayerMoveMana = move;
-        units.unit0P = Runner("unit0P", army, "P1_Ken");
-        units.unit1P = Runner("unit1P", army, "P1_Yumi");
-        units.unit2P = Runner("unit2P", army, "P1_Maho");
+        units.unit0P = Runner("unit0P", army, "Ken");
+        units.unit1P = Runner("unit1P", army, "Yumi");
+        units.unit2P = Runner("unit2P", army, "Maho");
         LVUPEffectMana effects = SceneBuild.With<LVUPEffectMana>("LVUPEffectMana", run.transform);
+        // The puff faces the camera, so its own x scale is its width on screen; its pictures are
+        // round, so they are widened somewhat: a gain's puff swells from an upright oval into a wide
+        // one, a loss's narrows into a rising wisp. It sits at the body, not flat on the road.
         effects.popP = SceneBuild.With<PopLvupEffect>("popP", army);
-        effects.popP.sr1 = Picture("sr1", effects.popP.transform, "popEffect_0", Standing, 5);
-        effects.popP.sr2 = Picture("sr2", effects.popP.transform, "popEffect_0", Standing, 6);
+        effects.popP.transform.localEulerAngles = Standing;
+        effects.popP.sr1 = Picture("sr1", effects.popP.transform, "popEffect_0", Vector3.Zero, 5);
+        effects.popP.sr2 = Picture("sr2", effects.popP.transform, "popEffect_0", Vector3.Zero, 6);
+        foreach (var puff in new[] { effects.popP.sr1, effects.popP.sr2 })
+        {
+            if (puff == null) continue;
+            puff.transform.localScale = new Vector3(PuffWidth, PuffHeight, 1);
+            puff.transform.localPosition = new Vector3(0, 0.12f, 0);
+        }
         effects.popEffectSpAry = Set("popEffectSpAry");
         units._LVUPEffectMana = effects;
         run._UnitMana = units;
@@ -156,7 +208,7 @@ public static class LVUPScene
         run.gateSp_plus_big = Set("gateSp_plus_big", TrackOrders.PlusBigLength);
         CheckPriorityPlaces(run);
         run.gateTextMaterial1 = new Material { name = "gateText_plus", color = new Color(1f, 1f, 1f, 1f) };
-        run.gateTextMaterial2 = new Material { name = "gateText_minus", color = new Color(1f, 0.42f, 0.42f, 1f) };
+        run.gateTextMaterial2 = new Material { name = "gateText_minus", color = new Color(1f, 0.36f, 0.42f, 1f) };
         return run;
     }
 
@@ -170,22 +222,26 @@ public static class LVUPScene
         gate.sizeTF = SceneBuild.Object("size", gate.transform).transform;
         gate.tatemonoTF = SceneBuild.Object("tatemono", gate.sizeTF).transform;
         gate.tatemonoTF.localEulerAngles = Standing;
-        gate.tatemono1SR = Picture("sp1", gate.tatemonoTF, "gate_plus_small_0", Vector3.Zero, 1);
-        gate.tatemono2SR = Picture("sp2", gate.tatemonoTF, "gate_plus_small_0", Vector3.Zero, 0);
+        gate.tatemono1SR = Picture("sp1", gate.tatemonoTF, "gate_plus_small_0", Vector3.Zero, RunnerOrder);
+        gate.tatemono2SR = Picture("sp2", gate.tatemonoTF, "gate_plus_small_0", Vector3.Zero, RunnerOrder - 1);
         if (gate.tatemono2SR != null)
         {
             gate.tatemono2SR.transform.localPosition = new Vector3(0.04f, -0.03f, 0.05f);
             gate.tatemono2SR.color = new Color(0.35f, 0.3f, 0.4f, 0.6f);
         }
 
+        // The value stands above the structure, leant back to face the camera, in heavy type with a
+        // dark rim so it reads on the road, the grass and other gates alike.
         gate.textTF = SceneBuild.Object("text", gate.transform).transform;
-        gate.textTF.localPosition = new Vector3(-0.05f, 0.75f, 0);
-        gate.textTF.localEulerAngles = Standing;
+        gate.textTF.localPosition = new Vector3(-0.05f, 0.92f, 0);
+        gate.textTF.localEulerAngles = new Vector3(30, Face, 0);
         gate.text = gate.textTF.gameObject.AddComponent<TextMesh>();
         gate.text.fontSize = 64;
-        gate.text.characterSize = 4f;
+        gate.text.characterSize = Gate.LabelCharacterSize;
         gate.text.anchor = TextAnchor.MiddleCenter;
         gate.text.alignment = TextAlignment.Center;
+        gate.text.outlineWidth = 5f;
+        gate.text.outlineColor = new Color(0.14f, 0.09f, 0.2f, 1f);
         gate.text.sortingOrder = 3;
 
         gate.charaTF = SceneBuild.Object("chara", gate.transform).transform;
@@ -201,19 +257,33 @@ public static class LVUPScene
     {
         GameObject figure = SceneBuild.Object(name, parent);
         figure.transform.localEulerAngles = Standing;
-        Picture("sp", figure.transform, sprite, Vector3.Zero, 2);
+        SpriteRenderer? picture = Picture("sp", figure.transform, sprite, Vector3.Zero, RunnerOrder);
+        if (picture != null)
+        {
+            SideSkin skin = picture.gameObject.AddComponent<SideSkin>();
+            skin.body = picture;
+            skin.spriteP1 = picture.sprite;
+            skin.spriteP2 = SpriteLibrary.Find(sprite + "_p2");
+        }
         return figure;
     }
 
-    private static LVUPUnit Runner(string name, Transform army, string rig)
+    // A runner of one class; it starts in the first player's colours (SideSkin changes them).
+    private static LVUPUnit Runner(string name, Transform army, string kind)
     {
         LVUPUnit unit = SceneBuild.With<LVUPUnit>(name, army);
-        SpriteRenderer? body = Picture("Body", unit.transform, rig + "/1_Run/0", Standing, 0);
+        SpriteRenderer? body = Picture("Body", unit.transform, "P1_" + kind + "/1_Run/0", Standing, RunnerOrder);
         if (body == null) return unit;
         body.transform.localScale = new Vector3(2.2f, 2.2f, 2.2f);
         Animator animator = body.gameObject.AddComponent<Animator>();
-        animator.AddStatesOfRig(rig);
+        animator.AddStatesOfRig("P1_" + kind);
         unit.animator = animator;
+        SideSkin skin = body.gameObject.AddComponent<SideSkin>();
+        skin.animator = animator;
+        skin.body = body;
+        skin.rigP1 = "P1_" + kind;
+        skin.rigP2 = "P2_" + kind;
+        skin.mirrorP2 = true;
         return unit;
     }
 

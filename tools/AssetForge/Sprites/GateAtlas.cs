@@ -28,14 +28,18 @@ public static class GateAtlas
         atlas.AddSet("gateSp_plus_small_Priority", [plusSmall[0], plusSmall[3]]);
         atlas.AddSet("gateSp_plus_big", plusBig);
 
-        foreach (var kind in Enum.GetValues<UnitKind>())
+        // The figures in each side's colours: the run shows the army's own (the second player's are "_p2").
+        foreach (var (team, suffix) in new[] { (Palette.Blue, ""), (Palette.Red, "_p2") })
         {
-            var k = kind;
-            atlas.Add($"gate_chara_{kind}", UnitArt.Frame, UnitArt.Frame,
-                c => UnitArt.Draw(c, k, Palette.Blue, false, new UnitPose { Weapon = 20, ArmSwing = k == UnitKind.Maho ? 80 : 45, ArrowNocked = false }),
-                0.5f, 1 - UnitArt.GroundY / UnitArt.Frame);
+            foreach (var kind in Enum.GetValues<UnitKind>())
+            {
+                var k = kind;
+                atlas.Add($"gate_chara_{kind}{suffix}", UnitArt.Frame, UnitArt.Frame,
+                    c => UnitArt.Draw(c, k, team, false, new UnitPose { Weapon = 20, ArmSwing = k == UnitKind.Maho ? 80 : 45, ArrowNocked = false }),
+                    0.5f, 1 - UnitArt.GroundY / UnitArt.Frame);
+            }
+            atlas.Add($"gate_chara_All{suffix}", 200, UnitArt.Frame, c => AllFigures(c, team), 0.5f, 1 - UnitArt.GroundY / UnitArt.Frame);
         }
-        atlas.Add("gate_chara_All", 200, UnitArt.Frame, AllFigures, 0.5f, 1 - UnitArt.GroundY / UnitArt.Frame);
         return atlas;
     }
 
@@ -145,20 +149,20 @@ public static class GateAtlas
         }
     }
 
-    static void AllFigures(SKCanvas c)
+    static void AllFigures(SKCanvas c, Palette.Team team)
     {
         var rest = new UnitPose { Weapon = 20, ArmSwing = 45, ArrowNocked = false };
         c.Save();
         c.Translate(-4, 0);
-        UnitArt.Draw(c, UnitKind.Yumi, Palette.Blue, false, rest);
+        UnitArt.Draw(c, UnitKind.Yumi, team, false, rest);
         c.Restore();
         c.Save();
         c.Translate(76, 0);
-        UnitArt.Draw(c, UnitKind.Maho, Palette.Blue, false, rest with { ArmSwing = 80 });
+        UnitArt.Draw(c, UnitKind.Maho, team, false, rest with { ArmSwing = 80 });
         c.Restore();
         c.Save();
         c.Translate(36, 4);
-        UnitArt.Draw(c, UnitKind.Ken, Palette.Blue, false, rest);
+        UnitArt.Draw(c, UnitKind.Ken, team, false, rest);
         c.Restore();
     }
 }
