@@ -70,6 +70,45 @@ internal sealed class Picture
 
     public int Area(float top, float bottom) => ((int)(bottom * image.Height) - (int)(top * image.Height)) * image.Width;
 
+    /// <summary>Pixels whose colour passes the test in a rectangle (fractions of the width and of the height from the top).</summary>
+    public int CountIn(float left, float right, float top, float bottom, Func<int, int, int, bool> test)
+    {
+        int n = 0;
+        for (int y = (int)(top * image.Height); y < (int)(bottom * image.Height); y++)
+        {
+            for (int x = (int)(left * image.Width); x < (int)(right * image.Width); x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (test(r, g, b)) n++;
+            }
+        }
+        return n;
+    }
+
+    public (int R, int G, int B) PixelAt(int x, int y) => At(x, y);
+
+    /// <summary>Width and height of the box round the pixels that pass the test, between two fractions of the width.</summary>
+    public (int Width, int Height) ExtentIn(float left, float right, Func<int, int, int, bool> test)
+    {
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = (int)(left * image.Width); x < (int)(right * image.Width); x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (!test(r, g, b)) continue;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+        }
+        return maxX < 0 ? (0, 0) : (maxX - minX + 1, maxY - minY + 1);
+    }
+
+    public int AreaIn(float left, float right, float top, float bottom) =>
+        ((int)(right * image.Width) - (int)(left * image.Width)) * ((int)(bottom * image.Height) - (int)(top * image.Height));
+
     /// <summary>Pixels of the two sides' colours and bright white between two heights (fractions from the top).</summary>
     public (int Blue, int Red, int White, float BlueX, float RedX) Count(float top, float bottom)
     {
