@@ -10,8 +10,14 @@ public sealed class DamageEffect : PoolComponent
     public float timeMax = 1f;
     public int spId;
 
+    // The turn the template was given to face the camera; the spin is about the view's axis.
+    private Quaternion? facing;
+
+    private Quaternion upright => facing ?? Quaternion.Identity;
+
     public void ReInit(float posX, float posY, float posZ, CommonUnitExt.SoldierType attackSolType, Sprite[]? sprites)
     {
+        facing ??= transform.localRotation;
         transform.localPosition = new Vector3(posX, posY, posZ);
         spAry = sprites;
         spId = 0;
@@ -42,7 +48,7 @@ public sealed class DamageEffect : PoolComponent
         spId = frame;
         sr?.SetSprite(spAry![frame]);
         float u = 10f * Time.time;
-        transform.localRotation = QuaternionExt.Euler(0f, 0f, 10f * u + 5f * u * u * u);
+        transform.localRotation = upright * QuaternionExt.Euler(0f, 0f, 10f * u + 5f * u * u * u);
     }
 
     public void ForceReturn()

@@ -13,7 +13,7 @@ public static class BattleSceneBuild
     public const float CameraPitch = 62f;
 
     /// <summary>Unit bodies are drawn larger than their rig's native size.</summary>
-    public const float BodyScale = 2.4f;
+    public const float BodyScale = EffectLooks.BodyScale;
 
     public static BattleMana Build(Transform? parent = null, bool withLooks = false)
     {
@@ -34,16 +34,7 @@ public static class BattleSceneBuild
         var effect = SceneBuild.With<BattleEffectMana>("BattleEffectMana", root.transform);
         effect.battleCammera = mana.battleCammera?.transform;
         Transform effects = effect.transform;
-        effect.mahouP = Effect<MahouEffect>("MahouEffect", effects);
-        effect.mahouP.sr = View("Sprite", effect.mahouP.transform, withLooks, 6);
-        effect.yaP = Effect<YaEffect>("YaEffect", effects);
-        View("Sprite", effect.yaP.transform, withLooks, 5)?.SetSpriteIfLoaded("arrow");
-        effect.popP = Effect<PopEffect>("PopEffect", effects);
-        effect.popP.transform.localRotation = facing;
-        effect.popP.sr1 = View("Sprite1", effect.popP.transform, withLooks, 3);
-        effect.popP.sr2 = View("Sprite2", effect.popP.transform, withLooks, 3);
-        effect.damageP = Effect<DamageEffect>("DamageEffect", effects);
-        effect.damageP.sr = View("Sprite", effect.damageP.transform, withLooks, 10);
+        (effect.mahouP, effect.yaP, effect.popP, effect.damageP) = EffectTemplates.Build(effects, withLooks, facing);
         effect.unitEffect1P = Effect<UnitEffect1>("UnitEffect1", effects);
         var aura = effect.unitEffect1P;
         aura.sr1 = View("Layer1", aura.transform, withLooks, -1, "aura_layer1");

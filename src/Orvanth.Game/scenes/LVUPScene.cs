@@ -21,8 +21,8 @@ public static class LVUPScene
 
     private const float Face = 90f;
 
-    /// <summary>How much a puff's picture is stretched.</summary>
-    private const float PuffWidth = 2.9f, PuffHeight = 1.6f;
+    /// <summary>How much larger than its rig's native size a runner is drawn.</summary>
+    private const float RunnerScale = 2.2f;
 
     /// <summary>The sorting order of everything that stands on the road.</summary>
     private const int RunnerOrder = 0;
@@ -185,17 +185,15 @@ public static class LVUPScene
         units.unit2P = Runner("unit2P", army, "Maho");
         LVUPEffectMana effects = SceneBuild.With<LVUPEffectMana>("LVUPEffectMana", run.transform);
         // The puff faces the camera, so its own x scale is its width on screen; its pictures are
-        // round, so they are widened somewhat: a gain's puff swells from an upright oval into a wide
-        // one, a loss's narrows into a rising wisp. It sits at the body, not flat on the road.
+        // dressed by the battle's rule at the runners' scale: a gain's puff swells from an upright
+        // oval into a wide one, a loss's narrows into a rising wisp, at the body, not flat on the road.
         effects.popP = SceneBuild.With<PopLvupEffect>("popP", army);
         effects.popP.transform.localEulerAngles = Standing;
         effects.popP.sr1 = Picture("sr1", effects.popP.transform, "popEffect_0", Vector3.Zero, 5);
         effects.popP.sr2 = Picture("sr2", effects.popP.transform, "popEffect_0", Vector3.Zero, 6);
         foreach (var puff in new[] { effects.popP.sr1, effects.popP.sr2 })
         {
-            if (puff == null) continue;
-            puff.transform.localScale = new Vector3(PuffWidth, PuffHeight, 1);
-            puff.transform.localPosition = new Vector3(0, 0.12f, 0);
+            if (puff != null) EffectLooks.Puff(puff.transform, RunnerScale);
         }
         effects.popEffectSpAry = Set("popEffectSpAry");
         units._LVUPEffectMana = effects;
@@ -274,7 +272,7 @@ public static class LVUPScene
         LVUPUnit unit = SceneBuild.With<LVUPUnit>(name, army);
         SpriteRenderer? body = Picture("Body", unit.transform, "P1_" + kind + "/1_Run/0", Standing, RunnerOrder);
         if (body == null) return unit;
-        body.transform.localScale = new Vector3(2.2f, 2.2f, 2.2f);
+        body.transform.localScale = new Vector3(RunnerScale);
         Animator animator = body.gameObject.AddComponent<Animator>();
         animator.AddStatesOfRig("P1_" + kind);
         unit.animator = animator;

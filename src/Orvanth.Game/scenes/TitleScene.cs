@@ -58,26 +58,8 @@ public static class TitleScene
         effect._BATTLEEffectMana = battleEffects;
         effect._LVUPEffectMana = runEffects;
         Transform effects = effect.transform;
-        effect.mahouP = BattleSceneBuild.Effect<MahouEffect>("MahouEffect", effects);
-        effect.mahouP.sr = BattleSceneBuild.View("Sprite", effect.mahouP.transform, withLooks, 6);
-        effect.yaP = BattleSceneBuild.Effect<YaEffect>("YaEffect", effects);
-        var arrow = BattleSceneBuild.View("Sprite", effect.yaP.transform, withLooks, 5);
-        if (withLooks && SpriteLibrary.TryGet("arrow", out var arrowSprite)) arrow.SetSprite(arrowSprite);
-        // The flight turns the arrow by its heading less 105 degrees; our picture points along +x.
-        arrow.transform.localRotation = QuaternionExt.Euler(0f, 0f, 105f);
-        effect.popP = BattleSceneBuild.Effect<PopEffect>("PopEffect", effects);
-        effect.popP.transform.localRotation = facing;
-        effect.popP.sr1 = BattleSceneBuild.View("Sprite1", effect.popP.transform, withLooks, 3);
-        effect.popP.sr2 = BattleSceneBuild.View("Sprite2", effect.popP.transform, withLooks, 3);
-        effect.damageP = BattleSceneBuild.Effect<DamageEffect>("DamageEffect", effects);
-        effect.damageP.sr = BattleSceneBuild.View("Sprite", effect.damageP.transform, withLooks, 10);
+        (effect.mahouP, effect.yaP, effect.popP, effect.damageP) = EffectTemplates.Build(effects, withLooks, facing);
         effect.razer1P = BattleSceneBuild.Laser("RazerEffect1", effects, withLooks, facing);
-
-        // Effect pictures are drawn for the rigs' native size; the bodies are enlarged, so are they.
-        foreach (var view in new SpriteView?[] { effect.mahouP.sr, arrow, effect.popP.sr1, effect.popP.sr2, effect.damageP.sr })
-        {
-            if (view != null) view.transform.localScale = new Vector3(BodyScale);
-        }
         return effect;
     }
 
