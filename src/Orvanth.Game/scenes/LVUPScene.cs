@@ -166,8 +166,8 @@ public static class LVUPScene
         run.battleCammera = camera;
         // Far and high enough that the deepest crowd (3.9 behind the leader) stays above the bottom
         // edge, with the leader near the middle of the screen and the gates ahead above it.
-        run.battleCammera_SavePos1 = Pose("SavePos1", cameraRoot, new Vector3(-8.2f, 6.0f, 0), new Vector3(36, Face, 0));
-        run.battleCammera_SavePos2 = Pose("SavePos2", cameraRoot, new Vector3(-9.2f, 6.8f, 0), new Vector3(37, Face, 0));
+        run.battleCammera_SavePos1 = Pose("SavePos1", cameraRoot, new Vector3(-7.9f, 5.8f, 0), new Vector3(34.5f, Face, 0));
+        run.battleCammera_SavePos2 = Pose("SavePos2", cameraRoot, new Vector3(-9.0f, 6.6f, 0), new Vector3(35.5f, Face, 0));
         cameraObject.transform.localPosition = run.battleCammera_SavePos1.localPosition;
         cameraObject.transform.localEulerAngles = run.battleCammera_SavePos1.localEulerAngles;
 
