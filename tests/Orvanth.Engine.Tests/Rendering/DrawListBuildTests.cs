@@ -283,4 +283,31 @@ public class DrawListBuildTests
         public void Build(DrawList list) =>
             list.AddRect(null, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), new Color(sortingOrder, 0, 0, 1));
     }
+
+    [Fact]
+    public void An_outlined_text_draws_its_rim_round_the_glyphs_first_then_the_fill_on_top()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var text = new GameObject("label").AddComponent<TextMesh>();
+        text.text = "+12";
+        text.characterSize = 2f;
+        text.color = new Color(1, 1, 1, 1);
+        text.outlineColor = new Color(0.1f, 0.1f, 0.2f, 1);
+        text.outlineWidth = 4f;
+        host.Step();
+
+        var list = new DrawList();
+        new CameraDrawListBuilder().Build(camera, list);
+
+        var runs = list.Commands.Where(c => c.kind == DrawCommandKind.Text).Select(c => c.text!).ToList();
+        Assert.Equal(9, runs.Count);
+        Assert.All(runs.Take(8), r => Assert.Equal(text.outlineColor, r.color));
+        Assert.Equal(text.color, runs[8].color);
+        // The rim copies sit round the fill, each shifted by the rim's width (4 font pixels of 0.02 units).
+        var fill = runs[8].transform.Translation;
+        var shifts = runs.Take(8).Select(r => Vector3.Distance(r.transform.Translation, fill)).ToList();
+        Assert.All(shifts, d => Assert.Equal(0.08f, d, 4));
+        Assert.Equal(0f, runs.Take(8).Aggregate(Vector3.Zero, (sum, r) => sum + r.transform.Translation - fill).Length(), 4);
+    }
 }

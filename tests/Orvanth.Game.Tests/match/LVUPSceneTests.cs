@@ -51,4 +51,45 @@ public class LVUPSceneTests
         Assert.Same(a.transform, a.animator!.transform.parent);
         Assert.Equal(LVUPUnit.Run, a.animator.GetCurrentAnimatorStateInfo(0).shortNameHash);
     }
+
+    [Theory]
+    [InlineData(true, "P1_")]
+    [InlineData(false, "P2_")]
+    public void TheRunArmyAndTheGateFiguresWearTheLocalPlayersSide(bool localIsPlayer1, string rig)
+    {
+        using var w = new RunWorld();
+        OneGamePlayerData Player(bool isMy) =>
+            new(isMy ? OneGamePlayerData.PlayerType.MyPlayer : OneGamePlayerData.PlayerType.OtherPlayer, 0, null, null, null) { isMy = isMy };
+        GameReadInfoMana.SettingData_MatchComp(Player(localIsPlayer1), Player(!localIsPlayer1));
+        GameDataMana.my.ReInit();
+        MainGameServerOrLocalMediator.SetSeed(5);
+        w.run.Timing_LVUPScreenStart();
+        w.run.Timing_StartCountDown();
+
+        foreach (var runner in w.units.unitList.Append(w.units.mainUnit!))
+        {
+            var body = runner.animator!.GetComponent<SpriteRenderer>()!;
+            Assert.StartsWith(rig, body.sprite!.name);
+            Assert.Equal(!localIsPlayer1, body.flipX);
+        }
+        Gate gate = w.run.gatePool!.GetPool()!;
+        string figure = gate.chara0!.GetComponentsInChildren<SpriteRenderer>(true)[0].sprite!.name;
+        Assert.Equal(localIsPlayer1 ? "gate_chara_Ken" : "gate_chara_Ken_p2", figure);
+    }
+
+    [Theory]
+    [InlineData(Gate.KIGOU.プラス, 12, 1.2f)]
+    [InlineData(Gate.KIGOU.プラス, -1234, 0.85f)]
+    [InlineData(Gate.KIGOU.カケル, 1.3, 0.85f)]
+    public void AGateValueStaysWithinItsGateAndShortOnesKeepTheFullSize(Gate.KIGOU kigou, double value, float width)
+    {
+        using var w = new RunWorld();
+        w.run.Init();
+        Gate gate = w.run.gatePool!.GetPool()!;
+        gate.ReInit(1, kigou, value, Gate.GateSoldierType.ALL, w.run.gateSp_plus_big[0], width);
+        TextMesh label = gate.text!;
+        Assert.True(label.localSize.X * 0.1f <= width * Gate.LabelWidthShare + 1e-4f, $"{label.text} is {label.localSize.X * 0.1f:F2} wide on a gate of {width}");
+        if (label.text.Length <= 3) Assert.Equal(Gate.LabelCharacterSize, label.characterSize);
+        Assert.True(label.outlineWidth > 0);
+    }
 }
