@@ -16,7 +16,7 @@ public static class EffectLooks
     public const float ArrowTurn = 105f;
 
     /// <summary>A puff's picture against a body's scale: wider than tall.</summary>
-    public const float PuffWidth = 1.32f, PuffHeight = 0.73f;
+    public const float PuffWidth = 1.0f, PuffHeight = 0.55f;
 
     /// <summary>A puff stands at the body, not flat on the ground: its middle this far up, per body scale.</summary>
     public const float PuffLift = 0.055f;

@@ -5,7 +5,7 @@ public sealed class PopLvupEffect : PoolComponent
 {
     public static int spAryLen;
 
-    public const float LossAlpha = 0.5f;
+    public const float LossAlpha = 0.35f;
 
     public SpriteRenderer? sr1, sr2;
     public Sprite[] spAry = Array.Empty<Sprite>();
