@@ -18,6 +18,8 @@ public class LaunchOptionsTests
     [InlineData("--server http://x --offline", "do not go together")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
     [InlineData("--script /no/such/file", "does not exist")]
+    [InlineData("--window 540", "--window needs")]
+    [InlineData("--window 10x10", "--window needs")]
     public void Mistakes_are_reported_with_a_reason(string line, string reason)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out string? error));
@@ -27,7 +29,8 @@ public class LaunchOptionsTests
     [Fact]
     public void Values_are_read_in_the_invariant_culture()
     {
-        var o = LaunchOptions.Parse("--headless --frames 300 --dt 0.05 --seconds 1.5 --seed -7 --profile B".Split(' '), out _)!;
+        var o = LaunchOptions.Parse("--headless --frames 300 --dt 0.05 --seconds 1.5 --seed -7 --profile B --window 1080x1920".Split(' '), out _)!;
+        Assert.Equal((1080, 1920), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Headless);
         Assert.Equal(300, o.Frames);
         Assert.Equal(0.05f, o.Dt);
