@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 public class BattleLooksTests
 {
