@@ -1,5 +1,5 @@
-using Orvanth.Engine;
 using Orvanth.Desktop;
+using Orvanth.Engine;
 
 namespace Orvanth.Desktop.Tests;
 

@@ -94,6 +94,15 @@ public sealed class KAVSeedRandom
             second = 21;
         }
 
+        /// <summary>Makes the next raw sample <paramref name="raw"/> (0 to int.MaxValue − 1), so tests can reach the edge samples.</summary>
+        internal void PutNextRaw(int raw)
+        {
+            int nextFirst = first + 1 >= 56 ? 1 : first + 1;
+            int nextSecond = second + 1 >= 56 ? 1 : second + 1;
+            state[nextFirst] = raw;
+            state[nextSecond] = 0;
+        }
+
         public int NextRaw()
         {
             if (++first >= 56) first = 1;

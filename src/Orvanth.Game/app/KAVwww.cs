@@ -70,7 +70,7 @@ public sealed class KAVwww : Component
         {
             Content = new FormUrlEncodedContent(data.ToList()),
         };
-        return Wait(request, resAct, errorAct, bomIssue);
+        return Start(Wait(request, resAct, errorAct, bomIssue));
     }
 
     public Task? POST(Action<Dictionary<string, string>> resAct, Action? errorAct, string url, BomIssue bomIssue)
@@ -80,7 +80,14 @@ public sealed class KAVwww : Component
             errorAct?.Invoke();
             return null;
         }
-        return Wait(new HttpRequestMessage(HttpMethod.Get, url), resAct, errorAct, bomIssue);
+        return Start(Wait(new HttpRequestMessage(HttpMethod.Get, url), resAct, errorAct, bomIssue));
+    }
+
+    // Callers rarely keep the request: an exception in a callback goes to the unobserved-exception handler.
+    private static Task Start(Task request)
+    {
+        request.Forget();
+        return request;
     }
 
     /// <summary>Fills <see cref="tempDict"/> from a reply text; pairs without "=" are skipped.</summary>

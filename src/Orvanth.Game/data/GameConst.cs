@@ -6,7 +6,11 @@ namespace Orvanth.Game;
 /// </summary>
 public static class GameConst
 {
-    static GameConst() => GameStatics.Register(ResetForTests);
+    static GameConst()
+    {
+        ResetForTests();
+        GameStatics.Register(ResetForTests);
+    }
 
     public static string GameVersion = "1";
     public static int PlayerMax = 2;
@@ -55,17 +59,17 @@ public static class GameConst
     public static int CreateRGO1 = 101;
     public static int CreateRGO2 = 94;
 
-    // Display load, set per speed class by SetFPSCheck.
-    public static int LVUPCreate012 = 80;
-    public static int LVUPCreate012_2 = 105;
-    public static int LVUPCreateALL = 250;
-    public static int 間引き割合 = 8;
-    public static int CreateVisibleRGO = 60;
-    public static int maVisible = 22;
-    public static int yaVisible = 12;
-    public static int popActive = 55;
-    public static int dameActive = 30;
-    public static float fpsTimeH = 0f;
+    // Display load, set per speed class by SetFPSCheck; until then the start column of ResetForTests.
+    public static int LVUPCreate012;
+    public static int LVUPCreate012_2;
+    public static int LVUPCreateALL;
+    public static int 間引き割合;
+    public static int CreateVisibleRGO;
+    public static int maVisible;
+    public static int yaVisible;
+    public static int popActive;
+    public static int dameActive;
+    public static float fpsTimeH;
 
     /// <summary>Writes the display-load column of speed class 0 (fast) or 1 (middle); any other value means slow.</summary>
     public static void SetFPSCheck(int fpsType)
@@ -84,7 +88,7 @@ public static class GameConst
         }
     }
 
-    /// <summary>Puts the display-load fields back to their values before the first match.</summary>
+    /// <summary>The display load before the first match: set at class start, and again by every reset.</summary>
     public static void ResetForTests()
     {
         SetDisplayLoad(80, 105, 250, 8, 60, 22, 12, 55, 30, 0f);

@@ -18,11 +18,12 @@ internal sealed class BootFixture : IDisposable
         SaveDataNoCloud.ResetForTests();
         SaveFolder.Override = SaveDir;
         Debug.AddSink((_, text) => Log.Add(text));
-        GameTask.UnobservedException = e =>
+        CallbackAsserts.Reset();
+        GameTask.UnobservedException = CallbackAsserts.Handler(e =>
         {
             Unobserved.Add(e);
             Debug.LogException(e);
-        };
+        });
         SceneManager.sceneLoaded += (scene, _) => Activated.Add((scene.name, Time.frameCount, Time.time));
         beforeBoot?.Invoke();
         BootFrame = Time.frameCount;
@@ -38,7 +39,9 @@ internal sealed class BootFixture : IDisposable
     {
         for (int frame = 0; frame < maxFrames; frame++)
         {
-            if (!Host.Step()) return condition();
+            bool running = Host.Step();
+            CallbackAsserts.ThrowIfFailed();
+            if (!running) return condition();
             if (condition()) return true;
             if (frame >= patientAfter) Thread.Sleep(1);
         }
@@ -65,5 +68,6 @@ internal sealed class BootFixture : IDisposable
         catch (IOException)
         {
         }
+        CallbackAsserts.ThrowIfFailed();
     }
 }

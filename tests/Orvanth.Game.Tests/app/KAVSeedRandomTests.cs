@@ -58,17 +58,31 @@ public class KAVSeedRandomTests
         }
     }
 
-    [Fact]
-    public void TopRawSamplesRoundToOneAndTheIntDrawStaysBelowMax()
+    [Theory]
+    [InlineData(2147483583)]
+    [InlineData(2147483600)]
+    [InlineData(2147483646)]
+    public void TopRawSamplesRoundToOneAndTheIntDrawStaysBelowMax(int raw)
     {
-        for (int raw = 2147483583; raw <= 2147483646; raw++)
-        {
-            Assert.Equal(1.0f, KAVSeedRandom.ToValue(raw));
-            float s = KAVSeedRandom.ToValue(raw);
-            Assert.Equal(9.5f, 3f + (9.5f - 3f) * s);
-            Assert.True((int)(KAVSeedRandom.ToSample(raw) * 100) + 0 < 100);
-        }
-        Assert.True(KAVSeedRandom.ToValue(2147483582) < 1.0f);
+        var r = new KAVSeedRandom(5);
+        r.cRandom.PutNextRaw(raw);
+        Assert.Equal(1.0f, r.GetRandomValue());
+        r.cRandom.PutNextRaw(raw);
+        Assert.Equal(9.5f, r.GetRandomRange(3f, 9.5f));
+        r.cRandom.PutNextRaw(raw);
+        Assert.Equal(99, r.GetRandomRange(0, 100));
+        r.cRandom.PutNextRaw(raw);
+        Assert.Equal(-1f, r.PlusOrMinus());
+    }
+
+    [Fact]
+    public void TheSampleBelowTheTopStaysBelowOne()
+    {
+        var r = new KAVSeedRandom(5);
+        r.cRandom.PutNextRaw(2147483582);
+        Assert.True(r.GetRandomValue() < 1.0f);
+        r.cRandom.PutNextRaw(0);
+        Assert.Equal(-2.5f, r.GetRandomRange(-2.5f, 7.25f));
     }
 
     [Fact]

@@ -64,6 +64,19 @@ public class KAVwwwTests
     }
 
     [Fact]
+    public void An_assertion_that_fails_in_a_reply_callback_reaches_the_test_with_its_message()
+    {
+        using var f = BackendFixture.Start();
+        KAVwww.SetInst();
+        var fields = KAVwww.Inst!.GetTempDict();
+        fields["s_key"] = "orvanthdev01";
+        KAVwww.Inst.POST(_ => Assert.Fail("the reply arrived"), null, ConstURL.url_GetTime!, fields, KAVwww.BomIssue.ON_I0);
+
+        var failure = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => f.RunFor(10));
+        Assert.Contains("the reply arrived", failure.Message);
+    }
+
+    [Fact]
     public void No_fields_send_a_get_and_the_network_switch_fails_at_once()
     {
         using var f = BackendFixture.Start();

@@ -6,10 +6,17 @@ public class SystemDataTests
     public void The_desktop_has_no_android_level_and_asks_once()
     {
         using var host = new HeadlessHost();
+        Assert.Equal(-2, SystemData._tandroidapi); // not asked yet
         Assert.Equal(-1, SystemData.GetAndroidAPI());
+        Assert.Equal(-1, SystemData._tandroidapi); // the failed answer is kept, so it is never asked again
         Assert.Equal("Android:-1", SystemData.GetOSInfo());
-        SystemData._tandroidapi = 33; // a cached answer is used as it is
-        Assert.Equal("Android:33", SystemData.GetOSInfo());
+    }
+
+    [Fact]
+    public void The_device_name_is_the_system_kind_never_the_machines_name()
+    {
+        string architectures = string.Join('|', Enum.GetNames<System.Runtime.InteropServices.Architecture>());
+        Assert.Matches($"^Desktop ({architectures}) (Windows|macOS|Linux)$", SystemData.GetDeviceName());
     }
 
     [Fact]
@@ -20,6 +27,5 @@ public class SystemDataTests
         float mb = SystemData.GetAkiryouryouMB();
         Assert.True(mb > 0f, $"free space {mb} MB");
         Assert.Equal(-1f, SystemData.FreeMegabytes("\0bad"));
-        Assert.False(string.IsNullOrEmpty(SystemData.GetDeviceName()));
     }
 }

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.Loader;
+
 namespace Orvanth.Game.Tests.data;
 
 public sealed class GameConstTests : IDisposable
@@ -6,14 +9,31 @@ public sealed class GameConstTests : IDisposable
 
     public void Dispose() => GameStatics.ResetForTests();
 
-    [Fact]
-    public void BeforeTheFirstMatchTheDisplayLoadHasItsStartValues()
+    private static readonly (string Field, object Start)[] StartColumn =
     {
+        (nameof(GameConst.LVUPCreate012), 80), (nameof(GameConst.LVUPCreate012_2), 105), (nameof(GameConst.LVUPCreateALL), 250),
+        (nameof(GameConst.間引き割合), 8), (nameof(GameConst.CreateVisibleRGO), 60), (nameof(GameConst.maVisible), 22),
+        (nameof(GameConst.yaVisible), 12), (nameof(GameConst.popActive), 55), (nameof(GameConst.dameActive), 30),
+        (nameof(GameConst.fpsTimeH), 0f),
+    };
+
+    [Fact]
+    public void AFreshGameHoldsTheStartDisplayLoad()
+    {
+        // A second copy of the game assembly whose statics nothing in this process has touched.
+        var fresh = new AssemblyLoadContext("fresh GameConst").LoadFromAssemblyPath(typeof(GameConst).Assembly.Location);
+        Type table = fresh.GetType(typeof(GameConst).FullName!)!;
+        foreach (var (field, start) in StartColumn)
+            Assert.Equal((field, start), (field, table.GetField(field, BindingFlags.Public | BindingFlags.Static)!.GetValue(null)));
+    }
+
+    [Fact]
+    public void AResetAfterAMatchRestoresTheStartDisplayLoad()
+    {
+        GameConst.SetFPSCheck(2);
         GameConst.ResetForTests();
-        Assert.Equal(8, GameConst.間引き割合);
-        Assert.Equal(0f, GameConst.fpsTimeH);
-        Assert.Equal(250, GameConst.LVUPCreateALL);
-        Assert.Equal(55, GameConst.popActive);
+        foreach (var (field, start) in StartColumn)
+            Assert.Equal((field, start), (field, typeof(GameConst).GetField(field)!.GetValue(null)));
     }
 
     [Theory]

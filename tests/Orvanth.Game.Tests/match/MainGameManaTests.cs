@@ -95,15 +95,28 @@ public class MainGameManaTests
     public void ALaterMatchTakesOverTheFlowAndTheOlderOneStops()
     {
         using var boot = Boot();
+        var events = new List<string>();
+        MainGameMana.SendEvent = events.Add;
+        // The tokens come from the global generator: seeded, the two are the same on every run, and they differ.
+        EngineRandom.InitState(1);
         MainGameMana flow = StartStandAlone(boot);
-        boot.Host.Run(5);
         int first = flow.AsyncMainGameWaitHash;
+        boot.Host.Run(5);
+        EngineRandom.InitState(2);
         flow.StartMainGame(false);
-        // The token is drawn from 0 to 9,998; a repeat would make the test meaningless.
         Assert.NotEqual(first, flow.AsyncMainGameWaitHash);
-        Assert.InRange(flow.AsyncMainGameWaitHash, 0, 9998);
         Assert.True(flow._LVUPMana!.gameObject.activeSelf);
         Assert.False(flow._TitleMana!.gameObject.activeSelf);
         Assert.False(flow._BATTLEMana!.gameObject.activeSelf);
+
+        Assert.True(boot.RunUntil(() => events.Contains("GameEnd"), maxFrames: 30 * 300), "the match was never scored");
+        boot.Host.Run(30 * 10);
+
+        // Both flows started; only the newer one went on past the run to the battle and the score,
+        // and the older one ended quietly rather than running into the battle the newer one set up.
+        Assert.Empty(boot.Unobserved);
+        Assert.Equal(2, events.Count(e => e == "GameStart"));
+        Assert.Single(events, e => e == "GameEnd");
+        Assert.Equal(1, SaveDataOnCloud.GetInst_ValChangeOF.questPlayTimes);
     }
 }

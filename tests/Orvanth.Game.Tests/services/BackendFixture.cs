@@ -32,7 +32,8 @@ internal sealed class BackendFixture : IDisposable
         SaveDataNoCloud.ResetForTests();
         SaveFolder.Override = SaveDir;
         Debug.AddSink((_, text) => { lock (Log) Log.Add(text); });
-        GameTask.UnobservedException = e => Log.Add("UNOBSERVED " + e);
+        CallbackAsserts.Reset();
+        GameTask.UnobservedException = CallbackAsserts.Handler(e => Log.Add("UNOBSERVED " + e));
         if (registerIds) RegisterIds();
         KAVwww.Client = new HttpClient(WebHandler) { Timeout = KAVwww.TimeOut };
     }
@@ -93,6 +94,7 @@ internal sealed class BackendFixture : IDisposable
         {
             WaitForWire(realDeadline);
             Host.Step();
+            CallbackAsserts.ThrowIfFailed();
             if (condition()) return true;
         }
         return condition();
@@ -145,6 +147,7 @@ internal sealed class BackendFixture : IDisposable
         catch (IOException)
         {
         }
+        CallbackAsserts.ThrowIfFailed();
     }
 
     private bool OnTheWire => (Mana.IsAlive() && Mana.http.InFlight > 0) || KAVwww.InFlight > 0;
