@@ -67,7 +67,8 @@ public static class RoomsBench
 
     private static Settings? Parse(string[] args)
     {
-        var settings = new Settings(100, 10, 2_000_000, 4, Math.Clamp(Environment.ProcessorCount / 4, 1, 4), null);
+        // Half the cores drive the clients: fewer made the clients, not the service, the limit.
+        var settings = new Settings(100, 10, 2_000_000, 4, Math.Max(1, Environment.ProcessorCount / 2), null);
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             string value = args[i + 1];

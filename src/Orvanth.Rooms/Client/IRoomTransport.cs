@@ -22,5 +22,9 @@ public interface ITransportListener
 
     void OnFrame(byte[] frame);
 
+    /// <summary>A frame in the first <paramref name="length"/> bytes of a buffer rented from
+    /// <see cref="System.Buffers.ArrayPool{T}.Shared"/>; the listener returns it once it has read the frame.</summary>
+    void OnPooledFrame(byte[] buffer, int length);
+
     void OnClosed(DisconnectCause cause);
 }

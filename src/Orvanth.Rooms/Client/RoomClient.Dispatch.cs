@@ -4,7 +4,7 @@ namespace Orvanth.Rooms;
 // connection; reports about unknown players or views are ignored.
 public sealed partial class RoomClient
 {
-    private void HandleFrame(byte[] frame)
+    private void HandleFrame(ReadOnlyMemory<byte> frame)
     {
         ServerMessage message;
         try

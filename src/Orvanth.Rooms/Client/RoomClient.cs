@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 
 namespace Orvanth.Rooms;
@@ -162,12 +163,26 @@ public sealed partial class RoomClient
         {
             if (item.Generation != _generation)
             {
+                if (item.Pooled)
+                {
+                    ArrayPool<byte>.Shared.Return(item.Frame!);
+                }
                 continue;
             }
             if (item.Frame != null)
             {
                 dispatched++;
-                HandleFrame(item.Frame);
+                try
+                {
+                    HandleFrame(item.Frame.AsMemory(0, item.Length));
+                }
+                finally
+                {
+                    if (item.Pooled)
+                    {
+                        ArrayPool<byte>.Shared.Return(item.Frame);
+                    }
+                }
             }
             else if (item.Closed is { } cause)
             {
@@ -270,7 +285,7 @@ public sealed partial class RoomClient
         }
     }
 
-    private readonly record struct Incoming(int Generation, byte[]? Frame, DisconnectCause? Closed);
+    private readonly record struct Incoming(int Generation, byte[]? Frame, int Length, bool Pooled, DisconnectCause? Closed);
 
     /// <summary>Runs on transport threads: only queues.</summary>
     private sealed class Inbox(RoomClient client, int generation) : ITransportListener
@@ -282,9 +297,15 @@ public sealed partial class RoomClient
         public void OnFrame(byte[] frame)
         {
             Interlocked.Exchange(ref client._lastHeardMs, client._clock.LocalMs);
-            client._inbox.Enqueue(new Incoming(generation, frame, null));
+            client._inbox.Enqueue(new Incoming(generation, frame, frame.Length, false, null));
         }
 
-        public void OnClosed(DisconnectCause cause) => client._inbox.Enqueue(new Incoming(generation, null, cause));
+        public void OnPooledFrame(byte[] buffer, int length)
+        {
+            Interlocked.Exchange(ref client._lastHeardMs, client._clock.LocalMs);
+            client._inbox.Enqueue(new Incoming(generation, buffer, length, true, null));
+        }
+
+        public void OnClosed(DisconnectCause cause) => client._inbox.Enqueue(new Incoming(generation, null, 0, false, cause));
     }
 }

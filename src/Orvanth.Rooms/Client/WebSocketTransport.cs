@@ -81,7 +81,7 @@ public sealed class WebSocketTransport : IRoomTransport
 
     private async Task ReceiveLoopAsync()
     {
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(4 * 1024);
         try
         {
             while (true)
@@ -109,7 +109,10 @@ public sealed class WebSocketTransport : IRoomTransport
                 {
                     return;
                 }
-                _listener!.OnFrame(buffer.AsSpan(0, length).ToArray());
+                // The buffer goes to the client as it is; the next frame gets a new one.
+                byte[] full = buffer;
+                buffer = ArrayPool<byte>.Shared.Rent(4 * 1024);
+                _listener!.OnPooledFrame(full, length);
             }
         }
         finally

@@ -11,15 +11,25 @@ internal static class FrameIO
     public delegate T Parser<T>(ref MessagePackReader r, byte op, int fields);
 
     /// <summary>A frame is one array: the op code, then the fields.</summary>
+    // One scratch buffer per thread: a frame is written into it, then copied out at its exact size.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? scratch;
+
     public static byte[] Build(byte op, int fields, Body body)
     {
-        var buffer = new ArrayBufferWriter<byte>(64);
+        var buffer = scratch ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
         var w = new MessagePackWriter(buffer);
         w.WriteArrayHeader(fields + 1);
         w.Write(op);
         body(ref w);
         w.Flush();
-        return buffer.WrittenSpan.ToArray();
+        byte[] frame = buffer.WrittenSpan.ToArray();
+        if (buffer.Capacity > 256 * 1024)
+        {
+            scratch = null;  // do not keep a large room's join message around
+        }
+        return frame;
     }
 
     /// <summary>Reads one frame; anything wrong with it, including trailing bytes, is a ProtocolException.</summary>

@@ -18,7 +18,7 @@ public sealed partial class RoomServer
         }
         if (m.ViewId / ViewIdRange != session.Actor || m.ViewId % ViewIdRange == 0 || room.FindObject(m.ViewId) != null)
         {
-            Kick(session, DisconnectCause.DisconnectByServerLogic, $"view id {m.ViewId} is not the sender's to use");
+            KickAfterRoom($"view id {m.ViewId} is not the sender's to use");
             return;
         }
         long cost = ObjectOverheadBytes + ValueCodec.SizeOf(m.TemplateName) + ValueCodec.SizeOf(m.Data);
@@ -98,7 +98,7 @@ public sealed partial class RoomServer
         {
             return false;
         }
-        Kick(session, DisconnectCause.DisconnectByServerLogic, $"{what} on view {viewId}, which the sender does not own");
+        KickAfterRoom($"{what} on view {viewId}, which the sender does not own");
         return true;
     }
 

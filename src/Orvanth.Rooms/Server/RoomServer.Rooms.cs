@@ -25,12 +25,6 @@ public sealed partial class RoomServer
             case JoinOrCreateMessage m: OnJoinOrCreate(session, m); break;
             case JoinRandomOrCreateMessage m: OnJoinRandomOrCreate(session, m); break;
             case LeaveRoomMessage: OnLeave(session); break;
-            case SetRoomPropertiesMessage m: OnSetRoomProperties(session, m); break;
-            case SetPlayerPropertiesMessage m: OnSetPlayerProperties(session, m); break;
-            case SetMasterClientMessage m: OnSetMasterClient(session, m); break;
-            case InstantiateMessage m: OnInstantiate(session, m); break;
-            case RpcMessage m: OnRpc(session, m); break;
-            case StreamMessage m: OnStream(session, m); break;
         }
     }
 
@@ -82,13 +76,10 @@ public sealed partial class RoomServer
             Fail(session, ClientOp.JoinRandom, ErrorCode.WrongState);
             return;
         }
-        var room = FindRandomRoom(session, m.ExpectedProperties, m.ExpectedMaxPlayers);
-        if (room == null)
+        if (!TryJoinRandomRoom(session, m.ExpectedProperties, m.ExpectedMaxPlayers))
         {
             Fail(session, ClientOp.JoinRandom, ErrorCode.NoMatchFound);
-            return;
         }
-        Join(session, room);
     }
 
     // One step under the service's lock, so of two clients asking at once the second finds the first's room.
@@ -99,29 +90,32 @@ public sealed partial class RoomServer
             Fail(session, ClientOp.JoinRandomOrCreate, ErrorCode.WrongState);
             return;
         }
-        var room = FindRandomRoom(session, m.ExpectedProperties, m.ExpectedMaxPlayers);
-        if (room == null)
+        if (!TryJoinRandomRoom(session, m.ExpectedProperties, m.ExpectedMaxPlayers))
         {
             OnCreateRoom(session, ClientOp.JoinRandomOrCreate, m.Name, m.Options);
-            return;
         }
-        Join(session, room);
     }
 
-    /// <summary>The oldest room that matches, so waiting rooms fill before new ones are made.</summary>
-    private ServerRoom? FindRandomRoom(ServerSession session, PropertyTable expected, byte expectedMaxPlayers)
+    /// <summary>Joins the oldest room that matches, so waiting rooms fill before new ones are made.
+    /// Each room is checked and joined under its lock, so it cannot close in between.</summary>
+    private bool TryJoinRandomRoom(ServerSession session, PropertyTable expected, byte expectedMaxPlayers)
     {
-        if (_lobbies.TryGetValue(LobbyOf(session), out var rooms))
+        if (!_lobbies.TryGetValue(LobbyOf(session), out var rooms))
         {
-            foreach (var room in rooms)
+            return false;
+        }
+        foreach (var room in rooms)
+        {
+            lock (room.Gate)
             {
                 if (room.MatchesFilter(expected, expectedMaxPlayers) && room.NextActor <= MaxActorNumber)
                 {
-                    return room;
+                    Join(session, room);
+                    return true;
                 }
             }
         }
-        return null;
+        return false;
     }
 
     private void OnJoinOrCreate(ServerSession session, JoinOrCreateMessage m)
@@ -136,17 +130,20 @@ public sealed partial class RoomServer
             OnCreateRoom(session, ClientOp.JoinOrCreate, m.Name, m.Options);
             return;
         }
-        if (!room.IsOpen || room.NextActor > MaxActorNumber)
+        lock (room.Gate)
         {
-            Fail(session, ClientOp.JoinOrCreate, ErrorCode.GameClosed);
-        }
-        else if (room.IsFull)
-        {
-            Fail(session, ClientOp.JoinOrCreate, ErrorCode.GameFull);
-        }
-        else
-        {
-            Join(session, room);
+            if (!room.IsOpen || room.NextActor > MaxActorNumber)
+            {
+                Fail(session, ClientOp.JoinOrCreate, ErrorCode.GameClosed);
+            }
+            else if (room.IsFull)
+            {
+                Fail(session, ClientOp.JoinOrCreate, ErrorCode.GameFull);
+            }
+            else
+            {
+                Join(session, room);
+            }
         }
     }
 
@@ -213,6 +210,14 @@ public sealed partial class RoomServer
 
     private void Join(ServerSession session, ServerRoom room)
     {
+        lock (room.Gate)
+        {
+            JoinLocked(session, room);
+        }
+    }
+
+    private void JoinLocked(ServerSession session, ServerRoom room)
+    {
         session.Room = room;
         session.Actor = room.NextActor++;
         session.Properties = new PropertyTable();
@@ -253,6 +258,14 @@ public sealed partial class RoomServer
     private void LeaveRoom(ServerSession session)
     {
         var room = session.Room!;
+        lock (room.Gate)
+        {
+            LeaveRoomLocked(session, room);
+        }
+    }
+
+    private void LeaveRoomLocked(ServerSession session, ServerRoom room)
+    {
         room.Players.Remove(session);
         session.Room = null;
         int actor = session.Actor;

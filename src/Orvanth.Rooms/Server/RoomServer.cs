@@ -4,7 +4,10 @@ namespace Orvanth.Rooms;
 
 /// <summary>The room service's logic, free of sockets: connections come in through
 /// <see cref="Connect"/> and frames through <see cref="Receive"/>; everything goes out through each
-/// session's <see cref="ISessionSink"/>. All calls may come from any thread; one lock keeps them in order.</summary>
+/// session's <see cref="ISessionSink"/>. All calls may come from any thread. The service's lock keeps
+/// the lobby in order (hello, joins, leaves, drops); each room's own lock keeps its traffic in order
+/// (calls, streams, properties, objects), so rooms do not wait on each other. Locks are always taken
+/// service first, then room.</summary>
 public sealed partial class RoomServer
 {
     /// <summary>View ids of actor n are n × ViewIdRange + 1 … n × ViewIdRange + ViewIdRange − 1.</summary>
@@ -87,37 +90,118 @@ public sealed partial class RoomServer
     /// <summary>One frame from a client. A frame that breaks the protocol closes that client only.</summary>
     public void Receive(ServerSession session, ReadOnlyMemory<byte> frame)
     {
+        deferredKick = null;
+        if (frame.Length > _options.MaxMessageBytes)
+        {
+            Kick(session, DisconnectCause.DisconnectByServerLogic, "frame too large");
+            return;
+        }
+        // Decoding touches nothing shared, so it runs before the lock and other sessions' work goes on meanwhile.
+        ClientMessage message;
+        try
+        {
+            message = ClientMessageCodec.Decode(frame);
+        }
+        catch (ProtocolException e)
+        {
+            Kick(session, DisconnectCause.DisconnectByServerLogic, e.Message);
+            return;
+        }
+        try
+        {
+            if (IsRoomTraffic(message))
+            {
+                HandleRoomTraffic(session, message);
+            }
+            else
+            {
+                lock (_gate)
+                {
+                    if (session.IsClosed)
+                    {
+                        return;
+                    }
+                    session.LastHeardMs = _nowMs();
+                    Handle(session, message);
+                }
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault of ours must not take the others down: drop only this client.
+            deferredKick = null;
+            Kick(session, DisconnectCause.DisconnectByServerLogic, "the service failed on this request: " + e.GetType().Name);
+        }
+        if (deferredKick is { } reason)
+        {
+            deferredKick = null;
+            Kick(session, DisconnectCause.DisconnectByServerLogic, reason);
+        }
+    }
+
+    // A session that breaks the rules inside a room is dropped once the room's lock is let go, since
+    // dropping takes the service's lock, which is never taken after a room's.
+    [ThreadStatic]
+    private static string? deferredKick;
+
+    private static void KickAfterRoom(string reason) => deferredKick ??= reason;
+
+    private static bool IsRoomTraffic(ClientMessage message) =>
+        message is RpcMessage or StreamMessage or SetRoomPropertiesMessage or SetPlayerPropertiesMessage
+            or InstantiateMessage or SetMasterClientMessage;
+
+    /// <summary>Work inside one room runs under that room's lock only. A session that is in no room
+    /// (or whose room changed meanwhile) goes the slow way, through the service's lock.</summary>
+    private void HandleRoomTraffic(ServerSession session, ClientMessage message)
+    {
+        var room = session.Room;
+        if (room != null)
+        {
+            lock (room.Gate)
+            {
+                if (session.Room == room && !session.IsClosed)
+                {
+                    session.LastHeardMs = _nowMs();
+                    HandleInRoom(session, message);
+                    return;
+                }
+            }
+        }
         lock (_gate)
         {
             if (session.IsClosed)
             {
                 return;
             }
-            if (frame.Length > _options.MaxMessageBytes)
-            {
-                Kick(session, DisconnectCause.DisconnectByServerLogic, "frame too large");
-                return;
-            }
-            ClientMessage message;
-            try
-            {
-                message = ClientMessageCodec.Decode(frame);
-            }
-            catch (ProtocolException e)
-            {
-                Kick(session, DisconnectCause.DisconnectByServerLogic, e.Message);
-                return;
-            }
             session.LastHeardMs = _nowMs();
-            try
+            if (!session.HasSaidHello)
             {
-                Handle(session, message);
+                KickAfterRoom("the first frame must be hello");
+                return;
             }
-            catch (Exception e) when (e is not OutOfMemoryException)
+            room = session.Room;
+            if (room == null)
             {
-                // A fault of ours must not take the others down: drop only this client.
-                Kick(session, DisconnectCause.DisconnectByServerLogic, "the service failed on this request: " + e.GetType().Name);
+                HandleInRoom(session, message);
+                return;
             }
+            lock (room.Gate)
+            {
+                HandleInRoom(session, message);
+            }
+        }
+    }
+
+    private void HandleInRoom(ServerSession session, ClientMessage message)
+    {
+        switch (message)
+        {
+            case SetRoomPropertiesMessage m: OnSetRoomProperties(session, m); break;
+            case SetPlayerPropertiesMessage m: OnSetPlayerProperties(session, m); break;
+            case SetMasterClientMessage m: OnSetMasterClient(session, m); break;
+            case InstantiateMessage m: OnInstantiate(session, m); break;
+            case RpcMessage m: OnRpc(session, m); break;
+            case StreamMessage m: OnStream(session, m); break;
         }
     }
 

@@ -22,6 +22,9 @@ internal sealed class ServerRoom
         }
     }
 
+    /// <summary>Held for everything that reads or changes the room's state.</summary>
+    public Lock Gate { get; } = new();
+
     public string Lobby { get; }
 
     public string Name { get; }
