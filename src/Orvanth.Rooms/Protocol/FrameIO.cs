@@ -13,11 +13,11 @@ internal static class FrameIO
     /// <summary>A frame is one array: the op code, then the fields.</summary>
     // One scratch buffer per thread: a frame is written into it, then copied out at its exact size.
     [ThreadStatic]
-    private static ArrayBufferWriter<byte>? scratch;
+    private static ArrayBufferWriter<byte>? _scratch;
 
     public static byte[] Build(byte op, int fields, Body body)
     {
-        var buffer = scratch ??= new ArrayBufferWriter<byte>(1024);
+        var buffer = _scratch ??= new ArrayBufferWriter<byte>(1024);
         buffer.ResetWrittenCount();
         var w = new MessagePackWriter(buffer);
         w.WriteArrayHeader(fields + 1);
@@ -27,7 +27,7 @@ internal static class FrameIO
         byte[] frame = buffer.WrittenSpan.ToArray();
         if (buffer.Capacity > 256 * 1024)
         {
-            scratch = null;  // do not keep a large room's join message around
+            _scratch = null;  // do not keep a large room's join message around
         }
         return frame;
     }

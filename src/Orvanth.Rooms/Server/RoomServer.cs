@@ -90,7 +90,7 @@ public sealed partial class RoomServer
     /// <summary>One frame from a client. A frame that breaks the protocol closes that client only.</summary>
     public void Receive(ServerSession session, ReadOnlyMemory<byte> frame)
     {
-        deferredKick = null;
+        _deferredKick = null;
         if (frame.Length > _options.MaxMessageBytes)
         {
             Kick(session, DisconnectCause.DisconnectByServerLogic, "frame too large");
@@ -129,12 +129,12 @@ public sealed partial class RoomServer
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A fault of ours must not take the others down: drop only this client.
-            deferredKick = null;
+            _deferredKick = null;
             Kick(session, DisconnectCause.DisconnectByServerLogic, "the service failed on this request: " + e.GetType().Name);
         }
-        if (deferredKick is { } reason)
+        if (_deferredKick is { } reason)
         {
-            deferredKick = null;
+            _deferredKick = null;
             Kick(session, DisconnectCause.DisconnectByServerLogic, reason);
         }
     }
@@ -142,9 +142,9 @@ public sealed partial class RoomServer
     // A session that breaks the rules inside a room is dropped once the room's lock is let go, since
     // dropping takes the service's lock, which is never taken after a room's.
     [ThreadStatic]
-    private static string? deferredKick;
+    private static string? _deferredKick;
 
-    private static void KickAfterRoom(string reason) => deferredKick ??= reason;
+    private static void KickAfterRoom(string reason) => _deferredKick ??= reason;
 
     private static bool IsRoomTraffic(ClientMessage message) =>
         message is RpcMessage or StreamMessage or SetRoomPropertiesMessage or SetPlayerPropertiesMessage

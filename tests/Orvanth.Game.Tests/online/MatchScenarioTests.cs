@@ -282,6 +282,59 @@ public class MatchScenarioTests
         public void Abort() => inner.Abort();
     }
 
+    /// <summary>Holds back the game's room search, so a test can send a friend's in the same moment.</summary>
+    private sealed class HeldSearchTransport(IRoomTransport inner) : IRoomTransport
+    {
+        public byte[]? Held { get; private set; }
+
+        public void Open(ITransportListener listener) => inner.Open(listener);
+
+        public void Send(byte[] frame)
+        {
+            if (Held == null && frame.Length > 1 && frame[1] is (byte)ClientOp.JoinRandom or (byte)ClientOp.JoinRandomOrCreate or (byte)ClientOp.CreateRoom)
+            {
+                Held = frame;
+                return;
+            }
+            inner.Send(frame);
+        }
+
+        public void Release() => inner.Send(Held!);
+
+        public void Close() => inner.Close();
+
+        public void Abort() => inner.Abort();
+    }
+
+    [Fact]
+    public void Two_friends_who_search_in_the_same_moment_meet_in_one_room()
+    {
+        using var server = new LoopbackServer();
+        using var w = new MatchWorld(server);
+        var transport = new HeldSearchTransport(new WebSocketTransport(server.RoomsUri, TimeSpan.FromSeconds(8)));
+        RoomNetwork.Client.Connect(transport, offline: false);
+        w.Until(() => RoomNetwork.IsConnectedAndReady, "the game connects");
+        var friend = w.Peer("friend");
+        w.Match.StartMatchFriend(Phrase);
+        w.Until(() => transport.Held != null, "the game searches");
+
+        // The search and the making of a room are one request, so the second of two never makes its own.
+        Assert.Equal((byte)ClientOp.JoinRandomOrCreate, transport.Held![1]);
+        var filter = new PropertyTable();
+        LoginManager.GetRoomHash(filter);
+        transport.Release();
+        friend.Client.JoinRandomOrCreateRoom(filter, (byte)GameConst.PlayerMax, null, new RoomOptions
+        {
+            MaxPlayers = (byte)GameConst.PlayerMax,
+            CustomProperties = new PropertyTable(filter),
+            LobbyProperties = LoginManager.GetCustomRoomPropertiesForLobby(),
+        });
+        w.Until(() => w.Joined && friend.Client.InRoom, "both are in a room");
+
+        Assert.Equal(RoomNetwork.CurrentRoom!.Name, friend.Client.CurrentRoom!.Name);
+        Assert.Equal(2, friend.Client.CurrentRoom.PlayerCount);
+    }
+
     [Fact]
     public void No_room_within_eight_seconds_is_a_login_time_out()
     {

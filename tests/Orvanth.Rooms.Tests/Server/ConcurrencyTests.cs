@@ -32,9 +32,9 @@ public sealed class ConcurrencyTests
     public async Task Rooms_busy_on_many_threads_keep_each_sender_in_order_while_others_come_and_go()
     {
         var server = new RoomServer(new RoomServiceOptions());
-        const int Rooms = 6;
-        const int Calls = 1500;
-        var pairs = Enumerable.Range(0, Rooms).Select(r =>
+        const int roomCount = 6;
+        const int callCount = 1500;
+        var pairs = Enumerable.Range(0, roomCount).Select(r =>
         {
             var seats = new[] { new Sink(), new Sink() }.Select(sink =>
             {
@@ -57,15 +57,15 @@ public sealed class ConcurrencyTests
             server.Receive(session, ClientMessageCodec.Encode(new HelloMessage(ProtocolLimits.ProtocolVersion, "orvanth", "1", "visitor")));
             for (int i = 0; !stop.IsCancellationRequested; i++)
             {
-                server.Receive(session, ClientMessageCodec.Encode(new JoinOrCreateMessage("room" + (i % Rooms), new RoomOptions { MaxPlayers = 3 })));
+                server.Receive(session, ClientMessageCodec.Encode(new JoinOrCreateMessage("room" + (i % roomCount), new RoomOptions { MaxPlayers = 3 })));
                 server.Receive(session, ClientMessageCodec.Encode(new SetPlayerPropertiesMessage(new PropertyTable { ["n"] = i }, null)));
                 server.Receive(session, ClientMessageCodec.Encode(new LeaveRoomMessage()));
             }
             return sink;
         });
-        Parallel.ForEach(pairs, new ParallelOptions { MaxDegreeOfParallelism = Rooms }, pair =>
+        Parallel.ForEach(pairs, new ParallelOptions { MaxDegreeOfParallelism = roomCount }, pair =>
         {
-            for (int i = 0; i < Calls; i++)
+            for (int i = 0; i < callCount; i++)
             {
                 var mode = i % 3 == 0 ? RpcMode.AllBuffered : RpcMode.Others;
                 server.Receive(pair.Sender.session, ClientMessageCodec.Encode(new RpcMessage(pair.View, "n", mode, [i])));
@@ -81,11 +81,11 @@ public sealed class ConcurrencyTests
         foreach (var pair in pairs)
         {
             var calls = pair.Receiver.Messages().OfType<RpcEventMessage>().Select(m => (int)m.Args[0]!).ToList();
-            Assert.Equal(Enumerable.Range(0, Calls), calls);
+            Assert.Equal(Enumerable.Range(0, callCount), calls);
             Assert.False(pair.Receiver.Closed || pair.Sender.sink.Closed);
         }
         Assert.False(visitorSink.Closed);
         Assert.Empty(visitorSink.Messages().OfType<DisconnectMessage>());
-        Assert.Equal(Rooms * 2 + 1, server.PlayersOnService);
+        Assert.Equal(roomCount * 2 + 1, server.PlayersOnService);
     }
 }
