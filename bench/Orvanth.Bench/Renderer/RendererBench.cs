@@ -94,7 +94,7 @@ public static class RendererBench
             double draw = renderer.DrawSeconds - drawSecondsAtStart;
             results.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{counts[phase],6} sprites  {measured / wall,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  " +
-                $"renderer CPU+GPU submit {draw * 1000 / measured,7:F2} ms/frame  draw calls {renderer.inner.lastDrawCalls}  " +
+                $"renderer CPU+GPU submit {draw * 1000 / measured,7:F2} ms/frame  draw calls {renderer.Inner.lastDrawCalls}  " +
                 $"at {Screen.width}x{Screen.height}"));
             NextPhase();
         }
@@ -140,25 +140,5 @@ public static class RendererBench
             var p = transform.position;
             transform.position = new Vector3(p.X + MathF.Sin(t * 2f) * 0.01f, p.Y, p.Z);
         }
-    }
-
-    private sealed class TimedRenderer(SceneRenderer inner) : IFrameRenderer
-    {
-        private readonly Stopwatch watch = new();
-
-        public readonly SceneRenderer inner = inner;
-
-        public double DrawSeconds => watch.Elapsed.TotalSeconds;
-
-        public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) => inner.Initialize(device);
-
-        public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
-        {
-            watch.Start();
-            inner.Draw(device);
-            watch.Stop();
-        }
-
-        public void Dispose() => inner.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Orvanth.Engine;
+using Orvanth.Bench.Renderer;
 using Orvanth.Engine.MonoGame;
 using Orvanth.Game;
 
@@ -211,23 +212,5 @@ public static class UIBench
             graphic.rectTransform.anchoredPosition = at;
             return graphic;
         }
-    }
-
-    private sealed class TimedRenderer(SceneRenderer inner) : IFrameRenderer
-    {
-        private readonly Stopwatch watch = new();
-
-        public double DrawSeconds => watch.Elapsed.TotalSeconds;
-
-        public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) => inner.Initialize(device);
-
-        public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
-        {
-            watch.Start();
-            inner.Draw(device);
-            watch.Stop();
-        }
-
-        public void Dispose() => inner.Dispose();
     }
 }

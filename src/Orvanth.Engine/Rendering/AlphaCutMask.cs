@@ -30,8 +30,9 @@ public static class AlphaCutMask
         Masked,
     }
 
+    /// <summary>The material's shader tag says "true" (in any case).</summary>
     public static bool IsMasked(Material? material) =>
-        material != null && material.GetTag(Shader.AlphaMaskedTag, false, "false").ToLowerInvariant() == "true";
+        material != null && string.Equals(material.GetTag(Shader.AlphaMaskedTag, false, "false"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static Use Classify(Material? material, MaterialPropertyBlock? block = null)
     {

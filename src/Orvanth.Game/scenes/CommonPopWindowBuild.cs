@@ -16,7 +16,8 @@ internal static class CommonPopWindowBuild
         CommonPopWindow dialog = go.AddComponent<CommonPopWindow>();
         dialog.ico = new[] { SpriteLibrary.Get("ui_ico_ok") };
 
-        dialog.backScreen = BackScreen(dialog);
+        // Behind everything of the dialog, over the whole screen.
+        dialog.backScreen = UIBuild.InvisibleButton("BackScreen", dialog.transform);
 
         Image inner = UIBuild.Image("Inner", frame.transform, "ui_window_inner", Vector2.Zero);
         UIBuild.Inset(inner.rectTransform, 22f, 22f, 22f, 22f);
@@ -58,20 +59,6 @@ internal static class CommonPopWindowBuild
 
         go.SetActive(false);
         return dialog;
-    }
-
-    /// <summary>An invisible button behind everything of the dialog, reaching over the whole screen.</summary>
-    private static ButtonW BackScreen(CommonPopWindow dialog)
-    {
-        GameObject go = SceneBuild.Object("BackScreen", dialog.transform, rect: true);
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = new Vector2(-20f, -20f);
-        rt.anchorMax = new Vector2(21f, 21f);
-        rt.sizeDelta = Vector2.Zero;
-        go.AddComponent<InvisibleGraphicButtonExt>();
-        ButtonW button = go.AddComponent<ButtonW>();
-        button.transition = SelectionTransition.None;
-        return button;
     }
 
     /// <summary>The green confirm button: an icon for icon buttons, a caption for text buttons.</summary>

@@ -58,17 +58,10 @@ public static class CommonWindowBuild
     /// <summary>The outside-tap catcher: an invisible button reaching far beyond its window on every side.</summary>
     private static GamenGai Catcher(Transform parent)
     {
-        GameObject go = SceneBuild.Object("GamenGai", parent, rect: true);
-        var rt = (RectTransform)go.transform;
-        rt.anchorMin = new Vector2(-20f, -20f);
-        rt.anchorMax = new Vector2(21f, 21f);
-        rt.sizeDelta = Vector2.Zero;
-        go.AddComponent<InvisibleGraphicButtonExt>();
-        ButtonW button = go.AddComponent<ButtonW>();
-        button.transition = SelectionTransition.None;
-        GamenGai catcher = go.AddComponent<GamenGai>();
+        ButtonW button = UIBuild.InvisibleButton("GamenGai", parent);
+        GamenGai catcher = button.gameObject.AddComponent<GamenGai>();
         catcher.btn = button;
-        go.SetActive(false);
+        button.gameObject.SetActive(false);
         return catcher;
     }
 

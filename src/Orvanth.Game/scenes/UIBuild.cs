@@ -64,6 +64,20 @@ internal static class UIBuild
         return label;
     }
 
+    /// <summary>An invisible button reaching far beyond its parent on every side: it takes the taps around a window.</summary>
+    public static ButtonW InvisibleButton(string name, Transform parent)
+    {
+        GameObject go = SceneBuild.Object(name, parent, rect: true);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = new Vector2(-20f, -20f);
+        rt.anchorMax = new Vector2(21f, 21f);
+        rt.sizeDelta = Vector2.Zero;
+        go.AddComponent<InvisibleGraphicButtonExt>();
+        ButtonW button = go.AddComponent<ButtonW>();
+        button.transition = SelectionTransition.None;
+        return button;
+    }
+
     /// <summary>A button whose picture is the named sprite, with the pressed-look squash.</summary>
     public static ButtonW Button(string name, Transform parent, string sprite, Vector2 size)
     {

@@ -111,8 +111,7 @@ public sealed class AlphaTransitionUIMask : Component
         renderer.receiveShadows = false;
     }
 
-    public static bool IsMaskeeMaterial(Material? material) =>
-        material != null && material.GetTag(Shader.AlphaMaskedTag, false, "false").ToLowerInvariant() == "true";
+    public static bool IsMaskeeMaterial(Material? material) => AlphaCutMask.IsMasked(material);
 
     protected override void Start()
     {

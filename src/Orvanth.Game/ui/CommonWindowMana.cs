@@ -67,6 +67,7 @@ public sealed partial class CommonWindowMana : Component
         if (!win.IsAlive() || win.closeGeneration != generation) return;
         win.gameObject.SetActive(false);
         win.isCloseAnimation = false;
+        AndroidEscapeFunc.RemoveEscapeFunc(win.gameObject);
     }
 
     public static void SousaHunouOpen(bool fastFeed, bool isLoadIco)

@@ -57,6 +57,7 @@ public class WindowExt : Component
     {
         AudioSound.Sound_System_Close();
         gameObject.SetActive(false);
+        AndroidEscapeFunc.RemoveEscapeFunc(gameObject);
     }
 
     /// <summary>Hides the backdrop's image (its object stays until the window closes).</summary>

@@ -109,6 +109,8 @@ public class QuitAndUpdateDialogTests : IDisposable
         Assert.Equal(1, versions.Checks);
         Assert.Equal(new[] { ConstURL.url_Android }, opener.Opened);
         Assert.True(OpenDialog!.gameObject.activeSelf);
+        // Shown again: only the new opening's entries are on the back-key stack.
+        Assert.Equal(2, AndroidEscapeFunc.escapeFunc.Count(e => e.obj == OpenDialog.gameObject));
     }
 
     [Fact]

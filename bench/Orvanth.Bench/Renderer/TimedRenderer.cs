@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Orvanth.Engine.MonoGame;
+
+namespace Orvanth.Bench.Renderer;
+
+/// <summary>The scene renderer with a stopwatch around its drawing (CPU work and GPU submission).</summary>
+internal sealed class TimedRenderer(SceneRenderer inner) : IFrameRenderer
+{
+    private readonly Stopwatch watch = new();
+
+    public SceneRenderer Inner { get; } = inner;
+
+    public double DrawSeconds => watch.Elapsed.TotalSeconds;
+
+    public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) => Inner.Initialize(device);
+
+    public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        watch.Start();
+        Inner.Draw(device);
+        watch.Stop();
+    }
+
+    public void Dispose() => Inner.Dispose();
+}
