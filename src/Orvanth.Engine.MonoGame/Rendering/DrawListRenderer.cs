@@ -149,7 +149,8 @@ public sealed class DrawListRenderer : IDisposable
         {
             device.RasterizerState = plain;
         }
-        if (writesStencil)
+        // A negative cut-off writes the whole shape: no alpha test, so no discards.
+        if (writesStencil && state.alphaCutoff >= 0f)
         {
             alphaTest.Texture = texture;
             alphaTest.ReferenceAlpha = Math.Clamp((int)(state.alphaCutoff * 255f), 0, 254);

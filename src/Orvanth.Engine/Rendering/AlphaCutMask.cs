@@ -50,25 +50,31 @@ public static class AlphaCutMask
     public static void Begin(DrawList list, Material material, MaterialPropertyBlock? block, ReadOnlySpan<Vector3> corners,
         Matrix4x4 listToMask, bool insideOtherMask)
     {
-        WriteQuad(list, material, block, corners, listToMask, StencilMode.Write);
+        WriteMask(list, material, block, corners, listToMask);
         int reference = StencilBit | (insideOtherMask ? 1 : 0);
         list.SetStencil(StencilMode.Equal, reference, insideOtherMask ? 0xFF : StencilBit, 0);
     }
 
-    /// <summary>Clears the bit the masked draw used.</summary>
-    public static void End(DrawList list, Material material, MaterialPropertyBlock? block, ReadOnlySpan<Vector3> corners,
-        Matrix4x4 listToMask) =>
-        WriteQuad(list, material, block, corners, listToMask, StencilMode.Clear);
+    /// <summary>Clears the bit the masked draw used, over the whole quad (no alpha test: cheaper, and nothing is left).</summary>
+    public static void End(DrawList list, ReadOnlySpan<Vector3> corners)
+    {
+        DrawState before = list.State;
+        list.SetStencil(StencilMode.Clear, StencilBit, 0xFF, StencilBit, alphaCutoff: -1f);
+        list.State = list.State with { clipRect = before.clipRect };
+        for (int i = 0; i < 4; i++) quad[i] = new DrawVertex(corners[i], Vector2.Zero, Color.white);
+        list.AddMesh(Texture.whiteTexture, quad, quadIndices);
+        list.State = before;
+    }
 
-    private static void WriteQuad(DrawList list, Material material, MaterialPropertyBlock? block, ReadOnlySpan<Vector3> corners,
-        Matrix4x4 listToMask, StencilMode mode)
+    private static void WriteMask(DrawList list, Material material, MaterialPropertyBlock? block, ReadOnlySpan<Vector3> corners,
+        Matrix4x4 listToMask)
     {
         Texture mask = block?.GetTexture("_AlphaTex") ?? material.GetTexture("_AlphaTex")!;
         Vector4 st = block != null && block.HasProperty("_AlphaTex_ST") ? block.GetVector("_AlphaTex_ST")
             : material.HasProperty("_AlphaTex_ST") ? material.GetVector("_AlphaTex_ST") : new Vector4(1, 1, 0, 0);
         float cutOff = Read(material, block, "_CutOff");
         DrawState before = list.State;
-        list.SetStencil(mode, StencilBit, 0xFF, StencilBit, cutOff);
+        list.SetStencil(StencilMode.Write, StencilBit, 0xFF, StencilBit, cutOff);
         bool tiled = st.X != 1f || st.Y != 1f || st.Z != 0f || st.W != 0f;
         list.State = list.State with { repeat = tiled, clipRect = before.clipRect };
         for (int i = 0; i < 4; i++)

@@ -268,7 +268,7 @@ public sealed class CameraDrawListBuilder
         Matrix4x4 worldToMask = cutBlock.HasProperty("_WorldToMask") ? cutBlock.GetMatrix("_WorldToMask") : look!.GetMatrix("_WorldToMask");
         AlphaCutMask.Begin(list, look!, cutBlock, cutCorners, worldToMask, insideOtherMask: false);
         SpriteMeshBuilder.Append(list, sprite);
-        AlphaCutMask.End(list, look!, cutBlock, cutCorners, worldToMask);
+        AlphaCutMask.End(list, cutCorners);
         list.SetStencil(StencilMode.None);
     }
 

@@ -6,7 +6,8 @@ public enum StencilMode
     /// <summary>Draw normally, ignore the stencil.</summary>
     None,
 
-    /// <summary>Draw nothing visible; write the reference where the texture's alpha passes the cut-off.</summary>
+    /// <summary>Draw nothing visible; write the reference where the texture's alpha passes the cut-off
+    /// (everywhere the shape covers when the cut-off is negative).</summary>
     Write,
 
     /// <summary>Draw only where the stencil equals the reference.</summary>
@@ -15,6 +16,7 @@ public enum StencilMode
     /// <summary>Draw only where the stencil differs from the reference.</summary>
     NotEqual,
 
-    /// <summary>Draw nothing visible; reset the stencil to 0 where the texture's alpha passes the cut-off.</summary>
+    /// <summary>Draw nothing visible; reset the stencil to 0 where the texture's alpha passes the cut-off
+    /// (everywhere the shape covers when the cut-off is negative).</summary>
     Clear,
 }

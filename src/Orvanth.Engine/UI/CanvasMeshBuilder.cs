@@ -78,7 +78,7 @@ internal static class CanvasMeshBuilder
                 break;
         }
         if (cut != AlphaCutMask.Use.Masked) return;
-        AlphaCutMask.End(list, look!, null, cutCorners, cutListToMask);
+        AlphaCutMask.End(list, cutCorners);
         list.State = before;
     }
 
