@@ -10,7 +10,8 @@ namespace Orvanth.Bench.Battle;
 /// headless host per logic step, so components switched on start, tasks run and the destroy
 /// queue drains as in a match. "caps": both sides held at their on-field caps (armies far larger
 /// than the caps, so the field refills as units fall), the caps scaled by each --scales factor,
-/// and the steps timed. "full": one whole battle from set-up to its end, timed.
+/// and the steps timed (wall and process CPU time: the CPU figure is steadier on a busy machine).
+/// "full": one whole battle from set-up to its end, timed.
 /// </summary>
 internal static class BattleBench
 {
@@ -30,6 +31,8 @@ internal static class BattleBench
         Time.fixedDeltaTime = BattleMana.StepTime;
         var mana = BattleSceneBuild.Build();
 
+        // Unmeasured first: the runtime compiles the hot code again, optimised, while it runs.
+        CapsRound(host, mana, seed, 600, 1f, print: false);
         foreach (float scale in scales)
         {
             for (int round = 0; round < rounds; round++) CapsRound(host, mana, seed + round, steps, scale);
@@ -38,7 +41,7 @@ internal static class BattleBench
         return 0;
     }
 
-    private static void CapsRound(HeadlessHost host, BattleMana mana, int seed, int steps, float scale)
+    private static void CapsRound(HeadlessHost host, BattleMana mana, int seed, int steps, float scale, bool print = true)
     {
         Start(mana, seed, 100_000, 100_000);
         ScaleCaps(mana.p1KazuInfo!, scale);
@@ -48,6 +51,7 @@ internal static class BattleBench
         StepFrames(host, mana, WarmUpSteps);
         long onField = 0;
         int first = mana.stepCount;
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < steps && !mana.isFinish; i++)
         {
@@ -55,12 +59,15 @@ internal static class BattleBench
             onField += mana.p1KazuInfo!.rgo_all + mana.p2KazuInfo!.rgo_all;
         }
         watch.Stop();
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         int done = mana.stepCount - first;
         double perSecond = done / watch.Elapsed.TotalSeconds;
         double units = onField / (double)Math.Max(1, done);
         double nsPerUnit = watch.Elapsed.TotalMilliseconds * 1e6 / Math.Max(1, done) / Math.Max(1, units);
+        double cpuNsPerUnit = cpuMs * 1e6 / Math.Max(1, done) / Math.Max(1, units);
+        if (!print) return;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"caps ×{scale:0.###} seed {seed}: {done} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {units:F0} of {caps}, {nsPerUnit:F1} ns per unit per step"));
+            $"caps ×{scale:0.###} seed {seed}: {done} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {units:F0} of {caps}, {nsPerUnit:F1} ns per unit per step ({cpuNsPerUnit:F1} ns of CPU)"));
     }
 
     private static void FullRound(HeadlessHost host, BattleMana mana, int seed, int army)

@@ -12,6 +12,9 @@ public abstract class Component : EngineObject
     internal bool enabledCalled;
     internal bool started;
 
+    /// <summary>Which lifecycle callbacks its type overrides (the world's flags), so others are skipped.</summary>
+    internal int callbacks = -1;
+
     /// <summary>Waiting in the world's queue for its first Start.</summary>
     internal bool startQueued;
 

@@ -22,6 +22,8 @@ internal static class World
         Fixed = 1,
         Update = 2,
         Late = 4,
+        Enable = 8,
+        Disable = 16,
     }
 
     public static void Reset()
@@ -34,12 +36,15 @@ internal static class World
         nextOrder = 0;
         activationSuspended = 0;
         suspendedRoots.Clear();
+        componentStack.Clear();
+        childStack.Clear();
     }
 
     public static void Register(Component c)
     {
         c.creationOrder = nextOrder++;
         Overrides o = OverridesOf(c.GetType());
+        c.callbacks = (int)o;
         if ((o & Overrides.Fixed) != 0) fixedUpdaters.Add(c);
         if ((o & Overrides.Update) != 0) updaters.Add(c);
         if ((o & Overrides.Late) != 0) lateUpdaters.Add(c);
@@ -61,6 +66,8 @@ internal static class World
         if (IsOverridden(type, "FixedUpdate")) o |= Overrides.Fixed;
         if (IsOverridden(type, "Update")) o |= Overrides.Update;
         if (IsOverridden(type, "LateUpdate")) o |= Overrides.Late;
+        if (IsOverridden(type, "OnEnable")) o |= Overrides.Enable;
+        if (IsOverridden(type, "OnDisable")) o |= Overrides.Disable;
         overridesByType[type] = o;
         return o;
     }
@@ -105,9 +112,29 @@ internal static class World
     {
         if (go.destroyed || !go.activeSelf) return;
         go.awoken = true;
-        foreach (var c in go.Components.ToArray()) ActivateComponent(c);
-        foreach (var child in go.transform.Children.ToArray()) ActivateTreeNow(child.gameObject);
+        int from = componentStack.Count;
+        int count = Push(componentStack, go.Components);
+        for (int i = 0; i < count; i++) ActivateComponent(componentStack[from + i]);
+        Pop(componentStack, from);
+        from = childStack.Count;
+        count = Push(childStack, go.transform.Children);
+        for (int i = 0; i < count; i++) ActivateTreeNow(childStack[from + i].gameObject);
+        Pop(childStack, from);
     }
+
+    // Callbacks may add or remove components and children while a tree is walked, so each level
+    // walks a copy. The copies sit on two shared stacks: a level pushes its own at the top and
+    // drops it when done, so objects going on and off all the time allocate nothing.
+    private static readonly List<Component> componentStack = new();
+    private static readonly List<Transform> childStack = new();
+
+    private static int Push<T>(List<T> stack, IReadOnlyList<T> items)
+    {
+        for (int i = 0; i < items.Count; i++) stack.Add(items[i]);
+        return items.Count;
+    }
+
+    private static void Pop<T>(List<T> stack, int from) => stack.RemoveRange(from, stack.Count - from);
 
     public static void ActivateComponent(Component c)
     {
@@ -120,7 +147,7 @@ internal static class World
         if (!c.awoken)
         {
             c.awoken = true;
-            Safe(c, c.CallAwake);
+            Safe(c, CallAwake);
             if (c.destroyed || !c.gameObject.activeInHierarchy) return;
         }
         if (c.enabled) EnableComponent(c);
@@ -135,7 +162,7 @@ internal static class World
             return;
         }
         c.enabledCalled = true;
-        Safe(c, c.CallOnEnable);
+        if (Has(c, Overrides.Enable)) Safe(c, CallOnEnable);
         if (c.started || c.startQueued) return;
         c.startQueued = true;
         pendingStart.Add(c);
@@ -145,14 +172,13 @@ internal static class World
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
-        Safe(c, c.CallOnDisable);
+        if (Has(c, Overrides.Disable)) Safe(c, CallOnDisable);
     }
 
     public static void DeactivateTree(GameObject go)
     {
         if (!go.activeSelf) return;
-        foreach (var c in go.Components.ToArray()) DisableComponent(c);
-        foreach (var child in go.transform.Children.ToArray()) DeactivateTree(child.gameObject);
+        DeactivateLevel(go);
     }
 
     public static void OnHierarchyActiveChanged(GameObject go, bool wasActive)
@@ -160,11 +186,19 @@ internal static class World
         bool now = go.activeInHierarchy;
         if (wasActive == now) return;
         if (now) ActivateTree(go);
-        else
-        {
-            foreach (var c in go.Components.ToArray()) DisableComponent(c);
-            foreach (var child in go.transform.Children.ToArray()) DeactivateTree(child.gameObject);
-        }
+        else DeactivateLevel(go);
+    }
+
+    private static void DeactivateLevel(GameObject go)
+    {
+        int from = componentStack.Count;
+        int count = Push(componentStack, go.Components);
+        for (int i = 0; i < count; i++) DisableComponent(componentStack[from + i]);
+        Pop(componentStack, from);
+        from = childStack.Count;
+        count = Push(childStack, go.transform.Children);
+        for (int i = 0; i < count; i++) DeactivateTree(childStack[from + i].gameObject);
+        Pop(childStack, from);
     }
 
     public static void RunPendingStarts()
@@ -186,7 +220,7 @@ internal static class World
                 continue;
             }
             c.started = true;
-            Safe(c, c.CallStart);
+            Safe(c, CallStart);
         }
     }
 
@@ -235,6 +269,26 @@ internal static class World
                     if (c.isActiveAndEnabled) Safe(c, () => call(c));
                 }
             }
+        }
+    }
+
+    private static readonly Action<Component> CallAwake = c => c.CallAwake();
+    private static readonly Action<Component> CallOnEnable = c => c.CallOnEnable();
+    private static readonly Action<Component> CallOnDisable = c => c.CallOnDisable();
+    private static readonly Action<Component> CallStart = c => c.CallStart();
+    private static readonly Action<Component> CallOnDestroy = c => c.CallOnDestroy();
+
+    private static bool Has(Component c, Overrides callback) => ((Overrides)c.callbacks & callback) != 0;
+
+    private static void Safe(Component c, Action<Component> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"{c.GetType().Name} on '{SafeName(c)}': {e}");
         }
     }
 
@@ -319,7 +373,7 @@ internal static class World
         foreach (var child in go.transform.Children.ToArray()) CallDestroyTree(child.gameObject);
         foreach (var c in go.Components.ToArray())
         {
-            if (c.awoken) Safe(c, c.CallOnDestroy);
+            if (c.awoken) Safe(c, CallOnDestroy);
         }
     }
 
@@ -337,7 +391,7 @@ internal static class World
     private static void DestroyComponent(Component c)
     {
         DisableComponent(c);
-        if (c.awoken) Safe(c, c.CallOnDestroy);
+        if (c.awoken) Safe(c, CallOnDestroy);
         Unregister(c);
         c.gameObject.RemoveComponent(c);
         c.destroyed = true;

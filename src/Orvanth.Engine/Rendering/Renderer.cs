@@ -3,7 +3,10 @@ namespace Orvanth.Engine;
 /// <summary>Base of everything a camera draws: sorting, material, visibility and world bounds.</summary>
 public abstract class Renderer : Component
 {
-    private static readonly List<Renderer> active = new();
+    // Enable order with holes: a renderer switched off leaves null behind, and the list closes up
+    // when it is next read, so switching many off costs one pass instead of one pass each.
+    private static readonly List<Renderer?> active = new();
+    private static int holes;
 
     [SerializeField] private int layerId;
     [SerializeField] private Material? materialRef;
@@ -21,7 +24,14 @@ public abstract class Renderer : Component
     public int sortingOrder;
 
     /// <summary>Renderers drawn this frame: enabled, on active objects, in enable order.</summary>
-    public static IReadOnlyList<Renderer> activeRenderers => active;
+    public static IReadOnlyList<Renderer> activeRenderers
+    {
+        get
+        {
+            if (holes > 0) CloseUp();
+            return active!;
+        }
+    }
 
     public int sortingLayerID
     {
@@ -113,18 +123,45 @@ public abstract class Renderer : Component
     private void RemoveFromActive()
     {
         if (activeIndex < 0) return;
-        // Swap-free removal keeps enable order, which ties in sorting rely on.
-        active.RemoveAt(activeIndex);
-        for (int i = activeIndex; i < active.Count; i++) active[i].activeIndex = i;
+        active[activeIndex] = null;
+        holes++;
         activeIndex = -1;
+        // Keep the list from growing without bound when nothing reads it.
+        if (holes > 64 && holes > active.Count / 2) CloseUp();
+    }
+
+    /// <summary>Drops the holes, keeping enable order (which ties in sorting rely on).</summary>
+    private static void CloseUp()
+    {
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            Renderer? r = active[i];
+            if (r is null) continue;
+            r.activeIndex = kept;
+            active[kept++] = r;
+        }
+        active.RemoveRange(kept, active.Count - kept);
+        holes = 0;
     }
 
     /// <summary>Position in the enable order; ties in sorting keep this order.</summary>
-    public int drawOrderIndex => activeIndex;
+    public int drawOrderIndex
+    {
+        get
+        {
+            if (holes > 0) CloseUp();
+            return activeIndex;
+        }
+    }
 
     private static void ResetAll()
     {
-        foreach (var r in active) r.activeIndex = -1;
+        foreach (var r in active)
+        {
+            if (r is not null) r.activeIndex = -1;
+        }
         active.Clear();
+        holes = 0;
     }
 }

@@ -11,8 +11,24 @@ public abstract class PoolComponent : Component
 
     static PoolComponent() => GameStatics.Register(() => tempHashCode = 0);
 
-    /// <summary>Handed out and not yet returned.</summary>
-    public bool IsON { get; set; }
+    private bool on;
+
+    /// <summary>Handed out and not yet returned. Freeing tells the pool, so it finds free clones without a walk.</summary>
+    public bool IsON
+    {
+        get => on;
+        set
+        {
+            if (on == value) return;
+            on = value;
+            if (!value) pool?.Freed(poolIndex);
+        }
+    }
+
+    /// <summary>The place in its pool's list; -1 outside a pool (a template).</summary>
+    public int poolIndex { get; internal set; } = -1;
+
+    internal IPoolSlots? pool;
 
     /// <summary>The take number given by the last <see cref="ON"/>.</summary>
     public int hashCode;

@@ -174,6 +174,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         p2LifeList_後.Clear();
         foreach (var list in p1LifeList_弓魔) list.Clear();
         foreach (var list in p2LifeList_弓魔) list.Clear();
+        ClearIndexes();
     }
 
     // Camera zoom by the screen's aspect (width / height): wider screens get a narrower view.
@@ -308,6 +309,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         if (type == CommonUnitExt.SoldierType.Kens || front) (isP1 ? p1LifeList_前 : p2LifeList_前).Add(unit);
         else (isP1 ? p1LifeList_後 : p2LifeList_後).Add(unit);
         if (type != CommonUnitExt.SoldierType.Kens) Column(isP1, unit.posXID)?.Add(unit);
+        Entered(unit, type == CommonUnitExt.SoldierType.Kens || front);
         return unit;
     }
 
@@ -334,7 +336,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
 
     public CommonUnitExt? GetNearEne(CommonUnitExt p, Vector3 pos) => GetNearEne(p, pos.X, pos.Z);
 
-    public CommonUnitExt? GetNearEne(CommonUnitExt p, float x, float z) => UnitArmies<BattleUnit>.Nearest(GetList前後(p), x, z);
+    public CommonUnitExt? GetNearEne(CommonUnitExt p, float x, float z) => NearestIn(GetList前後(p), x, z);
 
     /// <summary>A random enemy, drawn from the main generator.</summary>
     public CommonUnitExt? GetRandEne(CommonUnitExt p) => army.RandomEnemy(p, seedRandom);
@@ -344,8 +346,8 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public void RoundHit(CommonUnitExt p, CommonUnitExt baseTargetEne)
     {
         int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
-        var swordsmen = army.Pool(CommonUnitExt.SoldierType.Kens, !p.isP1);
-        foreach (var u in swordsmen.list)
+        // Only the living take a splash, so the cell's living swordsmen stand for the whole pool.
+        foreach (var u in SwordsmenIn(!p.isP1, cx, cz))
         {
             if (u.IsON && u != p && u.posXID == cx && u.posZID == cz) u.RoundHit(p);
         }
@@ -364,10 +366,12 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public void Dead(CommonUnitExt unit)
     {
         bool isP1 = unit.isP1;
-        GetLifeList(isP1).Remove(unit);
-        if (unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成) (isP1 ? p1LifeList_前 : p2LifeList_前).Remove(unit);
-        else (isP1 ? p1LifeList_後 : p2LifeList_後).Remove(unit);
-        if (unit.type != CommonUnitExt.SoldierType.Kens) Column(isP1, unit.posXID)?.Remove(unit);
+        RemoveUnit(GetLifeList(isP1), unit);
+        if (unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成) RemoveUnit(isP1 ? p1LifeList_前 : p2LifeList_前, unit);
+        else RemoveUnit(isP1 ? p1LifeList_後 : p2LifeList_後, unit);
+        var column = unit.type != CommonUnitExt.SoldierType.Kens ? Column(isP1, unit.posXID) : null;
+        if (column != null) RemoveUnit(column, unit);
+        Left(unit);
         (isP1 ? p1KazuInfo : p2KazuInfo)?.Dead(unit.type);
     }
 

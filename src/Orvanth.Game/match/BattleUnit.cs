@@ -27,6 +27,8 @@ public sealed class BattleUnit : CommonUnitExt
 
     public override void DeadActExt() => mana?.Dead(this);
 
+    protected override void OnPositionSet() => mana?.Moved(this);
+
     public override void ForceReturnActExt()
     {
         if (unitEffect1 == null) return;
@@ -218,7 +220,7 @@ public sealed class BattleUnit : CommonUnitExt
             return;
         }
         int largerX = 0, largerZ = 0;
-        foreach (var u in mana.GetLifeList(isP1))
+        foreach (var u in mana.CandidatesNear(isP1, posLocalX, posLocalZ, 0.2f))
         {
             if (KAVMath.GetLen2XZ(posLocalX, posLocalZ, u.posLocalX, u.posLocalZ) >= 0.04f) continue;
             if (u.posLocalX > posLocalX) largerX++;

@@ -64,10 +64,16 @@ public abstract class CommonUnitExt : PoolComponent
 
     public double GetATK() => ATK;
 
+    /// <summary>Call after every change of the position: the cells follow, and so do a manager's indexes.</summary>
     public void SetPosID()
     {
         posXID = (int)(posLocalX * 3f);
         posZID = (int)(posLocalZ * 3f);
+        OnPositionSet();
+    }
+
+    protected virtual void OnPositionSet()
+    {
     }
 
     public void BaseReInit()

@@ -38,6 +38,28 @@ public class PoolTests
     }
 
     [Fact]
+    public void The_clone_handed_out_is_always_the_first_free_one_however_they_were_freed()
+    {
+        using var host = new HeadlessHost();
+        var (pool, _) = MakePool(40);
+        var random = new Random(3);
+        for (int step = 0; step < 2000; step++)
+        {
+            if (random.Next(3) == 0 && pool.list.Count > 0)
+            {
+                var one = pool.list[random.Next(pool.list.Count)];
+                if (random.Next(2) == 0) one.Return();
+                else one.IsON = false;
+                continue;
+            }
+            var expected = pool.list.FirstOrDefault(p => !p.IsON);
+            var got = pool.GetPool();
+            if (expected != null) Assert.Same(expected, got);
+            else if (pool.list.Count <= 40) Assert.True(got == null || got == pool.list[^1]);
+        }
+    }
+
+    [Fact]
     public void EveryTakeGetsTheNextNumberAcrossAllPools()
     {
         using var host = new HeadlessHost();

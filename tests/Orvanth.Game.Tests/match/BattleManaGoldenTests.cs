@@ -18,6 +18,8 @@ public sealed class BattleManaGoldenTests
     [MemberData(nameof(Cases))]
     public void Outcome_is_fixed_at_any_speed_and_after_an_earlier_battle(int seed, int[] a, short[] ea, int[] b, short[] eb, string expected)
     {
+        // Every indexed target pick is checked against a walk of its list on the way.
+        BattleMana.VerifySearch = true;
         using var w = new BattleTestWorld();
         w.Start(seed, BattleTestWorld.Player(true, a[0], a[1], a[2], ea), BattleTestWorld.Player(false, b[0], b[1], b[2], eb));
         var first = w.RunToEnd();
