@@ -1,4 +1,4 @@
-namespace Orvanth.Game.Tests.MatchPlay;
+namespace Orvanth.Game.Tests.match;
 
 /// <summary>The strip index must pick exactly the unit a walk of the list picks, on fields full of
 /// ties: units on top of each other, on strip edges, equal distances on both sides.</summary>
