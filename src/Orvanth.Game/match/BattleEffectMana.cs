@@ -5,7 +5,7 @@ namespace Orvanth.Game;
 /// and lasers move in the logic step and land the ranged damage; their looks refresh at a
 /// lower rate per frame, and only a capped number per side is drawn, which never changes play.
 /// </summary>
-public sealed class BattleEffectMana : Component
+public sealed class BattleEffectMana : Component, ISpawnPuffs
 {
     public BattleMana? mana;
 
@@ -56,18 +56,6 @@ public sealed class BattleEffectMana : Component
         ya1 = new EffectActive(h * 0.014f + 0.06f);
         ya2 = new EffectActive(h * 0.014f + 0.06f);
         isInit = true;
-    }
-
-    public float updd1
-    {
-        get => pools.updd1;
-        set => pools.updd1 = value;
-    }
-
-    public float updd2
-    {
-        get => pools.updd2;
-        set => pools.updd2 = value;
     }
 
     public void ForceReturn() => pools.ForceReturn();

@@ -44,16 +44,7 @@ public sealed partial class BattleMana
     }
 
     // A burst of entries gets puffs for its first ten only.
-    private void StartSpawnPuffs()
-    {
-        int n = army.SpawnPuffCount(20, 10);
-        for (int i = 0; i < n; i++)
-        {
-            var u = newPopUnitEffectList[i];
-            effect?.StartPop(u.posLocalX, u.posLocalZ, true);
-        }
-        newPopUnitEffectList.Clear();
-    }
+    private void StartSpawnPuffs() => army.StartSpawnPuffs(effect, 20, 10);
 
     private void UpdateUnitLooks(float dt)
     {

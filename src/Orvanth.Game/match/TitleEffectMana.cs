@@ -5,7 +5,7 @@ namespace Orvanth.Game;
 /// (a plain hit, no splash, no re-aiming), in small pools that are emptied at every demo reset.
 /// Sprite sets come from the battle's and the run's effect managers.
 /// </summary>
-public sealed class TitleEffectMana : Component
+public sealed class TitleEffectMana : Component, ISpawnPuffs
 {
     public static TitleEffectMana? inst;
 
@@ -27,18 +27,6 @@ public sealed class TitleEffectMana : Component
     public ParentClassPoolComponent<PopEffect>? popPool => pools.popPool;
     public ParentClassPoolComponent<DamageEffect>? damagePool => pools.damagePool;
     public ParentClassPoolComponent<RazerEffect1>? reazer1Pool => pools.reazer1Pool;
-
-    public float updd1
-    {
-        get => pools.updd1;
-        set => pools.updd1 = value;
-    }
-
-    public float updd2
-    {
-        get => pools.updd2;
-        set => pools.updd2 = value;
-    }
 
     static TitleEffectMana() => GameStatics.Register(() => inst = null);
 

@@ -238,16 +238,8 @@ public sealed class TitleMana : Component, IUnitTargets
         }
     }
 
-    private void Puffs()
-    {
-        int shown = army.SpawnPuffCount(22, 11);
-        for (int i = 0; i < shown; i++)
-        {
-            var u = newPopUnitEffectList[i];
-            effect?.StartPop(u.posLocalX, u.posLocalZ, true);
-        }
-        newPopUnitEffectList.Clear();
-    }
+    // A burst of 23 entries or more gets puffs for its first eleven only.
+    private void Puffs() => army.StartSpawnPuffs(effect, 22, 11);
 
     public TitleUnit? Create(CommonUnitExt.SoldierType type, bool isMy, TimingType timing)
     {

@@ -109,7 +109,15 @@ public sealed class UnitArmies<TUnit>
         return e;
     }
 
-    /// <summary>How many of the units waiting get a spawn puff: all of them up to allUpTo, else only the first few.</summary>
-    public int SpawnPuffCount(int allUpTo, int few) =>
-        newPopUnitEffectList.Count <= allUpTo ? newPopUnitEffectList.Count : few;
+    /// <summary>Spawn puffs for the units that entered: all of them up to allUpTo, else only the first few; the queue is emptied.</summary>
+    public void StartSpawnPuffs(ISpawnPuffs? effects, int allUpTo, int few)
+    {
+        int n = newPopUnitEffectList.Count <= allUpTo ? newPopUnitEffectList.Count : few;
+        for (int i = 0; i < n; i++)
+        {
+            var u = newPopUnitEffectList[i];
+            effects?.StartPop(u.posLocalX, u.posLocalZ, true);
+        }
+        newPopUnitEffectList.Clear();
+    }
 }
