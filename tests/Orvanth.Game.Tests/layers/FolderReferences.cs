@@ -257,9 +257,9 @@ internal sealed class FolderReferences : IDisposable
             case HandleKind.FieldDefinition:
                 provider.Found.Add(_md.GetFieldDefinition((FieldDefinitionHandle)handle).GetDeclaringType()); break;
             case HandleKind.MethodSpecification:
-                var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                AddEntity(spec.Method, provider);
-                spec.DecodeSignature(provider, null);
+                var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                AddEntity(instantiation.Method, provider);
+                instantiation.DecodeSignature(provider, null);
                 break;
             case HandleKind.MemberReference:
                 var member = _md.GetMemberReference((MemberReferenceHandle)handle);
