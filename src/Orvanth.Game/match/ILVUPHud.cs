@@ -3,6 +3,9 @@ namespace Orvanth.Game;
 /// <summary>The run part of the in-match display.</summary>
 public interface ILVUPHud
 {
+    /// <summary>The transition into the match has ended: the runner marker grows in.</summary>
+    void Timing_StartSeniEnd();
+
     /// <summary>The 3-2-1 count-down for the given time left.</summary>
     void SetTimer321(float leftTime);
 

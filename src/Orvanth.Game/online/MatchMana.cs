@@ -134,6 +134,7 @@ public sealed class MatchMana : Component
         {
             if (!MainGameServerOrLocalMediator.IsAsyncServerWaitEndOrError()) Flow?.StartMainGame(isDebugFastPlay);
         }, 0, 1);
+        if (!MainGameServerOrLocalMediator.IsAsyncServerWaitEndOrError()) MatchHooks.Screens.Hud?.LVUP?.Timing_StartSeniEnd();
     }
 
     /// <summary>Every record of every player object, placed by participant id.</summary>

@@ -9,8 +9,10 @@ public static class GameWiring
 {
     public static void Install()
     {
-        GameStatics.Register(InstallHooks);
+        // Filled before the reset is registered: the statics the hooks touch register their own resets
+        // first, so a reset clears them before it fills the hooks again.
         InstallHooks();
+        GameStatics.Register(InstallHooks);
     }
 
     private static void InstallHooks()
@@ -26,5 +28,6 @@ public static class GameWiring
         MatchHooks.Screens = new MatchScreens();
         MatchHooks.Backend = new MatchBackend();
         OnlineHooks.MatchingScreen = () => UISceneMediator.InstUIMatching;
+        PhotonPlayerOneMultiRPC.EmoteReceived = Emote.ReceiveEmote;
     }
 }

@@ -1,6 +1,6 @@
 namespace Orvanth.Game;
 
-/// <summary>The in-match display. Start-up stand-in: showing and hiding its object and its two parts.</summary>
+/// <summary>The in-match display: the run part during the level-up run, the battle part during the battle.</summary>
 public sealed class UIMainGame : UIContentExt, IMatchHud
 {
     public UIMainGame_LVUP? LVUP;
@@ -15,6 +15,7 @@ public sealed class UIMainGame : UIContentExt, IMatchHud
         gameObject.SetActive(true);
         LVUP?.gameObject.SetActive(true);
         Battle?.gameObject.SetActive(false);
+        LVUP?.OnReInit();
     }
 
     public override void UIEnd()

@@ -1,15 +1,13 @@
 namespace Orvanth.Game;
 
-/// <summary>
-/// The battle part of the in-match display. Start-up stand-in: it counts its resets, holds the
-/// two count panels and opens the result window with the battle's verdict.
-/// </summary>
+/// <summary>The battle part of the in-match display: one count panel per player, the emote bar and the
+/// result window.</summary>
 public sealed class UIMainGame_Battle : Component, IBattleHud
 {
-    public int reInitCount;
     public BattleKazuInfo? myInfo;
     public BattleKazuInfo? enInfo;
     public BattleEndInfoWindow? battleEndInfoWindow;
+    public Emote? _Emote;
 
     IBattleKazuPanel? IBattleHud.MyInfo => myInfo;
 
@@ -17,7 +15,13 @@ public sealed class UIMainGame_Battle : Component, IBattleHud
 
     public int ResultCloseType => battleEndInfoWindow?.closeType ?? 0;
 
-    public void OnReInit() => reInitCount++;
+    /// <summary>The name tags tilted a little, each its own way, and the emote bar ready for the battle.</summary>
+    public void OnReInit()
+    {
+        myInfo?.nameLabelW?.transform.parent?.SetRoateZ(1.2f);
+        enInfo?.nameLabelW?.transform.parent?.SetRoateZ(-0.9f);
+        _Emote?.OnReInit();
+    }
 
     /// <summary>Opens the result window with both ledgers and whether Player1 won.</summary>
     public void Finish(BattleUnitKazuInfo p1KazuInfo, BattleUnitKazuInfo p2KazuInfo, bool is1pWin)

@@ -12,6 +12,7 @@ public class UIAutomationTests
         int clicks = 0;
         UiScene.With<Button>(okRect).onClick.AddListener(() => clicks++);
         UiScene.With<Text>(UiScene.Rect("Label", okRect, 0, 0, 150, 80)).text = "Go!";
+        UiScene.With<TextLabel>(UiScene.Rect("Title", dialog, 0, 100, 300, 60)).text = "<size=90%>Ready</size>";
         var other = UiScene.Rect("Ok", ui.Canvas.transform, 0, 300, 100, 100);
         UiScene.With<Image>(other);
         string dumpFile = Path.Combine(Path.GetTempPath(), $"orvanth-dump-{Guid.NewGuid():N}.txt");
@@ -28,6 +29,7 @@ public class UIAutomationTests
         string dump = File.ReadAllText(dumpFile);
         File.Delete(dumpFile);
         Assert.Contains("Label \"Go!\"", dump);
+        Assert.Contains("Title \"<size=90%>Ready</size>\"", dump);
     }
 
     [Fact]

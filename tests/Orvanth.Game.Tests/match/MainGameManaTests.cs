@@ -43,7 +43,7 @@ public class MainGameManaTests
         Assert.InRange(ended - written, expected, expected + boot.Host.Dt + 0.002f);
         Assert.Equal(1, SaveDataOnCloud.GetInst_ValChangeOF.PlayTimes);
         Assert.Equal(98, SaveDataOnCloud.GetInst_ValChangeOF.Rate);
-        Assert.InRange(UISceneMediator.InstUIMainGame!.LVUP!.lastTimer321, -0.6f - 2 * boot.Host.Dt, -0.6f);
+        Assert.Equal(0, UISceneMediator.InstUIMainGame!.LVUP!._StartObj!.tleftTime);
     }
 
     [Fact]

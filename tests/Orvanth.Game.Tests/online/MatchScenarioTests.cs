@@ -121,7 +121,7 @@ public class MatchScenarioTests
         w.RunSeconds(20);
         Assert.False(MainGameServerOrLocalMediator.IsRoomClose());
         Assert.Equal(0, MainGameServerOrLocalMediator.Get_AITimes());
-        Assert.Equal(1, w.Screen.playerTimes);
+        Assert.Equal(1, w.Screen.currentPlayerTimes);
 
         bool left = false;
         MainGameServerOrLocalMediator.OnSend_LeftGameNormal(() => left = true);
@@ -155,7 +155,7 @@ public class MatchScenarioTests
 
         Assert.Equal(new[] { "NetError1" }, ErrorInfoPop.Shown);
         Assert.False(w.Started);
-        bool closed = w.Screen.timings.Contains(nameof(UIMatching.Timing_MatchingEnd));
+        bool closed = w.RoomClosed;
         Assert.Equal(stalled != "room settings", closed);
     }
 
@@ -211,7 +211,7 @@ public class MatchScenarioTests
         peer.JoinRandom(Phrase, 10000);
         w.Until(() => peer.Client.InRoom, "the friend joins");
         peer.CreatePlayer(rate: 100);
-        w.Until(() => w.Screen.timings.Contains(nameof(UIMatching.Timing_MatchingEnd)), "the room closes");
+        w.Until(() => w.RoomClosed, "the room closes");
         peer.Client.Disconnect();
         w.Until(() => w.AtTitle, "the match gives up");
         Assert.Equal(new[] { "NetError1" }, ErrorInfoPop.Shown);

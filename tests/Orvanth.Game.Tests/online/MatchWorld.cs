@@ -43,7 +43,9 @@ public sealed class MatchWorld : IDisposable
 
     public List<ScriptedPeer> Peers { get; } = new();
 
-    public bool Joined => Screen.timings.Contains(nameof(UIMatching.Timing_LoginEnd));
+    public bool Joined => Screen.currentState >= UIMatching.State.マッチング中;
+
+    public bool RoomClosed => Screen.currentState == UIMatching.State.マッチング完了;
 
     public bool Started => Flow.mainGameStarted;
 
