@@ -7,11 +7,12 @@ public class RunScreenshotTests
     {
         using var game = new GameProcess();
         string png = game.PathOf("run.png");
-        // The ready wait and the count-down take about 5 s; the run is then well under way.
+        // The count-down shows once the VS intro and the ready wait are over; 9 s later the run is well under way.
         string script = game.Script(
             "wait-until P2_Maho 30",
             "start-match quick",
-            "wait 14",
+            "wait-until StartObj 40",
+            "wait 9",
             "screenshot " + png,
             "wait 0.2",
             "quit");

@@ -66,9 +66,10 @@ public class PlayerInfoTests : IDisposable
         Assert.Equal(new[] { "30", "10", "10" }, Counts(mine));
         Assert.Equal(new[] { "", "", "" }, Counts(theirs));
 
-        world.RunSeconds(0.75f);
+        // The other panel waits 0.8 to 1.3 s from its fill.
+        world.RunSeconds(0.65f);
         Assert.Equal(new[] { "", "", "" }, Counts(theirs));
-        world.RunSeconds(0.6f);
+        world.RunSeconds(0.7f);
         Assert.Equal(new[] { "25", "10", "12" }, Counts(theirs));
         world.RunSeconds(0.35f);
         Assert.Equal(0f, theirs.loading_cg!.alpha, 3);
