@@ -16,22 +16,43 @@ public class FriendMatchTests
         // Bob headless on a virtual clock paced to real time. The battle is over well within 50 s of
         // its start. Bob looks for the room only once Alice is in it: two searches that cross each
         // other can each find no room and each create one.
+        // In the battle each sends an emote and dumps the screen while the other's is up: Alice first;
+        // Bob, who has sent nothing yet, waits for any bubble, then answers once Alice's own is gone.
         string inRoom = alice.PathOf("in-room.txt");
-        string Script(GameProcess game, string name, bool window) => game.Script(
+        string[] AliceEmotes(GameProcess game) => new[]
+        {
+            "wait 3",
+            "screenshot " + game.PathOf("battle.png"),
+            "tap EmoteButton1",
+            "wait 2",
+            "wait-until EmoteBubble 20",
+            "dump " + game.PathOf("emote.txt"),
+            "wait 42",
+        };
+        string[] BobEmotes(GameProcess game) => new[]
+        {
+            "wait-until EmoteBubble 20",
+            "dump " + game.PathOf("emote.txt"),
+            "wait 3",
+            "tap EmoteButton3",
+            "wait 44",
+        };
+        string Script(GameProcess game, string name, bool window) => game.Script(new[]
+        {
             "wait-until UITitle 30",
             "set-name " + name,
             "start-match friend e2e-" + server.Port,
             "wait-until " + PhotonPlayerMana.TemplateName + " 30",
             "dump " + game.PathOf("in-room.txt"),
             "wait-until BattleEndInfoWindow 150",
-            "wait 3",
-            window ? "screenshot " + game.PathOf("battle.png") : "# no window to draw",
-            "wait 47",
+        }.Concat(window ? AliceEmotes(game) : BobEmotes(game)).Concat(new[]
+        {
             "dump-result " + game.PathOf("result.txt"),
             "close-result",
             "wait-until UITitle 20",
             "wait 1",
-            "quit");
+            "quit",
+        }).ToArray());
 
         var deadline = TimeSpan.FromSeconds(240);
         Task<bool> a = Task.Run(() => alice.Run(deadline, window: true,
@@ -56,6 +77,15 @@ public class FriendMatchTests
         Assert.NotEqual(ra["win"], rb["win"]);
         foreach (string key in new[] { "winner", "p1", "p2" }) Assert.Equal(ra[key], rb[key]);
 
+        // Each side's dump shows the other's emote over the other's army, and its own bubble gone.
+        foreach (var (game, side) in new[] { (alice, ra["side"]), (bob, rb["side"]) })
+        {
+            string theirs = side == "p1" ? "EmoteSideP2" : "EmoteSideP1";
+            string mine = side == "p1" ? "EmoteSideP1" : "EmoteSideP2";
+            var shown = BubblesShown(File.ReadAllLines(game.PathOf("emote.txt")));
+            Assert.True(shown.Contains(theirs) && !shown.Contains(mine), $"{game.PathOf("emote.txt")}: bubbles over {string.Join(", ", shown)}");
+        }
+
         // The window drew the battle with both armies on the field.
         var p = new Picture(alice.PathOf("battle.png"));
         int blue = p.Count(0f, 1f, (r, g, b) => b > 170 && r < 120 && b - g > 40);
@@ -69,6 +99,18 @@ public class FriendMatchTests
             Assert.Equal(1, saved.PlayTimes);
             Assert.Equal(0, saved.NormalPlayTimes);
         }
+    }
+
+    /// <summary>The sides whose emote bubble a dump shows: a side's anchor line followed by its bubble.</summary>
+    private static List<string> BubblesShown(string[] dump)
+    {
+        var sides = new List<string>();
+        for (int i = 0; i + 1 < dump.Length; i++)
+        {
+            string side = dump[i].Trim();
+            if (side.StartsWith("EmoteSide", StringComparison.Ordinal) && dump[i + 1].Trim() == "EmoteBubble") sides.Add(side);
+        }
+        return sides;
     }
 
     private static Dictionary<string, string> Result(GameProcess game)

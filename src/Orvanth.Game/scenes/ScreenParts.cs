@@ -40,9 +40,7 @@ internal static class ScreenParts
         label.rectTransform.anchoredPosition = new Vector2(x, y);
         if (fonts?.YasashisaGothicBold07 != null) label.font = fonts.YasashisaGothicBold07;
         label.enableAutoSizing = true;
-        label.fontSizeMax = fontSize;
         label.fontSizeMin = fontSize * 0.5f;
-        label.alignment = align;
         label.enableWordWrapping = false;
         label.raycastTarget = false;
         return label;
@@ -81,13 +79,13 @@ internal static class ScreenParts
         return figure;
     }
 
-    /// <summary>The own side's marker on a panel: a gold glow around it and the runner's face at its lower left
-    /// corner, the face the progress line shows for the player. Hidden until the panel shows its participant.</summary>
+    /// <summary>The own side's marker on a panel: a gold glow around it and, on its lower edge, the face that marks
+    /// the player on the progress line and over the own army. Hidden until the panel shows its participant.</summary>
     public static GameObject YouMarker(Transform panel, float w, float h)
     {
         RectTransform you = Rect("You", panel, 0f, 0f, w, h);
         Picture("Glow", you, "ui_highlight", 0f, 0f, w + 24f, h + 24f, Gold);
-        Picture("Face", you, "hud_runner_p1", -w / 2f + 8f, -h / 2f + 14f, 60f, 60f);
+        Picture("Face", you, "hud_runner_p1", 0f, -h / 2f - 10f, 52f, 52f);
         you.gameObject.SetActive(false);
         return you.gameObject;
     }
