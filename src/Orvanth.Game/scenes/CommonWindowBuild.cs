@@ -122,17 +122,21 @@ public static class CommonWindowBuild
         if (sprite == null) return null;
         int w = (int)sprite.rect.width, h = (int)sprite.rect.height;
         int x0 = (int)sprite.rect.x, y0 = (int)sprite.rect.y;
-        byte[] atlas = sprite.texture.GetPixels();
-        var pixels = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
+        // Made when first drawn: a headless run never decodes the atlas for it.
+        return new Texture("ui_wipe_mask_alpha", w, h, () =>
         {
-            for (int x = 0; x < w; x++)
+            byte[] atlas = sprite.texture.GetPixels();
+            var pixels = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
             {
-                byte grey = atlas[((y0 + y) * sprite.texture.width + x0 + x) * 4];
-                int i = (y * w + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = grey;
+                for (int x = 0; x < w; x++)
+                {
+                    byte grey = atlas[((y0 + y) * sprite.texture.width + x0 + x) * 4];
+                    int i = (y * w + x) * 4;
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = grey;
+                }
             }
-        }
-        return new Texture("ui_wipe_mask_alpha", w, h, pixels);
+            return pixels;
+        });
     }
 }
