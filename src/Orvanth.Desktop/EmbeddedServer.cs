@@ -27,7 +27,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
         }
         try
         {
-            var options = new ServerOptions { DataDir = dataDir };
+            var options = new ServerOptions { DataDir = dataDir, StopOnSignals = false };
             var app = ServerHost.Build(new[] { server.BaseUrl.ToString().TrimEnd('/') }, options);
             await app.StartAsync();
             server.app = app;

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --profile NAME          a separate save folder under the default one
           --server URL            play against that server
           --offline               use no server at all
+          --port N                the embedded server's port (default 5170)
           --script FILE           drive the game from a script
           --seed N                seed the engine's global generator
           --screenshot FILE       write one picture, then exit (with --at S)
@@ -33,6 +34,7 @@ public sealed class LaunchOptions
     public string? Profile { get; private set; }
     public string? Server { get; private set; }
     public bool Offline { get; private set; }
+    public int? Port { get; private set; }
     public string? Script { get; private set; }
     public int? Seed { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -64,6 +66,7 @@ public sealed class LaunchOptions
                 case "--seconds": if (!Num(Value(), out float s) || s <= 0) return Bad(arg, "seconds > 0", out error); o.Seconds = s; break;
                 case "--dt": if (!Num(Value(), out float dt) || dt <= 0 || dt > 1) return Bad(arg, "seconds in (0, 1]", out error); o.Dt = dt; break;
                 case "--at": if (!Num(Value(), out float at) || at < 0) return Bad(arg, "seconds ≥ 0", out error); o.ScreenshotAt = at; break;
+                case "--port": if (!Int(Value(), 1, out int port) || port > 65535) return Bad(arg, "a port number from 1 to 65535", out error); o.Port = port; break;
                 case "--seed": if (!Int(Value(), int.MinValue, out int seed)) return Bad(arg, "a whole number", out error); o.Seed = seed; break;
                 case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Bad(arg, "a folder", out error); break;
                 case "--profile": o.Profile = Value(); if (o.Profile == null) return Bad(arg, "a name", out error); break;
@@ -92,6 +95,8 @@ public sealed class LaunchOptions
             error = "--server takes an http:// or https:// address";
         else if (Server != null && Offline)
             error = "--server and --offline do not go together";
+        else if (Port != null && (Server != null || Offline))
+            error = "--port is the embedded server's: it does not go with --server or --offline";
         else if (ScreenshotPath != null && Headless)
             error = "--screenshot needs the window: leave out --headless";
         else if (Script != null && !File.Exists(Script))

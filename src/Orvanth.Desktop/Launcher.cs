@@ -33,6 +33,7 @@ public static class Launcher
             return ExitCannotStart;
         }
 
+        using var signals = new ShutdownSignals();
         using var logFile = options.LogFile != null ? new LogFile(options.LogFile) : null;
         string userDir = Application.persistentDataPath;
         Application.persistentDataPath = options.ResolveDataDir(userDir);
@@ -41,7 +42,7 @@ public static class Launcher
         ScriptRunner? script = options.Script != null ? ScriptRunner.FromFile(options.Script) : null;
 
         using var server = ChooseServer(options, Path.Combine(options.DataDir ?? userDir, "server"));
-        int code = options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        int code = options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals);
         if (script?.Error != null)
         {
             Console.Error.WriteLine($"orvanth: {script.Error}");
@@ -63,7 +64,7 @@ public static class Launcher
             GameServer.Use(new Uri(options.Server));
             return new ServerLease(null);
         }
-        var embedded = EmbeddedServer.StartOrFindAsync(Path.GetFullPath(serverDataDir)).GetAwaiter().GetResult();
+        var embedded = EmbeddedServer.StartOrFindAsync(Path.GetFullPath(serverDataDir), options.Port ?? EmbeddedServer.DefaultPort).GetAwaiter().GetResult();
         GameServer.Use(embedded.BaseUrl);
         return new ServerLease(embedded);
     }
@@ -80,7 +81,7 @@ public static class Launcher
         GameEntry.Boot();
     }
 
-    private static int RunHeadless(LaunchOptions options, ScriptRunner? script)
+    private static int RunHeadless(LaunchOptions options, ScriptRunner? script, ShutdownSignals signals)
     {
         // A server's clock is real: a client running ahead of it would see its own limits expire early.
         using var host = new HeadlessHost(options.Dt) { PaceToRealTime = GameServer.BaseUrl != null };
@@ -89,6 +90,7 @@ public static class Launcher
         int frames = 0;
         while (true)
         {
+            signals.QuitIfRequested();
             script?.BeforeFrame(host.Input);
             if (script?.Error != null) break;
             if (!host.Step()) break;
@@ -101,7 +103,7 @@ public static class Launcher
         return ExitOk;
     }
 
-    private static int RunWindow(LaunchOptions options, ScriptRunner? script)
+    private static int RunWindow(LaunchOptions options, ScriptRunner? script, ShutdownSignals signals)
     {
         var hostOptions = new DesktopHostOptions
         {
@@ -119,6 +121,7 @@ public static class Launcher
         {
             DesktopPlatform.Install(host);
             Boot(options);
+            signals.QuitIfRequested();
         };
         if (script != null)
         {

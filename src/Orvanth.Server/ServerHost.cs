@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Orvanth.Backend;
 
@@ -25,6 +26,7 @@ public static class ServerHost
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(gate.Wrap));
         });
         BackendEndpoints.AddServices(builder.Services, options.Backend);
+        if (!options.StopOnSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var app = builder.Build();
         gate.Logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Orvanth.Server.Connections");
         RoomServiceEndpoints.Map(app, options.Rooms);

@@ -13,6 +13,10 @@ public sealed class ServerOptions
 
     public ConnectionLimits Connections { get; set; } = new();
 
+    /// <summary>Stop on SIGTERM and Ctrl+C, as the standalone server does. A program that embeds the
+    /// server handles the signals itself and stops it when it is done.</summary>
+    public bool StopOnSignals { get; set; } = true;
+
     /// <summary>Log at Information (every request, the host's life) instead of only warnings and errors.</summary>
     public bool Verbose { get; set; }
 

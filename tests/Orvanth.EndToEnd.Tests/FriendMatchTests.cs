@@ -94,7 +94,7 @@ public class FriendMatchTests
 
         foreach (var game in new[] { alice, bob })
         {
-            SaveV2Data_OnCloud saved = ReadMainRecord(game.DataDir);
+            SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);
             Assert.Equal(1, saved.FriendPlayTimes);
             Assert.Equal(1, saved.PlayTimes);
             Assert.Equal(0, saved.NormalPlayTimes);
@@ -122,18 +122,5 @@ public class FriendMatchTests
             if (space > 0) result[line[..space]] = line[(space + 1)..];
         }
         return result;
-    }
-
-    private static SaveV2Data_OnCloud ReadMainRecord(string dataDir)
-    {
-        SaveFolder.Override = dataDir;
-        try
-        {
-            return new SaveV2Mana<SaveV2Data_OnCloud>(SaveV2Data_OnCloud.FileName).GetInst_ValChangeOF;
-        }
-        finally
-        {
-            SaveFolder.ResetForTests();
-        }
     }
 }

@@ -25,6 +25,11 @@ public sealed class GameProcess : IDisposable
 
     public int ExitCode { get; private set; } = -1;
 
+    /// <summary>The running child's process id; 0 before it started.</summary>
+    public int ProcessId => Volatile.Read(ref processId);
+
+    private int processId;
+
     /// <summary>Extra environment for the child, applied over the defaults (the silent sound driver).</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
@@ -64,6 +69,7 @@ public sealed class GameProcess : IDisposable
         process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
         process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
         process.Start();
+        Volatile.Write(ref processId, process.Id);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         if (!process.WaitForExit(deadline))

@@ -23,7 +23,7 @@ public class ScriptedMatchTests
         Assert.True(game.Run(TimeSpan.FromSeconds(180), window: false, "--headless", "--offline", "--script", script), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 
-        SaveV2Data_OnCloud saved = ReadMainRecord(game.DataDir);
+        SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);
         Assert.True(saved.Rate != GameConst.FirstRate, $"rating still {saved.Rate}\n{game.Output}");
         Assert.True(saved.coin > 0, $"no coins saved\n{game.Output}");
         Assert.Equal(1, saved.PlayTimes);
@@ -59,18 +59,6 @@ public class ScriptedMatchTests
     }
 
     /// <summary>The main record as a later run would read it from the data folder.</summary>
-    private static SaveV2Data_OnCloud ReadMainRecord(string dataDir)
-    {
-        SaveFolder.Override = dataDir;
-        try
-        {
-            return new SaveV2Mana<SaveV2Data_OnCloud>(SaveV2Data_OnCloud.FileName).GetInst_ValChangeOF;
-        }
-        finally
-        {
-            SaveFolder.ResetForTests();
-        }
-    }
 
     /// <summary>The samples after the data chunk header, to the end of the file (the writer may not
     /// have patched the chunk size when the game exits).</summary>
