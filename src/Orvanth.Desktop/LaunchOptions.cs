@@ -54,7 +54,7 @@ public sealed class LaunchOptions
             string arg = args[i];
             string? Value()
             {
-                if (i + 1 < args.Length && !args[i + 1].StartsWith("--")) return args[++i];
+                if (i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--")) return args[++i];
                 return null;
             }
             switch (arg)

@@ -15,40 +15,81 @@ public static class Launcher
     public static int Run(string[] args)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"orvanth: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return ExitUsage;
-        }
+        if (options == null) return Fail(ExitUsage, $"{error} (--help lists the options)");
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
-        if (!AssetPaths.Available)
-        {
-            // Without its files the game would run on built-in defaults with no pictures or sounds.
-            Console.Error.WriteLine($"orvanth: {AssetPaths.NotFoundMessage()}");
-            return ExitCannotStart;
-        }
+        // Without its files the game would run on built-in defaults with no pictures or sounds.
+        if (!AssetPaths.Available) return Fail(ExitCannotStart, AssetPaths.NotFoundMessage());
 
         using var signals = new ShutdownSignals();
-        using var logFile = options.LogFile != null ? new LogFile(options.LogFile) : null;
-        string userDir = Application.persistentDataPath;
-        Application.persistentDataPath = options.ResolveDataDir(userDir);
-        Directory.CreateDirectory(Application.persistentDataPath);
-        if (options.Seed is int seed) EngineRandom.InitState(seed);
-        ScriptRunner? script = options.Script != null ? ScriptRunner.FromFile(options.Script) : null;
-
-        using var server = ChooseServer(options, Path.Combine(options.DataDir ?? userDir, "server"));
-        int code = options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals);
-        if (script?.Error != null)
+        if (!TryOpenLog(options.LogFile, out LogFile? logFile, out error)) return Fail(ExitCannotStart, error!);
+        using (logFile)
         {
-            Console.Error.WriteLine($"orvanth: {script.Error}");
-            return ExitScriptError;
+            string userDir = Application.persistentDataPath;
+            string dataDir = options.ResolveDataDir(userDir);
+            if (DataFolderProblem(dataDir) is string folderProblem) return Fail(ExitCannotStart, folderProblem);
+            Application.persistentDataPath = dataDir;
+            // A bad settings file is not damage to the saves: they are not even opened.
+            if ((GameSettings.LoadProblem() ?? DataAES.SettingsProblem()) is string settingsProblem)
+                return Fail(ExitCannotStart, settingsProblem + "; the saves were not touched");
+            if (options.Seed is int seed) EngineRandom.InitState(seed);
+            ScriptRunner? script = options.Script != null ? ScriptRunner.FromFile(options.Script) : null;
+
+            using var server = ChooseServer(options, Path.Combine(options.DataDir ?? userDir, "server"));
+            int code = options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals);
+            return script?.Error != null ? Fail(ExitScriptError, script.Error) : code;
         }
+    }
+
+    /// <summary>One line on standard error, then the exit code.</summary>
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine($"orvanth: {message}");
         return code;
+    }
+
+    private static bool TryOpenLog(string? path, out LogFile? logFile, out string? error)
+    {
+        logFile = null;
+        error = null;
+        if (path == null) return true;
+        if (Directory.Exists(path))
+        {
+            error = $"cannot write the log to '{path}': it is a folder";
+            return false;
+        }
+        try
+        {
+            logFile = new LogFile(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot write the log to '{path}': {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Makes the data folder; why it cannot be one, or null.</summary>
+    private static string? DataFolderProblem(string dir)
+    {
+        if (File.Exists(dir)) return $"the data folder '{dir}' is a file";
+        for (string? up = Path.GetDirectoryName(dir); up != null; up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up)) return $"the data folder '{dir}' would be inside the file '{up}'";
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot make the data folder '{dir}': {e.Message}";
+        }
     }
 
     /// <summary>Offline, the named server, or the embedded one (started here or found running).</summary>

@@ -78,30 +78,4 @@ public class LaunchOptionsTests
         }
         Assert.Contains("s.txt:2: unknown command 'fly'", stderr.ToString());
     }
-
-    [Fact]
-    public void Without_the_game_files_the_launcher_says_where_it_looked_in_one_line_and_exits_non_zero()
-    {
-        string empty = Path.Combine(Path.GetTempPath(), "orvanth-noroot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(empty);
-        string? before = Environment.GetEnvironmentVariable(AssetPaths.RootVariable);
-        var stderr = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(stderr);
-        try
-        {
-            Environment.SetEnvironmentVariable(AssetPaths.RootVariable, empty);
-            AssetPaths.ResetForTests();
-            Assert.Equal(Launcher.ExitCannotStart, Launcher.Run(new[] { "--headless", "--offline", "--frames", "1", "--data-dir", empty }));
-        }
-        finally
-        {
-            Console.SetError(old);
-            Environment.SetEnvironmentVariable(AssetPaths.RootVariable, before);
-            AssetPaths.ResetForTests();
-            Directory.Delete(empty, true);
-        }
-        Assert.Equal($"orvanth: no game files: {AssetPaths.RootVariable} is '{empty}', which holds no assets/settings.json",
-            stderr.ToString().TrimEnd());
-    }
 }

@@ -100,7 +100,14 @@ public sealed class ScriptRunner
             case "dump":
                 if (rest.Length == 0) return Fail(line, "dump needs a file name");
                 if (Automation.DescribeText == null) return Fail(line, "dump needs the UI toolkit, which this build lacks");
-                File.WriteAllText(rest, Automation.DumpTree());
+                try
+                {
+                    File.WriteAllText(rest, Automation.DumpTree());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return Fail(line, $"dump cannot write '{rest}': {e.Message}");
+                }
                 return true;
             case "quit":
                 Application.Quit();

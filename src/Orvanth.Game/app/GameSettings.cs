@@ -36,6 +36,7 @@ public sealed class GameSettings
     private static GameSettings? _current;
 
     private readonly Dictionary<string, JsonElement> _values = new();
+    private readonly Dictionary<string, string> _sources = new();
 
     /// <summary>The settings of this run, loaded on first use.</summary>
     public static GameSettings Current
@@ -106,6 +107,25 @@ public sealed class GameSettings
 
     public bool Has(string key) => _values.ContainsKey(key) || Defaults.ContainsKey(key);
 
+    /// <summary>Where a key's value comes from: the file that set it last, or the built-in default.</summary>
+    public string SourceOf(string key) => _sources.TryGetValue(key, out var file) ? file : "the built-in defaults";
+
+    /// <summary>Loads this run's settings afresh from the files; the reason, naming the file, when one
+    /// cannot be read.</summary>
+    public static string? LoadProblem()
+    {
+        _current = null;
+        try
+        {
+            _ = Current;
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The shipped settings file, in the assets folder the pictures and sounds come from.</summary>
     public static string? FindAssetsFile()
     {
@@ -119,14 +139,28 @@ public sealed class GameSettings
 
     private void Merge(string json, string source)
     {
-        using var document = JsonDocument.Parse(json);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        JsonDocument document;
+        try
         {
-            throw new InvalidDataException($"settings in {source} must be one JSON object");
+            document = JsonDocument.Parse(json);
         }
-        foreach (var property in document.RootElement.EnumerateObject())
+        catch (JsonException e)
         {
-            _values[property.Name] = property.Value.Clone();
+            // The place only: the text around it may hold a secret.
+            throw new InvalidDataException(
+                $"settings file {source} is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException($"settings in {source} must be one JSON object");
+            }
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                _values[property.Name] = property.Value.Clone();
+                _sources[property.Name] = source;
+            }
         }
     }
 }

@@ -81,12 +81,13 @@ public sealed class SaveStorageTests : IDisposable
     [InlineData("flip-last")]  // the padding no longer checks out
     [InlineData("flip-first")] // the compressed stream no longer checks out
     [InlineData("nil")]
+    [InlineData("short")]
     [InlineData("empty")]
     public void AnUnreadableFileGivesAFreshRecordAndIsKeptAside(string damage)
     {
         byte[] bad = damage switch
         {
-            "nil" => SaveTestFolder.Encrypt(LZIPCompressor.CompressLZIPByte([0xc0], 5)),
+            "nil" or "short" => WrongShape(damage),
             "empty" => [],
             _ => WrittenFile(),
         };
@@ -99,13 +100,10 @@ public sealed class SaveStorageTests : IDisposable
         Assert.Equal(1, record.RunTimes);
         Assert.Equal(0, record.coin);
 
-        if (damage != "nil")
-        {
-            // Moved aside with its bytes intact; the record's own name is free for the next write.
-            string aside = Assert.Single(Directory.GetFiles(_folder.Path, SaveV2Data_OnCloud.FileName + SaveManaMessePackV2<SaveV2Data_OnCloud>.UnreadableSuffix + "*"));
-            Assert.Equal(bad, File.ReadAllBytes(aside));
-            Assert.False(File.Exists(_folder.OnCloudFile));
-        }
+        // Moved aside with its bytes intact; the record's own name is free for the next write.
+        string aside = Assert.Single(Directory.GetFiles(_folder.Path, SaveV2Data_OnCloud.FileName + SaveManaMessePackV2<SaveV2Data_OnCloud>.UnreadableSuffix + "*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(_folder.OnCloudFile));
         SaveDataOnCloud.GetInst_ValChangeON.coin = 5;
         SaveDataOnCloud.mana.Save(DataSaveType.Fast);
         SaveTestFolder.NewRun();
@@ -134,6 +132,85 @@ public sealed class SaveStorageTests : IDisposable
         File.WriteAllBytes(_folder.OnCloudFile, [1, 2, 3]);
 
         Assert.Equal(1, SaveDataOnCloud.GetInst_ValChangeOF.coin);
+    }
+
+    [Theory]
+    [InlineData("nil")]
+    [InlineData("short")]
+    public void AFileThatDecryptsToNoRecordIsKeptAsideAndItsBackupLoadedAndKept(string shape)
+    {
+        WrittenFile(); // coin 1, the backup to be
+        SaveDataOnCloud.GetInst_ValChangeON.coin = 2;
+        SaveDataOnCloud.mana.Save(DataSaveType.Fast);
+        byte[] backup = File.ReadAllBytes(_folder.OnCloudFile + ".bak");
+        SaveTestFolder.NewRun();
+        File.WriteAllBytes(_folder.OnCloudFile, WrongShape(shape));
+
+        Assert.Equal(1, SaveDataOnCloud.GetInst_ValChangeOF.coin);
+        Assert.Single(Directory.GetFiles(_folder.Path, SaveV2Data_OnCloud.FileName + SaveManaMessePackV2<SaveV2Data_OnCloud>.UnreadableSuffix + "*"));
+
+        // The next write makes a new record file; the good backup stays as it was.
+        SaveDataOnCloud.GetInst_ValChangeON.coin = 3;
+        SaveDataOnCloud.mana.Save(DataSaveType.Fast);
+        Assert.Equal(backup, File.ReadAllBytes(_folder.OnCloudFile + ".bak"));
+    }
+
+    [Theory]
+    [InlineData("written", 2, 1)]
+    [InlineData("backup written", 2, 1)]
+    [InlineData("backup renamed", 2, 2)]
+    [InlineData("renamed", 3, 2)]
+    public void AKillAtAnyStepOfAWriteLeavesTheRecordAndABackupThatBothRead(string step, int recordCoins, int backupCoins)
+    {
+        WrittenFile();
+        SaveDataOnCloud.GetInst_ValChangeON.coin = 2;
+        SaveDataOnCloud.mana.Save(DataSaveType.Fast);
+        SaveDataOnCloud.GetInst_ValChangeON.coin = 3;
+        SaveManaMessePackV2<SaveV2Data_OnCloud>.AfterStep = at =>
+        {
+            if (at == step) throw new IOException("killed after " + at);
+        };
+        try
+        {
+            SaveDataOnCloud.mana.Save(DataSaveType.Fast);
+        }
+        finally
+        {
+            SaveManaMessePackV2<SaveV2Data_OnCloud>.AfterStep = null;
+        }
+
+        Assert.Equal(recordCoins, Decode(_folder.OnCloudFile).coin);
+        Assert.Equal(backupCoins, Decode(_folder.OnCloudFile + ".bak").coin);
+        SaveTestFolder.NewRun();
+        Assert.Equal(recordCoins, SaveDataOnCloud.GetInst_ValChangeOF.coin);
+    }
+
+    [Fact]
+    public void ABadPassPhraseSettingLeavesTheSavesAsTheyAre()
+    {
+        WrittenFile();
+        SaveDataOnCloud.GetInst_ValChangeON.coin = 2;
+        SaveDataOnCloud.mana.Save(DataSaveType.Fast);
+        var before = Directory.GetFiles(_folder.Path).ToDictionary(f => f, File.ReadAllBytes);
+        SaveTestFolder.NewRun();
+        GameSettings.Current = GameSettings.FromJson("{\"savePassPhrase\": \"short\"}");
+
+        var error = Assert.Throws<InvalidOperationException>(() => SaveDataOnCloud.GetInst_ValChangeOF);
+        Assert.Contains(GameSettings.SavePassPhrase, error.Message);
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(_folder.Path).Order());
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    [Theory]
+    [InlineData("{ \"savePassPhrase\": ", "settings file {0} is not valid JSON (line 1, byte 21)")]
+    [InlineData("{\n  \"codeName\": \"x\",\n  oops\n}", "settings file {0} is not valid JSON (line 3, byte 3)")]
+    [InlineData("[1, 2]", "settings in {0} must be one JSON object")]
+    public void ASettingsFileThatCannotBeReadIsNamedWithTheReason(string text, string message)
+    {
+        string own = Path.Combine(_folder.Path, GameSettings.FileName);
+        File.WriteAllText(own, text);
+
+        Assert.Equal(string.Format(message, own), GameSettings.LoadProblem());
     }
 
     [Fact]
@@ -220,6 +297,15 @@ public sealed class SaveStorageTests : IDisposable
     }
 
     /// <summary>Writes the main record once (coin 1) and gives the file's bytes.</summary>
+    /// <summary>A file that decrypts and decompresses to nil or to a record array of two slots.</summary>
+    private static byte[] WrongShape(string shape)
+    {
+        byte[] packed = shape == "nil" ? [0xc0] : Convert.FromHexString("92" + "cb41d954fc40000000" + "cb41d954fc40000000");
+        return SaveTestFolder.Encrypt(LZIPCompressor.CompressLZIPByte(packed, 5));
+    }
+
+    private static SaveV2Data_OnCloud Decode(string file) => SaveManaMessePackV2<SaveV2Data_OnCloud>.Decode(File.ReadAllBytes(file))!;
+
     private byte[] WrittenFile()
     {
         SaveDataOnCloud.GetInst_ValChangeON.coin = 1;

@@ -26,10 +26,12 @@ public static class DataAES
         {
             return;
         }
+        if (SettingsProblem() is string problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
         string passPhrase = GameSettings.Current.GetString(GameSettings.SavePassPhrase);
         string salt = GameSettings.Current.GetString(GameSettings.SaveSalt);
-        CheckSetting(GameSettings.SavePassPhrase, passPhrase, PassPhraseLength);
-        CheckSetting(GameSettings.SaveSalt, salt, SaltLength);
 
         byte[] derived = Rfc2898DeriveBytes.Pbkdf2(
             Encoding.UTF8.GetBytes(passPhrase), Encoding.UTF8.GetBytes(salt), Iterations, HashAlgorithmName.SHA1, 32);
@@ -66,14 +68,18 @@ public static class DataAES
         isInit = false;
     }
 
-    // The value itself is a secret: errors name the key and the expected form only.
-    private static void CheckSetting(string key, string value, int length)
+    /// <summary>Why the pass phrase or salt in the settings cannot make the cipher, or null. The
+    /// values are secrets: the message names the key, its file and the expected form only.</summary>
+    public static string? SettingsProblem()
     {
+        return Problem(GameSettings.SavePassPhrase, PassPhraseLength) ?? Problem(GameSettings.SaveSalt, SaltLength);
+    }
+
+    private static string? Problem(string key, int length)
+    {
+        GameSettings settings = GameSettings.Current;
+        string value = settings.GetString(key);
         bool ok = value.Length == length && value.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9');
-        if (!ok)
-        {
-            throw new InvalidOperationException(
-                $"setting '{key}' must be {length} lowercase ASCII letters or digits");
-        }
+        return ok ? null : $"setting '{key}' in {settings.SourceOf(key)} must be {length} lowercase ASCII letters or digits";
     }
 }

@@ -33,11 +33,13 @@ public static class SaveManaMessePackV2<T> where T : class
     }
 
     /// <summary>
-    /// The stored record, or null when there is none (no file, or a file that holds nil).
-    /// An unreadable file is moved aside and the backup is tried in its place.
+    /// The stored record, or null when there is none. An unreadable file (also one that decrypts
+    /// to something that is not a record) is moved aside and the backup is tried in its place.
+    /// The cipher is made first: a bad pass phrase setting throws, and no file is touched for it.
     /// </summary>
     public static T? Load(string filePath)
     {
+        DataAES.Init();
         if (TryRead(filePath, out T? record))
         {
             return record;
@@ -75,7 +77,7 @@ public static class SaveManaMessePackV2<T> where T : class
         }
         try
         {
-            record = Decode(File.ReadAllBytes(path));
+            record = Decode(File.ReadAllBytes(path)) ?? throw new InvalidDataException("the file holds no record");
             return true;
         }
         catch (Exception e)
@@ -105,22 +107,37 @@ public static class SaveManaMessePackV2<T> where T : class
         return aside;
     }
 
-    /// <summary>Writes to a temporary file, flushes it to disk, then swaps it in keeping a backup.</summary>
+    /// <summary>Called after each step of a replace with its name (tests stop there, as a kill would).</summary>
+    internal static Action<string>? AfterStep;
+
+    /// <summary>
+    /// Writes to a temporary file and flushes it to disk; copies the current file to the backup's
+    /// temporary name and renames that over the backup; renames the new file over the current one;
+    /// flushes the folder so the renames survive a power cut. Each rename replaces in one step, so
+    /// a kill at any moment leaves the record and its backup, old or new, both readable.
+    /// </summary>
     private static void ReplaceFile(string filePath, byte[] bytes)
     {
         string temp = filePath + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+        WriteFlushed(temp, bytes);
+        AfterStep?.Invoke("written");
         if (File.Exists(filePath))
         {
-            File.Replace(temp, filePath, filePath + BackupSuffix);
+            string backup = filePath + BackupSuffix;
+            WriteFlushed(backup + TempSuffix, File.ReadAllBytes(filePath));
+            AfterStep?.Invoke("backup written");
+            File.Move(backup + TempSuffix, backup, overwrite: true);
+            AfterStep?.Invoke("backup renamed");
         }
-        else
-        {
-            File.Move(temp, filePath);
-        }
+        File.Move(temp, filePath, overwrite: true);
+        AfterStep?.Invoke("renamed");
+        FolderFlush.Flush(Path.GetDirectoryName(filePath)!);
+    }
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 }

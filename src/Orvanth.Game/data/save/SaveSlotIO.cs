@@ -6,6 +6,19 @@ namespace Orvanth.Game;
 /// <summary>Reads and writes the slot kinds shared by both record formatters.</summary>
 internal static class SaveSlotIO
 {
+    /// <summary>Every layout of both records begins with its three times; a shorter array is no record.</summary>
+    public const int MinimumSlots = 3;
+
+    public static int ReadRecordArrayHeader(ref MessagePackReader reader)
+    {
+        int count = reader.ReadArrayHeader();
+        if (count < MinimumSlots)
+        {
+            throw new MessagePackSerializationException($"a record of {count} slots; every record has at least {MinimumSlots}");
+        }
+        return count;
+    }
+
     public static void WriteNilSlots(ref MessagePackWriter writer, int count)
     {
         for (int i = 0; i < count; i++)

@@ -77,7 +77,7 @@ public sealed class SaveV2Data_OnCloudFormatter : IMessagePackFormatter<SaveV2Da
         }
 
         options.Security.DepthStep(ref reader);
-        int count = reader.ReadArrayHeader();
+        int count = SaveSlotIO.ReadRecordArrayHeader(ref reader);
         var record = new SaveV2Data_OnCloud();
         for (int slot = 0; slot < count; slot++)
         {
