@@ -123,10 +123,19 @@ public sealed partial class PlayFabMana : Component, IBackendTime
     {
         _PlayFabOtherMana = new PlayFabOtherMana(this, _PlayFabLoginMana!.SessionTicket);
         GetTitleData();
-        playFabGame?.DataInit();
         GetData();
         isLogin = true;
         compFunc?.Invoke();
+        UploadOnceStartedUp().Forget();
+    }
+
+    /// <summary>The Init data and the first-run event carry the version history and the language
+    /// codes, so they wait for the start-up that records and sets those (the login is often faster).</summary>
+    private async Task UploadOnceStartedUp()
+    {
+        await GameTask.WaitUntil(() => StaticInstInit.IsInitComp || !this.IsAlive());
+        if (!this.IsAlive()) return;
+        playFabGame?.DataInit();
         SendFirstRunEvent();
     }
 

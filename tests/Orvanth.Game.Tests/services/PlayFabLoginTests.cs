@@ -1,5 +1,7 @@
 using System.Text.Json;
 using KAV_NewPackages;
+using Orvanth.Backend.Store;
+using Orvanth.Server;
 
 namespace Orvanth.Game.Tests.services;
 
@@ -86,20 +88,26 @@ public class PlayFabLoginTests
     }
 
     [Fact]
-    public void First_login_stores_the_player_id_sends_the_first_run_event_and_uploads_the_init_group()
+    public void First_login_stores_the_player_id_and_once_the_start_up_is_done_sends_the_first_run_event_and_the_init_group()
     {
         using var f = BackendFixture.Start();
         f.AddSwitchBoard();
-        SaveDataOnCloud.GetInst_ValChangeON.VerList = new List<int> { 101, 103 };
         Assert.True(f.LogIn("Tester"));
 
         string playerId = PlayFabMana.PlayFabId;
         Assert.False(string.IsNullOrEmpty(playerId));
         Assert.Equal(playerId, SaveDataMana.PlayerIDMana!.GetPlayFabUID());
         Assert.True(File.Exists(SaveDataOnCloud.mana.sub.filePath), "the new player id is saved at once");
-        Assert.Contains(1, SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID!);
+
+        // The login came first: nothing goes up before the versions and the language are set.
+        f.RunFor(5);
+        Assert.Empty(f.Handler.To("/api/events"));
+        Assert.DoesNotContain(f.Handler.To("/api/user-data"), r => r.Method == "POST");
+        SaveDataOnCloud.GetInst_ValChangeON.VerList = new List<int> { 101, 103 };
+        StaticInstInit.IsInitComp = true;
 
         Assert.True(f.RunUntil(() => f.Handler.To("/api/events").Any() && f.Handler.To("/api/user-data").Count(r => r.Method == "POST") >= 2));
+        Assert.Contains(1, SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID!);
         Assert.Equal(
             """{"name":"Game_KAV_FIRST_1Run","body":{"AppVer":103,"AppFirstVer":101}}""",
             f.Handler.To("/api/events").Single().Body);
@@ -230,4 +238,51 @@ public class PlayFabLoginTests
 
     private static StringContent Json(object body) =>
         new(JsonSerializer.Serialize(body), System.Text.Encoding.UTF8, "application/json");
+
+    [Fact]
+    public void A_fresh_device_booting_against_a_server_reports_its_first_version_and_its_languages()
+    {
+        string serverDir = Path.Combine(Path.GetTempPath(), "orvanth-boot-server-" + Guid.NewGuid().ToString("N"));
+        var server = ServerHost.Build(["http://127.0.0.1:0"], new ServerOptions { DataDir = serverDir });
+        BackendFixture.Blocking(() => server.StartAsync());
+        try
+        {
+            GameServer.Use(new Uri(server.Urls.First()));
+            string playerId;
+            using (var boot = new app.BootFixture())
+            {
+                // The requests travel in real time while the frames run on the virtual clock.
+                bool sent = boot.RunUntil(() =>
+                {
+                    Thread.Sleep(2);
+                    return SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID?.Contains(1) == true;
+                }, patientAfter: 0, maxFrames: 10_000);
+                Assert.True(sent, "the first-run event was never sent");
+                boot.RunUntil(() =>
+                {
+                    Thread.Sleep(5);
+                    return false;
+                }, patientAfter: 0, maxFrames: 100);
+                playerId = PlayFabMana.PlayFabId;
+            }
+
+            using var store = SqliteBackendStore.OpenInDataDir(serverDir);
+            var firstRun = BackendFixture.Blocking(() => store.ListEventsAsync(playerId, 10)).Single(e => e.Name == "Game_KAV_FIRST_1Run");
+            var data = BackendFixture.Blocking(() => store.GetUserDataAsync(playerId, null));
+            Assert.Equal($$"""{"AppVer":{{AppSystemDataInit.AppVerInt}},"AppFirstVer":{{AppSystemDataInit.AppVerInt}}}""", firstRun.BodyJson);
+            Assert.Equal($"[{AppSystemDataInit.AppVerInt}]", data["VerList"]);
+            Assert.DoesNotContain("LanDevice:,", data["Sys"]);
+            Assert.DoesNotContain("LanSelect:]", data["Sys"]);
+        }
+        finally
+        {
+            GameServer.Use(null);
+            BackendFixture.Blocking(async () =>
+            {
+                await server.StopAsync();
+                await server.DisposeAsync();
+            });
+            Directory.Delete(serverDir, recursive: true);
+        }
+    }
 }
