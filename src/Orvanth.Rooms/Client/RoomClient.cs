@@ -16,7 +16,7 @@ public sealed partial class RoomClient
     private long _lastHeardMs;
     private long _connectStartedMs;
     private long _nextPingMs;
-    private long _nextStreamMs;
+    private double _nextStreamMs;
     private DisconnectCause? _pendingDisconnect;
     private int _nextViewNumber = 1;
 
@@ -127,7 +127,7 @@ public sealed partial class RoomClient
         IsOffline = offline;
         State = ClientState.Connecting;
         _pendingDisconnect = null;
-        _clock.UseClock(offline ? Settings.OfflineClockMs : null);
+        _clock.UseClock(offline ? Settings.OfflineClockMs : Settings.ClockMs);
         _clock.Reset();
         _connectStartedMs = _clock.LocalMs;
         _lastHeardMs = _connectStartedMs;
@@ -206,7 +206,11 @@ public sealed partial class RoomClient
         }
         if (State == ClientState.Joined && now >= _nextStreamMs)
         {
-            _nextStreamMs = now + 1000 / Math.Max(1, Settings.SendRate);
+            // Due times step from the last one, not from now, so a loop whose frames do not divide
+            // the interval still sends at the rate; one that fell behind starts over from now.
+            double interval = 1000.0 / Math.Max(1, Settings.SendRate);
+            _nextStreamMs += interval;
+            if (_nextStreamMs <= now) _nextStreamMs = now + interval;
             SendStreams();
         }
         return dispatched;

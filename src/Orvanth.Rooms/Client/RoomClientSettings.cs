@@ -26,4 +26,8 @@ public sealed class RoomClientSettings
     /// <summary>Milliseconds of the clock the offline service and the client keep while offline; null is
     /// the real clock. A game on a virtual frame clock passes its own, so the offline room's time keeps pace.</summary>
     public Func<long>? OfflineClockMs { get; set; }
+
+    /// <summary>Milliseconds of the client's own clock online (send, ping and time-out schedule); null
+    /// is the real clock. Tests pass their own.</summary>
+    public Func<long>? ClockMs { get; set; }
 }

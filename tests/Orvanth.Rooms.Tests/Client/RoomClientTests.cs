@@ -63,4 +63,48 @@ public sealed class RoomClientTests
     [InlineData("https://rooms.example:443/", "wss://rooms.example/rooms")]
     public void Server_addresses_map_to_the_service_address(string server, string expected) =>
         Assert.Equal(new Uri(expected), RoomClient.ServiceUriFor(new Uri(server)));
+
+    [Theory]
+    [InlineData(30, 180)]  // 18 a second, though 30 frames a second do not divide its interval
+    [InlineData(60, 180)]
+    [InlineData(12, 120)]  // a slower loop sends once a frame
+    public async Task Streams_go_out_at_the_send_rate_as_far_as_the_frame_rate_allows(int framesPerSecond, int expectedIn10s)
+    {
+        await using var h = new InProcessHarness(new RoomServiceOptions());
+        long now = 0;
+        var a = h.Connect("a", s =>
+        {
+            s.SendRate = 18;
+            s.ClockMs = () => now;
+        });
+        a.JoinOrCreateRoom("rate", new RoomOptions { MaxPlayers = 2 });
+        h.WaitUntil(() => a.InRoom, "a joins");
+        var b = h.JoinNamed("b", "rate");
+        var view = a.Instantiate("PlayerInfo")!;
+        view.Observer = new CountingObserver();
+        h.WaitUntil(() => b.Views.ContainsKey(view.ViewId), "b has the copy");
+        var copy = new CountingObserver();
+        b.Views[view.ViewId].Observer = copy;
+        h.Settle(20);
+        copy.Reads = 0;
+
+        for (int frame = 1; frame <= 10 * framesPerSecond; frame++)
+        {
+            now = frame * 1000L / framesPerSecond;
+            a.Service();
+            b.Service();
+        }
+        h.Settle(20);
+
+        Assert.InRange(copy.Reads, expectedIn10s - 1, expectedIn10s + 1);
+    }
+
+    private sealed class CountingObserver : IStreamObserver
+    {
+        public int Reads;
+
+        public void OnStreamWrite(List<object?> values) => values.Add(true);
+
+        public void OnStreamRead(IReadOnlyList<object?> values) => Reads++;
+    }
 }
