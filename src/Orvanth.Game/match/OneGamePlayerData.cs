@@ -15,7 +15,14 @@ public sealed partial class OneGamePlayerData
         AI = 3,
     }
 
-    public string playerName { get; set; } = "";
+    /// <summary>The name as screens show it: whatever arrives, without control or reordering marks.</summary>
+    public string playerName
+    {
+        get => shownName;
+        set => shownName = PlayerNames.Clean(value);
+    }
+
+    private string shownName = "";
     public int rate { get; set; }
 
     /// <summary>The owning network object; absent once it has been destroyed.</summary>

@@ -50,7 +50,7 @@ public partial class PhotonPlayerOneMulti : Component, IRoomCallbacks, IRoomView
         if (view.view != null) view.view.Observer = this;
         _PhotonPlayerOneMultiRPC?.Attach(view);
         multPlayerID = view.OwnerActorNr;
-        PlayerName = view.Owner?.NickName ?? "";
+        PlayerName = PlayerNames.Clean(view.Owner?.NickName);
         if (!PhotonPlayerMana.AddPlayerMult(this))
         {
             MainGameServerOrLocalMediator.OnSend_RunError(null);

@@ -217,7 +217,7 @@ public sealed class PhotonPlayerOneMultiRPC : Component, IParticipantRpc
             }
             short[] effects = call.TryGetArg(18, out short[] e) && e != null ? e : Array.Empty<short>();
             if (effects.Length > MaxEffectEntries) effects = effects[..MaxEffectEntries];
-            return new FirstData(TrimName(name ?? ""), Math.Clamp(rate, 0, MaxCount), first[0], first[1], first[2], s, effects);
+            return new FirstData(TrimName(PlayerNames.Clean(name)), Math.Clamp(rate, 0, MaxCount), first[0], first[1], first[2], s, effects);
         }
 
         private static string TrimName(string name)

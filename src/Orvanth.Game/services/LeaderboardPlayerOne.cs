@@ -10,7 +10,7 @@ public readonly struct LeaderboardPlayerOne
 
     public LeaderboardPlayerOne(string displayName, int position, int value, bool isMy)
     {
-        DisplayName = displayName;
+        DisplayName = PlayerNames.Clean(displayName);
         Position = position;
         Value = value;
         IsMy = isMy;

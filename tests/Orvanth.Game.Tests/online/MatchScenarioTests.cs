@@ -50,6 +50,28 @@ public class MatchScenarioTests
         Assert.Empty(ErrorInfoPop.Shown);
     }
 
+    [Fact]
+    public void A_friends_name_arrives_without_control_or_reordering_characters()
+    {
+        using var server = new LoopbackServer();
+        using var w = new MatchWorld(server);
+        w.Match.StartMatchFriend(Phrase);
+        w.Until(() => w.Joined, "the game joins a room");
+        var peer = w.Peer("Ev\u202Eil\a\n");
+        peer.JoinRandom(Phrase, 10000);
+        w.Until(() => peer.Client.InRoom, "the friend joins");
+        peer.CreatePlayer(rate: 100);
+        peer.WriteSettings(0, 55555);
+        var args = (object[])ScriptedPeer.FirstData.Clone();
+        args[0] = "Pe\0er\u2066\r\n";
+        args[1] = 100;
+        peer.Mine!.Rpc("Receive_FirstData", RpcMode.AllBuffered, args);
+
+        w.Until(() => w.Started, "the match starts");
+        Assert.Equal("Peer", GameReadInfoMana.EnPlayer!.playerName);
+        Assert.Contains(PhotonPlayerMana.RoomAllPlayer, p => !p.IsMine && p.PlayerName == "Evil");
+    }
+
     [Theory]
     [InlineData(6, 2, 6)]   // 15:00 in Japan: the AI is seated after 2 to 4 s
     [InlineData(18, 4, 8)]  // 03:00 in Japan: after 4 to 6 s
