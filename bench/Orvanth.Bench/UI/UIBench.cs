@@ -113,6 +113,10 @@ public static class UIBench
             var added = frameMs[1].Zip(frameMs[0], (a, b) => a - b).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"the UI adds {Median(added):F3} ms a frame (rounds: {string.Join(", ", added.Select(a => a.ToString("F2", CultureInfo.InvariantCulture)))}; goal: at most 1.5 ms, and at least 240 fps)"));
+            var drawAdded = drawMs[1].Zip(drawMs[0], (a, b) => a - b).ToList();
+            // On a software rasteriser most of the rest is the rasterising itself, waited for at the present.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"of which the renderer's own work (draw lists, uploads, draw calls) {Median(drawAdded):F3} ms"));
         }
 
         private static double Median(List<double> values)

@@ -8,10 +8,12 @@ internal static class CanvasMeshBuilder
 {
     private static readonly Vector2[] screenCorners = new Vector2[4];
     private static readonly Vector3[] worldCorners = new Vector3[4];
+    private static readonly Color[] imageCorners = new Color[4];
 
     public static void Build(Canvas canvas, DrawList list)
     {
-        Canvas.ForceUpdateCanvases();
+        // Only this canvas's root decides its layout; laying every canvas out again for each one is wasted.
+        canvas.rootCanvas.UpdateLayout();
         bool overlay = ((IRenderPass)canvas).camera == null;
         if (canvas.isActiveAndEnabled) Walk(canvas, canvas.transform, list, overlay, top: true, masked: false);
         list.SetStencil(StencilMode.None);
@@ -163,7 +165,7 @@ internal static class CanvasMeshBuilder
     private static void DrawImage(Image image, QuadWriter quads)
     {
         Rect r = image.GetDrawingRect();
-        var corners = new Color[4];
+        Color[] corners = imageCorners;
         image.GetCornerColors(corners);
         quads.Colors(corners, r);
         Sprite? sprite = image.sprite;

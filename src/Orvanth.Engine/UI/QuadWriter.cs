@@ -28,7 +28,10 @@ internal sealed class QuadWriter
     /// <summary>Corner colours (bottom-left, top-left, top-right, bottom-right) spread over <paramref name="over"/>.</summary>
     public void Colors(Color[] cornerColors, Rect over)
     {
-        Array.Copy(cornerColors, corners, 4);
+        corners[0] = cornerColors[0];
+        corners[1] = cornerColors[1];
+        corners[2] = cornerColors[2];
+        corners[3] = cornerColors[3];
         area = over;
     }
 
