@@ -19,6 +19,27 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
 
     public IFrameRenderer Inner => inner;
 
+    /// <summary>A scene built by <paramref name="build"/> drawn with the cap off until one picture at
+    /// <paramref name="at"/> seconds; prints the frame times after the first second. 0 once the picture is written.</summary>
+    public static int RunView(string label, string png, float at, string[] args, Action build)
+    {
+        if (File.Exists(png)) File.Delete(png);
+        var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
+        if (!WindowSize.Apply(args, options)) return 2;
+        var stats = new FrameStats(new SceneRenderer());
+        using var host = new DesktopHost(options, stats);
+        host.BeforeFrame = _ =>
+        {
+            stats.FrameStart();
+            if (Orvanth.Engine.Time.realtimeSinceStartup >= 1f) stats.Begin();
+        };
+        host.Started = build;
+        host.Run();
+        Console.WriteLine(stats.Summary(label));
+        Console.WriteLine(File.Exists(png) ? $"wrote {png}" : "no picture was written");
+        return File.Exists(png) ? 0 : 1;
+    }
+
     public int Frames => frameMs.Count;
 
     /// <summary>Called at the start of every frame (the host's BeforeFrame).</summary>

@@ -20,22 +20,7 @@ internal static class BattleView
         float at = FloatOption(args, "--at", 6f);
         int seed = (int)FloatOption(args, "--seed", 20261227);
         int army = (int)FloatOption(args, "--army", 300);
-        if (File.Exists(png)) File.Delete(png);
-        var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
-        if (!WindowSize.Apply(args, options)) return 2;
-        var stats = new FrameStats(new SceneRenderer());
-        using var host = new DesktopHost(options, stats);
-        // The cap is off so the frame times are what a frame costs; frames after the first second count.
-        host.BeforeFrame = _ =>
-        {
-            stats.FrameStart();
-            if (Time.realtimeSinceStartup >= 1f) stats.Begin();
-        };
-        host.Started = () => Build(seed, army);
-        host.Run();
-        Console.WriteLine(stats.Summary("battle-view"));
-        Console.WriteLine(File.Exists(png) ? $"wrote {png}" : "no picture was written");
-        return File.Exists(png) ? 0 : 1;
+        return FrameStats.RunView("battle-view", png, at, args, () => Build(seed, army));
     }
 
     private static void Build(int seed, int army)

@@ -47,7 +47,7 @@ public static class DrawListBench
             var animator = go.AddComponent<Animator>();
             animator.AddStatesOfRig(rigs[i % rigs.Length]);
             animator.Play("1_Run", 0, Range(random, 0f, 1f));
-            if (!still) go.AddComponent<Sway>();
+            if (!still) go.AddComponent<RendererBench.Drift>();
         }
         var builder = new CameraDrawListBuilder();
         var list = new DrawList();
@@ -72,17 +72,4 @@ public static class DrawListBench
     }
 
     private static float Range(Random random, float a, float b) => a + (float)random.NextDouble() * (b - a);
-
-    /// <summary>Moves a unit sideways and back, as the renderer bench's units do.</summary>
-    private sealed class Sway : Component
-    {
-        private float t;
-
-        protected override void Update()
-        {
-            t += Time.deltaTime;
-            var p = transform.position;
-            transform.position = new Vector3(p.X + MathF.Sin(t * 2f) * 0.01f, p.Y, p.Z);
-        }
-    }
 }

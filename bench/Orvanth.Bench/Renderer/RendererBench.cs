@@ -130,7 +130,7 @@ public static class RendererBench
     }
 
     /// <summary>Moves a unit sideways and back so the renderer sees changing transforms every frame.</summary>
-    private sealed class Drift : Component
+    internal sealed class Drift : Component
     {
         private float t;
 

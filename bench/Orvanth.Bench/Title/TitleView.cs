@@ -23,22 +23,7 @@ internal static class TitleView
         string scene = i >= 0 && i + 1 < args.Length ? args[i + 1] : "logo";
         int a = Array.IndexOf(args, "--at");
         float at = a >= 0 && a + 1 < args.Length && float.TryParse(args[a + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 6f;
-        if (File.Exists(png)) File.Delete(png);
-        var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
-        if (!WindowSize.Apply(args, options)) return 2;
-        var stats = new FrameStats(new SceneRenderer());
-        using var host = new DesktopHost(options, stats);
-        // The cap is off so the frame times are what a frame costs; frames after the first second count.
-        host.BeforeFrame = _ =>
-        {
-            stats.FrameStart();
-            if (Time.realtimeSinceStartup >= 1f) stats.Begin();
-        };
-        host.Started = () => Build(scene);
-        host.Run();
-        Console.WriteLine(stats.Summary("title-view"));
-        Console.WriteLine(File.Exists(png) ? $"wrote {png}" : "no picture was written");
-        return File.Exists(png) ? 0 : 1;
+        return FrameStats.RunView("title-view", png, at, args, () => Build(scene));
     }
 
     private static void Build(string scene)

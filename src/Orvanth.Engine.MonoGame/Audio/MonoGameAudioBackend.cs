@@ -65,7 +65,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     /// <summary>A streamed clip: a few buffers ahead of the device, topped up when MonoGame asks and
     /// whenever the voice is looked at (every frame by its audio source), so it keeps playing on any host.</summary>
-    private sealed class StreamVoice : IAudioVoice
+    private sealed class StreamVoice : Voice
     {
         private const int FramesPerBuffer = 8192;
         private const int BuffersAhead = 3;
@@ -76,15 +76,15 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         private readonly short[] samples;
         private readonly byte[] bytes;
         private bool ended;
-        private bool stopped;
 
-        private StreamVoice(AudioClip clip, IAudioSampleReader reader, bool loop)
+        private StreamVoice(DynamicSoundEffectInstance instance, AudioClip clip, IAudioSampleReader reader, bool loop)
+            : base(instance)
         {
+            this.instance = instance;
             this.reader = reader;
             this.loop = loop;
             samples = new short[FramesPerBuffer * clip.channels];
             bytes = new byte[samples.Length * 2];
-            instance = new DynamicSoundEffectInstance(clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
             instance.BufferNeeded += (_, _) => Pump();
         }
 
@@ -100,7 +100,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend
                 Debug.LogError($"The sound {clip.name} could not be opened ({e.Message}); it stays silent.");
                 return null;
             }
-            var voice = new StreamVoice(clip, reader, loop);
+            var instance = new DynamicSoundEffectInstance(clip.frequency, clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            var voice = new StreamVoice(instance, clip, reader, loop);
             voice.instance.Volume = Math.Clamp(volume, 0f, 1f);
             voice.instance.Pitch = octaves;
             voice.Pump();
@@ -108,7 +109,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             return voice;
         }
 
-        public bool IsPlaying
+        public override bool IsPlaying
         {
             get
             {
@@ -120,28 +121,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
         }
 
-        public float Volume
-        {
-            set
-            {
-                if (!stopped) instance.Volume = Math.Clamp(value, 0f, 1f);
-            }
-        }
-
-        public float Pitch
-        {
-            set
-            {
-                if (!stopped) instance.Pitch = ToOctaves(value);
-            }
-        }
-
-        public void Stop()
+        public override void Stop()
         {
             if (stopped) return;
-            stopped = true;
-            instance.Stop();
-            instance.Dispose();
+            base.Stop();
             reader.Dispose();
         }
 
@@ -191,14 +174,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    private sealed class Voice : IAudioVoice
+    /// <summary>A playing SoundEffect instance: volume and pitch reach it until it is stopped.</summary>
+    private class Voice(SoundEffectInstance instance) : IAudioVoice
     {
-        private readonly SoundEffectInstance instance;
-        private bool stopped;
+        protected bool stopped;
 
-        public Voice(SoundEffectInstance instance) => this.instance = instance;
-
-        public bool IsPlaying => !stopped && instance.State == SoundState.Playing;
+        public virtual bool IsPlaying => !stopped && instance.State == SoundState.Playing;
 
         public float Volume
         {
@@ -216,7 +197,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
         }
 
-        public void Stop()
+        public virtual void Stop()
         {
             if (stopped) return;
             stopped = true;
