@@ -4,12 +4,18 @@ namespace Orvanth.Game;
 /// Indexes over the living lists, kept in step with them, so the target picks, the splash and the
 /// crowd count cost a few cells instead of a whole side. Each gives exactly the answer of a walk
 /// of its list in order (the same unit, the same ties, the same calls in the same order), so
-/// outcomes stay bit for bit; short lists are still walked.
+/// outcomes stay bit for bit. A side keeps its indexes only while it is large: on a field of
+/// ordinary size, walking the lists costs less than keeping the indexes up to date.
 /// </summary>
 public sealed partial class BattleMana
 {
     /// <summary>Lists shorter than this are walked: a few units are found faster so.</summary>
     private const int GridFrom = 24;
+
+    /// <summary>Living units of a side from which its indexes are kept (dropped again below half).</summary>
+    public static int IndexFrom = 800;
+
+    private bool p1Indexed, p2Indexed;
 
     private readonly UnitGrid p1AllGrid = new(), p2AllGrid = new();
     private readonly UnitGrid p1FrontGrid = new(), p2FrontGrid = new();
@@ -17,7 +23,6 @@ public sealed partial class BattleMana
     private readonly Dictionary<long, List<BattleUnit>> p1Swordsmen = new(), p2Swordsmen = new();
     private readonly List<BattleUnit> swordScratch = new();
     private readonly List<CommonUnitExt> nearScratch = new();
-    private long entryCount;
 
     /// <summary>When set, every indexed answer is checked against a walk of its list (tests).</summary>
     public static bool VerifySearch;
@@ -28,7 +33,7 @@ public sealed partial class BattleMana
     {
         var list = GetLifeList(isP1);
         var grid = isP1 ? p1AllGrid : p2AllGrid;
-        if (list.Count < GridFrom || !grid.CanSearch(x, z)) return list;
+        if (!Indexed(isP1) || list.Count < GridFrom || !grid.CanSearch(x, z)) return list;
         nearScratch.Clear();
         grid.Near(x, z, radius, nearScratch);
         return nearScratch;
@@ -37,6 +42,7 @@ public sealed partial class BattleMana
     /// <summary>A unit's position changed (it walked): its cells follow.</summary>
     public void Moved(BattleUnit unit)
     {
+        if (!Indexed(unit.isP1)) return;
         GridOf(unit.isP1, true).Moved(unit);
         if (unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成) GridOf(unit.isP1, false, front: true).Moved(unit);
         else GridOf(unit.isP1, false, front: false).Moved(unit);
@@ -46,7 +52,7 @@ public sealed partial class BattleMana
     private CommonUnitExt? NearestIn(List<CommonUnitExt> list, float x, float z)
     {
         var grid = GridOf(list);
-        if (list.Count < GridFrom || grid == null || !grid.CanSearch(x, z)) return UnitArmies<BattleUnit>.Nearest(list, x, z);
+        if (grid == null || list.Count < GridFrom || !grid.CanSearch(x, z)) return UnitArmies<BattleUnit>.Nearest(list, x, z);
         var found = grid.Nearest(x, z);
         if (VerifySearch)
         {
@@ -57,9 +63,11 @@ public sealed partial class BattleMana
         return found;
     }
 
-    /// <summary>The living swordsmen of a side in a splash cell, in pool order (a copy: the splash may defeat them).</summary>
-    private List<BattleUnit> SwordsmenIn(bool isP1, int posXID, int posZID)
+    /// <summary>The swordsmen a splash on a cell looks at, in pool order: the whole pool of a small
+    /// side, else a copy of the cell's living ones (the splash may defeat them).</summary>
+    private IReadOnlyList<BattleUnit> SplashSwordsmen(bool isP1, int posXID, int posZID)
     {
+        if (!Indexed(isP1)) return army.Pool(CommonUnitExt.SoldierType.Kens, isP1).list;
         swordScratch.Clear();
         if ((isP1 ? p1Swordsmen : p2Swordsmen).TryGetValue(SplashKey(posXID, posZID), out var units)) swordScratch.AddRange(units);
         if (VerifySearch)
@@ -72,29 +80,66 @@ public sealed partial class BattleMana
         return swordScratch;
     }
 
+    private bool Indexed(bool isP1) => isP1 ? p1Indexed : p2Indexed;
+
     private void Entered(BattleUnit unit, bool front)
     {
-        long order = entryCount++;
-        GridOf(unit.isP1, true).Add(unit, order);
-        GridOf(unit.isP1, false, front).Add(unit, order);
+        bool isP1 = unit.isP1;
+        if (!Indexed(isP1))
+        {
+            if (GetLifeList(isP1).Count >= IndexFrom) BuildIndex(isP1);
+            return;
+        }
+        GridOf(isP1, true).Add(unit);
+        GridOf(isP1, false, front).Add(unit);
         if (unit.type == CommonUnitExt.SoldierType.Kens) AddSwordsman(unit);
     }
 
     private void Left(CommonUnitExt unit)
     {
-        GridOf(unit.isP1, true).Remove(unit);
-        GridOf(unit.isP1, false, front: true).Remove(unit);
-        GridOf(unit.isP1, false, front: false).Remove(unit);
+        bool isP1 = unit.isP1;
+        if (!Indexed(isP1)) return;
+        if (GetLifeList(isP1).Count < IndexFrom / 2)
+        {
+            DropIndex(isP1);
+            return;
+        }
+        GridOf(isP1, true).Remove(unit);
+        GridOf(isP1, false, front: true).Remove(unit);
+        GridOf(isP1, false, front: false).Remove(unit);
         if (unit is BattleUnit { type: CommonUnitExt.SoldierType.Kens } swordsman) RemoveSwordsman(swordsman);
+    }
+
+    /// <summary>Fills a side's indexes from its lists as they stand, in their order.</summary>
+    private void BuildIndex(bool isP1)
+    {
+        DropIndex(isP1);
+        foreach (var u in GetLifeList(isP1)) GridOf(isP1, true).Add(u);
+        foreach (var u in isP1 ? p1LifeList_前 : p2LifeList_前) GridOf(isP1, false, front: true).Add(u);
+        foreach (var u in isP1 ? p1LifeList_後 : p2LifeList_後) GridOf(isP1, false, front: false).Add(u);
+        foreach (var u in GetLifeList(isP1))
+            if (u is BattleUnit { type: CommonUnitExt.SoldierType.Kens } swordsman) AddSwordsman(swordsman);
+        if (isP1) p1Indexed = true;
+        else p2Indexed = true;
+    }
+
+    private void DropIndex(bool isP1)
+    {
+        GridOf(isP1, true).Clear();
+        GridOf(isP1, false, front: true).Clear();
+        GridOf(isP1, false, front: false).Clear();
+        var swords = isP1 ? p1Swordsmen : p2Swordsmen;
+        foreach (var units in swords.Values)
+            foreach (var u in units) swordCell.Remove(u);
+        swords.Clear();
+        if (isP1) p1Indexed = false;
+        else p2Indexed = false;
     }
 
     private void ClearIndexes()
     {
-        foreach (var grid in new[] { p1AllGrid, p2AllGrid, p1FrontGrid, p2FrontGrid, p1BackGrid, p2BackGrid }) grid.Clear();
-        p1Swordsmen.Clear();
-        p2Swordsmen.Clear();
-        swordCell.Clear();
-        entryCount = 0;
+        DropIndex(true);
+        DropIndex(false);
     }
 
     private UnitGrid GridOf(bool isP1, bool all, bool front = false) =>
@@ -102,13 +147,21 @@ public sealed partial class BattleMana
 
     private UnitGrid? GridOf(List<CommonUnitExt> list)
     {
-        if (ReferenceEquals(list, p1LifeList_前)) return p1FrontGrid;
+        if (p1Indexed && GridOfSide(list, true) is UnitGrid p1) return p1;
+        return p2Indexed ? GridOfSide(list, false) : null;
+    }
+
+    private UnitGrid? GridOfSide(List<CommonUnitExt> list, bool isP1)
+    {
+        if (isP1)
+        {
+            if (ReferenceEquals(list, p1LifeList_前)) return p1FrontGrid;
+            if (ReferenceEquals(list, p1LifeList_後)) return p1BackGrid;
+            return ReferenceEquals(list, GetLifeList(true)) ? p1AllGrid : null;
+        }
         if (ReferenceEquals(list, p2LifeList_前)) return p2FrontGrid;
-        if (ReferenceEquals(list, p1LifeList_後)) return p1BackGrid;
         if (ReferenceEquals(list, p2LifeList_後)) return p2BackGrid;
-        if (ReferenceEquals(list, GetLifeList(true))) return p1AllGrid;
-        if (ReferenceEquals(list, GetLifeList(false))) return p2AllGrid;
-        return null;
+        return ReferenceEquals(list, GetLifeList(false)) ? p2AllGrid : null;
     }
 
     private readonly Dictionary<BattleUnit, long> swordCell = new(ReferenceEqualityComparer.Instance);

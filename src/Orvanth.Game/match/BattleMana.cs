@@ -346,9 +346,11 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public void RoundHit(CommonUnitExt p, CommonUnitExt baseTargetEne)
     {
         int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
-        // Only the living take a splash, so the cell's living swordsmen stand for the whole pool.
-        foreach (var u in SwordsmenIn(!p.isP1, cx, cz))
+        // Only the living take a splash, so on a large side the cell's living swordsmen stand for the whole pool.
+        IReadOnlyList<BattleUnit> swordsmen = SplashSwordsmen(!p.isP1, cx, cz);
+        for (int i = 0; i < swordsmen.Count; i++)
         {
+            var u = swordsmen[i];
             if (u.IsON && u != p && u.posXID == cx && u.posZID == cz) u.RoundHit(p);
         }
         var column = Column(!p.isP1, cx);

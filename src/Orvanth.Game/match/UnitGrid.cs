@@ -19,13 +19,16 @@ public sealed class UnitGrid
     private List<Member>?[] strips = Array.Empty<List<Member>?>();
     private int firstStrip;
     private int untracked;
+    private long nextOrder;
 
     private readonly record struct Member(CommonUnitExt unit, long order, float z);
 
     public int Count => where.Count;
 
-    /// <summary>Adds a unit; <paramref name="order"/> rises with every unit added to the list it mirrors.</summary>
-    public void Add(CommonUnitExt unit, long order)
+    /// <summary>Adds a unit after all the others, as its list adds it at the end.</summary>
+    public void Add(CommonUnitExt unit) => Add(unit, nextOrder++);
+
+    private void Add(CommonUnitExt unit, long order)
     {
         int strip = StripOf(unit.posLocalX, unit.posLocalZ);
         where.Add(unit, (strip, order, unit.posLocalZ));
@@ -77,6 +80,7 @@ public sealed class UnitGrid
         where.Clear();
         Array.Clear(strips);
         untracked = 0;
+        nextOrder = 0;
     }
 
     /// <summary>False when some unit (or the point) lies outside what the strips cover: the caller walks its list.</summary>

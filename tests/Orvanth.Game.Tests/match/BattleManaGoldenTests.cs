@@ -18,17 +18,22 @@ public sealed class BattleManaGoldenTests
     [MemberData(nameof(Cases))]
     public void Outcome_is_fixed_at_any_speed_and_after_an_earlier_battle(int seed, int[] a, short[] ea, int[] b, short[] eb, string expected)
     {
-        // Every indexed target pick is checked against a walk of its list on the way.
+        // Every indexed target pick is checked against a walk of its list on the way: the first battle
+        // switches its indexes on and off as the sides grow and shrink, the last keeps them throughout.
         BattleMana.VerifySearch = true;
+        int indexFrom = BattleMana.IndexFrom;
+        BattleMana.IndexFrom = 40;
         using var w = new BattleTestWorld();
         w.Start(seed, BattleTestWorld.Player(true, a[0], a[1], a[2], ea), BattleTestWorld.Player(false, b[0], b[1], b[2], eb));
         var first = w.RunToEnd();
+        BattleMana.IndexFrom = 0;
 
         w.Start(seed + 1, BattleTestWorld.Player(false, 120, 90, 90, 18, 50), BattleTestWorld.Player(true, 60, 140, 40));
         w.RunToEnd();
 
         w.Start(seed, BattleTestWorld.Player(true, a[0], a[1], a[2], ea), BattleTestWorld.Player(false, b[0], b[1], b[2], eb), BattleMana.倍速TYPE.s400);
         var again = w.RunToEnd();
+        BattleMana.IndexFrom = indexFrom;
 
         Assert.Equal(first, again);
         Assert.Equal(expected, first.ToString());

@@ -15,7 +15,6 @@ public sealed class UnitGridTests
         var random = new Random(seed);
         var grid = new UnitGrid();
         var list = new List<CommonUnitExt>();
-        long order = 0;
         // Coarse values make many exact ties; a few fine ones sit anywhere.
         float Coord(float span) => random.Next(4) == 0
             ? (float)(random.NextDouble() * 2 - 1) * span
@@ -27,7 +26,7 @@ public sealed class UnitGridTests
             u.posLocalX = Coord(3f);
             u.posLocalZ = Coord(1.5f);
             list.Add(u);
-            grid.Add(u, order++);
+            grid.Add(u);
         }
 
         for (int i = 0; i < size; i++) Enter();
@@ -70,7 +69,7 @@ public sealed class UnitGridTests
         var grid = new UnitGrid();
         var u = new GameObject("u").AddComponent<Probe>();
         u.posLocalX = float.NaN;
-        grid.Add(u, 0);
+        grid.Add(u);
         Assert.False(grid.CanSearch(0f, 0f));
         grid.Remove(u);
         Assert.True(grid.CanSearch(0f, 0f));
