@@ -7,7 +7,7 @@ namespace Orvanth.Game;
 internal static class EmoteBuild
 {
     public const float BarY = -566f;
-    public const float BubbleY = 196f;
+    public const float BubbleY = 170f;
 
     public static Emote Build(Transform parent)
     {

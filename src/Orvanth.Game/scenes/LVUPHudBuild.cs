@@ -18,7 +18,8 @@ internal static class LVUPHudBuild
         UIMainGame_LVUP hud = SceneBuild.With<UIMainGame_LVUP>("LVUP", parent, rect: true);
         Transform t = UIBuild.Stretch((RectTransform)hud.transform);
 
-        Picture("TopShade", t, "ui_white", 0f, 540f, 750f, 254f, new Color(0.04f, 0.06f, 0.16f, 0.42f));
+        // A dark band behind the bar, so the far gates' values under it do not read as the army's.
+        Picture("TopShade", t, "ui_white", 0f, 531f, 750f, 272f, new Color(0.04f, 0.06f, 0.16f, 0.6f));
         ProgressLine(hud, t);
         Counts(hud, t);
         hud._StartObj = CountDown(t);

@@ -28,8 +28,8 @@ internal static class LVUPInfoWindowBuild
         window.titleLabelW = Label("Title", inner, 0f, 212f, 640f, 70f, 56f);
         window.titleLabelW.color = ScreenParts.Gold;
         var colours = CountColours();
-        window.myInfo = PlayerInfoBuild.Build("Player1", inner, -178f, -34f, true, colours);
-        window.enInfo = PlayerInfoBuild.Build("Player2", inner, 178f, -34f, false, colours);
+        window.myInfo = PlayerInfoBuild.Build("Player1", inner, -178f, -34f, true, colours, waitsForReports: true);
+        window.enInfo = PlayerInfoBuild.Build("Player2", inner, 178f, -34f, false, colours, waitsForReports: true);
 
         RectTransform box = Rect("Setumei", t, 0f, CentreY - 250f, 700f, 120f);
         window.setumeiRTF = box;

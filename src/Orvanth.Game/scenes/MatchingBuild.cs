@@ -11,8 +11,9 @@ internal static class MatchingBuild
         UIMatching screen = SceneBuild.With<UIMatching>("UIMatching", parent, rect: true);
         Transform t = UIBuild.Stretch((RectTransform)screen.transform);
 
-        Picture("HeadBack", t, "ui_window_dark", 0f, 478f, 680f, 200f, new Color(1f, 1f, 1f, 0.82f));
-        screen.logoLabelW = Label("Headline", t, 0f, 478f, 640f, 176f, 58f);
+        Picture("HeadBack", t, "ui_window_dark", 0f, 478f, 680f, 200f);
+        // Narrower than its panel: the found headline grows by a tenth.
+        screen.logoLabelW = Label("Headline", t, 0f, 478f, 580f, 176f, 58f);
         screen.logoWave = screen.logoLabelW.gameObject.AddComponent<TextWave>();
         screen.logoWave.targetText = screen.logoLabelW;
         screen.logoWave.waveHeight = 6f;
@@ -42,8 +43,8 @@ internal static class MatchingBuild
         PlayerInfoLayout layout = root.gameObject.AddComponent<PlayerInfoLayout>();
         layout.backImage = Picture("Band", root, "ui_white", 0f, 0f, 750f, 470f, new Color(0.06f, 0.08f, 0.2f, 0.62f));
         var colours = CountColours();
-        layout._PlayerInfoWindow1 = PlayerInfoBuild.Build("Player1", root, -188f, 0f, true, colours);
-        layout._PlayerInfoWindow2 = PlayerInfoBuild.Build("Player2", root, 188f, 0f, false, colours);
+        layout._PlayerInfoWindow1 = PlayerInfoBuild.Build("Player1", root, -188f, 0f, true, colours, waitsForReports: false);
+        layout._PlayerInfoWindow2 = PlayerInfoBuild.Build("Player2", root, 188f, 0f, false, colours, waitsForReports: false);
         layout.vsCanvas = Group("VS", root, 0f, 20f, 220f, 150f);
         Picture("Mark", layout.vsCanvas.transform, "vs_logo", 0f, 0f, 220f, 151f);
         return layout;

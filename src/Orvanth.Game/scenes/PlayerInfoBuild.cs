@@ -2,14 +2,15 @@ using static Orvanth.Game.ScreenParts;
 
 namespace Orvanth.Game;
 
-/// <summary>One player info panel: the side's frame, name, rating, the three figures over their counts, the
-/// own marker, the loading overlay and the disconnection notice. 340 × 370 units.</summary>
+/// <summary>One player info panel: the side's frame, name, rating, the three figures over their counts and the
+/// own marker; a panel that waits for reports also has the loading overlay and the disconnection notice.
+/// 340 × 370 units.</summary>
 internal static class PlayerInfoBuild
 {
     public const float Width = 340f, Height = 370f;
 
     public static PlayerInfoWindow Build(string name, Transform parent, float x, float y, bool player1,
-        (ColorGradient normal, ColorGradient ahead) colours)
+        (ColorGradient normal, ColorGradient ahead) colours, bool waitsForReports)
     {
         CanvasGroup cg = Group(name, parent, x, y, Width, Height);
         PlayerInfoWindow panel = cg.gameObject.AddComponent<PlayerInfoWindow>();
@@ -37,6 +38,12 @@ internal static class PlayerInfoBuild
         panel.a0LabelW = Count("Count0", t, -105f, colours.normal);
         panel.a1LabelW = Count("Count1", t, 0f, colours.normal);
         panel.a2LabelW = Count("Count2", t, 105f, colours.normal);
+        if (waitsForReports) Overlays(panel, t);
+        return panel;
+    }
+
+    private static void Overlays(PlayerInfoWindow panel, Transform t)
+    {
 
         panel.loading_cg = Group("Loading", t, 0f, -66f, Width - 30f, 210f);
         Picture("Dim", panel.loading_cg.transform, "ui_white", 0f, 0f, Width - 30f, 210f, new Color(0.05f, 0.07f, 0.18f, 0.78f));
@@ -50,7 +57,6 @@ internal static class PlayerInfoBuild
         panel.setudan_text = Label("Text", panel.setudan_cg.transform, 0f, 0f, Width - 60f, 190f, 28f);
         panel.setudan_text.enableWordWrapping = true;
         panel.setudan_cg.alpha = 0f;
-        return panel;
     }
 
     private static TextLabelW Count(string name, Transform parent, float x, ColorGradient normal)

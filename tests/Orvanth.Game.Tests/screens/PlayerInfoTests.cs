@@ -10,7 +10,7 @@ public class PlayerInfoTests : IDisposable
         new[] { panel.a0LabelW!.text, panel.a1LabelW!.text, panel.a2LabelW!.text };
 
     private PlayerInfoWindow Panel(bool player1 = true) =>
-        PlayerInfoBuild.Build("Panel", world.Root, 0f, 0f, player1, ScreenParts.CountColours());
+        PlayerInfoBuild.Build("Panel", world.Root, 0f, 0f, player1, ScreenParts.CountColours(), waitsForReports: true);
 
     [Theory]
     [InlineData(false, 3.95f, 4.15f)]
