@@ -28,11 +28,7 @@ internal static class BattleHudBuild
         Picture("Frame", root, player1 ? "hud_count_panel_p1" : "hud_count_panel_p2", 0f, 0f, w, h);
 
         RectTransform tag = Rect("NameTag", root, 0f, 104f, w - 30f, 56f);
-        Picture("Back", tag, "ui_white", 0f, 0f, w - 30f, 56f, new Color(0.05f, 0.07f, 0.18f, 0.6f));
-        panel.nameLabelW = Label("Name", tag, 0f, 0f, w - 50f, 50f, 34f);
-        panel.nameLabelW.richText = false;
-        panel.nameLangVarLabelW = Label("NameLang", tag, 0f, 0f, w - 50f, 50f, 34f);
-        panel.nameLangVarLabelW.gameObject.SetActive(false);
+        (panel.nameLabelW, panel.nameLangVarLabelW) = NameTag(tag, 34f);
 
         Picture("Medal", root, "ranking_medal_1", -120f, 58f, 38f, 38f);
         panel.rateLabelW = LeftLabel("Rate", root, -96f, 58f, 110f, 40f, 28f);

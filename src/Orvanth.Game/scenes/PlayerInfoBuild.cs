@@ -21,11 +21,8 @@ internal static class PlayerInfoBuild
 
         Picture("Frame", t, player1 ? "player_panel_p1" : "player_panel_p2", 0f, 0f, Width, Height);
         panel.youGO = ScreenParts.YouMarker(t, Width, Height);
-        Picture("NameBack", t, "ui_white", 0f, 134f, Width - 40f, 62f, new Color(0.05f, 0.07f, 0.18f, 0.6f));
-        panel.nameLabelW = Label("Name", t, 0f, 134f, Width - 56f, 56f, 38f);
-        panel.nameLabelW.richText = false;
-        panel.nameLangVarLabelW = Label("NameLang", t, 0f, 134f, Width - 56f, 56f, 38f);
-        panel.nameLangVarLabelW.gameObject.SetActive(false);
+        RectTransform tag = Rect("NameTag", t, 0f, 134f, Width - 40f, 62f);
+        (panel.nameLabelW, panel.nameLangVarLabelW) = NameTag(tag, 38f);
         Picture("Medal", t, "ranking_medal_1", -50f, 80f, 40f, 40f);
         panel.rateLabelW = LeftLabel("Rate", t, -24f, 80f, 160f, 44f, 34f, Look.Plain);
         panel.rateLabelW.color = Ink;

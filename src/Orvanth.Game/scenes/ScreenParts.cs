@@ -79,6 +79,19 @@ internal static class ScreenParts
         return figure;
     }
 
+    /// <summary>A dark strip over the tag's rectangle with the two name labels on it: the player's name as typed
+    /// (tags not read), and the language-font label for the boss name, hidden until needed.</summary>
+    public static (TextLabelW name, TextLabelW langVar) NameTag(RectTransform tag, float fontSize)
+    {
+        Vector2 size = tag.sizeDelta;
+        Picture("Back", tag, "ui_white", 0f, 0f, size.X, size.Y, new Color(0.05f, 0.07f, 0.18f, 0.6f));
+        TextLabelW name = Label("Name", tag, 0f, 0f, size.X - 16f, size.Y - 6f, fontSize);
+        name.richText = false;
+        TextLabelW langVar = Label("NameLang", tag, 0f, 0f, size.X - 16f, size.Y - 6f, fontSize);
+        langVar.gameObject.SetActive(false);
+        return (name, langVar);
+    }
+
     /// <summary>The own side's marker on a panel: a gold glow around it and, on its lower edge, the face that marks
     /// the player on the progress line and over the own army. Hidden until the panel shows its participant.</summary>
     public static GameObject YouMarker(Transform panel, float w, float h)
