@@ -56,6 +56,12 @@ public sealed class NumberAnimetionChange
         return true;
     }
 
+    /// <summary>One frame's step, written to the label in a frame in which the value moved.</summary>
+    public void UPD(TextLabel? label)
+    {
+        if (UPD() && label != null) label.text = GetValue();
+    }
+
     /// <summary>The shown value as a whole number, without separators.</summary>
     public string GetValue() => anime.ToString("0", CultureInfo.InvariantCulture);
 
