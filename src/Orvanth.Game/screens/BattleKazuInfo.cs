@@ -67,15 +67,10 @@ public sealed class BattleKazuInfo : Component, IBattleKazuPanel
     protected override void Update()
     {
         if (info == null) return;
-        Advance(lef_all, allLabelW);
-        Advance(lef_a0, a0LabelW);
-        Advance(lef_a1, a1LabelW);
-        Advance(lef_a2, a2LabelW);
-    }
-
-    private static void Advance(NumberAnimetionChange count, TextLabelW? label)
-    {
-        if (count.UPD() && label != null) label.text = count.GetValue();
+        lef_all.UPD(allLabelW);
+        lef_a0.UPD(a0LabelW);
+        lef_a1.UPD(a1LabelW);
+        lef_a2.UPD(a2LabelW);
     }
 
     private void SetTargets(BattleUnitKazuInfo k)

@@ -150,15 +150,10 @@ public sealed class UIMainGame_LVUP : Component, ILVUPHud
 
     protected override void Update()
     {
-        Advance(kazu_aall, kazu_all);
-        Advance(kazu_a0, kazu_0);
-        Advance(kazu_a1, kazu_1);
-        Advance(kazu_a2, kazu_2);
-    }
-
-    private static void Advance(NumberAnimetionChange count, TextLabelW? label)
-    {
-        if (count.UPD() && label != null) label.text = count.GetValue();
+        kazu_aall.UPD(kazu_all);
+        kazu_a0.UPD(kazu_0);
+        kazu_a1.UPD(kazu_1);
+        kazu_a2.UPD(kazu_2);
     }
 
     private static void SetLineLabel(TextLabelW? label, string key)
