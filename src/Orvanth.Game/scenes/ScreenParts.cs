@@ -22,6 +22,8 @@ internal static class ScreenParts
     /// have woken yet).</summary>
     public static FontSettingMana? Fonts;
 
+    static ScreenParts() => GameStatics.Register(() => Fonts = null);
+
     public static RectTransform Rect(string name, Transform parent, float x, float y, float w, float h)
     {
         RectTransform rt = UIBuild.Rect(name, parent);

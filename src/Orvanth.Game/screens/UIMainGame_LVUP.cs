@@ -26,14 +26,10 @@ public sealed class UIMainGame_LVUP : Component, ILVUPHud
     public LVUPEndInfoWindow? _LVUPEndInfoWindow;
     public readonly NumberAnimetionChange kazu_aall = new(), kazu_a0 = new(), kazu_a1 = new(), kazu_a2 = new();
 
-    /// <summary>The run's progress last shown, 0 at the start and 1 at the end.</summary>
-    public float progress;
-
     public void OnReInit()
     {
         _StartObj?.Init();
         lineTF?.SetSizeW(0f);
-        progress = 0f;
         _LVUPTyukanInfoWindow?.ForceClose();
         _LVUPEndInfoWindow?.ForceClose();
         if (lineUnitRTF != null)
@@ -85,7 +81,6 @@ public sealed class UIMainGame_LVUP : Component, ILVUPHud
     public void SetLeftTime(float t)
     {
         float p = Progress(t);
-        progress = p;
         if (debgu_left != null)
             debgu_left.text = t.ToString("0.0", CultureInfo.InvariantCulture) + "\n" + Phase(p).ToString(CultureInfo.InvariantCulture);
         lineTF?.SetSizeW(p * LineWidth);
