@@ -18,8 +18,6 @@ internal static class LVUPHudBuild
         UIMainGame_LVUP hud = SceneBuild.With<UIMainGame_LVUP>("LVUP", parent, rect: true);
         Transform t = UIBuild.Stretch((RectTransform)hud.transform);
 
-        // A dark band behind the bar, so the far gates' values under it do not read as the army's.
-        Picture("TopShade", t, "ui_white", 0f, 531f, 750f, 272f, new Color(0.04f, 0.06f, 0.16f, 0.6f));
         ProgressLine(hud, t);
         Counts(hud, t);
         hud._StartObj = CountDown(t);
@@ -54,6 +52,9 @@ internal static class LVUPHudBuild
 
     private static void Counts(UIMainGame_LVUP hud, Transform t)
     {
+        // Dark pills behind the numbers, so the far gates' values around them do not read as the army's.
+        var pill = new Color(0.05f, 0.07f, 0.18f, 0.72f);
+        Picture("AllBack", t, "ui_gauge_back", 10f, 504f, 230f, 74f, pill);
         Picture("AllIcon", t, "hud_class_All", -78f, 504f, 70f, 70f);
         hud.kazu_all = LeftLabel("All", t, -36f, 504f, 260f, 72f, 64f);
         hud.kazu_all.text = "0";
@@ -63,6 +64,7 @@ internal static class LVUPHudBuild
         var pops = new TextLabelW[3];
         for (int i = 0; i < 3; i++)
         {
+            Picture("Back" + i, t, "ui_gauge_back", ClassX[i] + 34f, CountsY, 160f, 58f, pill);
             Picture("Icon" + i, t, icons[i], ClassX[i] - 34f, CountsY, 58f, 58f);
             labels[i] = LeftLabel("Count" + i, t, ClassX[i], CountsY, 180f, 56f, 46f);
             labels[i].text = "0";
