@@ -34,6 +34,8 @@ switch (args.Length > 0 ? args[0] : "")
         return TextView.Run(args[1..]);
     case "title-view":
         return TitleView.Run(args[1..]);
+    case "title-menu-view":
+        return TitleMenuView.Run(args[1..]);
     case "ui":
         return UIBench.Run(args[1..]);
     case "ui-view":
@@ -41,6 +43,6 @@ switch (args.Length > 0 ? args[0] : "")
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage);
         return 2;
 }

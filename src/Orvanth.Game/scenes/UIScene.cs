@@ -15,7 +15,7 @@ public static class UIScene
 
         UIChangeContentMana contents = SceneBuild.With<UIChangeContentMana>("UIChangeContentMana", initEnd.transform, rect: true);
         UIBuild.Stretch((RectTransform)contents.transform);
-        contents._UITitle = SceneBuild.With<UITitle>("UITitle", contents.transform, rect: true);
+        contents._UITitle = TitleMenuBuild.Build(contents.transform, fonts);
         contents._UIMatching = MatchingBuild.Build(contents.transform);
         contents._UIMainGame = MainGameHudBuild.Build(contents.transform);
         contents._UIMatching.gameObject.SetActive(false);
@@ -24,6 +24,7 @@ public static class UIScene
         UISceneMediator mediator = SceneBuild.With<UISceneMediator>("UISceneMediator");
         mediator._UIChangeContentMana = contents;
 
-        CommonWindowBuild.Build(fonts);
+        CommonWindowMana windows = CommonWindowBuild.Build(fonts);
+        TitleWindowsBuild.Build(contents._UITitle, windows);
     }
 }

@@ -88,7 +88,8 @@ public class MainGameManaTests
         Assert.Equal(new[] { "GameStart" }, events);
         SaveTestFolder.NewRun();
         var saved = SaveDataOnCloud.GetInst_ValChangeOF;
-        Assert.Equal((98, 1, 0, 0), (saved.Rate, saved.PlayTimes, saved.WinTimes + saved.LossTimes, saved.PlayNotResult));
+        // The title start settles the unfinished match's counter.
+        Assert.Equal((98, 1, 0, 1), (saved.Rate, saved.PlayTimes, saved.WinTimes + saved.LossTimes, saved.PlayNotResult));
     }
 
     [Fact]

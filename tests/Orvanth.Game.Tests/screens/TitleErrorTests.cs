@@ -20,7 +20,7 @@ public class TitleErrorTests
         boot.MainGame!.StartTitle(login, left);
         Assert.Equal(new[] { popUp }, ErrorInfoPop.Shown);
         Assert.True(UISceneMediator.InstUITitle!.gameObject.activeSelf);
-        Assert.True(UISceneMediator.InstUITitle.lastNotInterstitialStart);
+        Assert.True(CommonWindowMana.IsCommonPopWindowOpen());
         Assert.False(UISceneMediator.InstUIMatching!.gameObject.activeSelf);
 
         boot.MainGame.StartTitle(null, null);

@@ -203,4 +203,43 @@ public static class MenuIconArt
         Ink.Line(c, 36, 64, 92, 96, new SKColor(0x3C, 0x9C, 0xF5), 4);
         foreach (var (x, y) in new[] { (36f, 64f), (92f, 32f), (92f, 96f) }) Ink.Circle(c, x, y, 15, new SKColor(0x3C, 0x9C, 0xF5));
     }
+
+    /// <summary>A steel cog with a blue hub: the settings button.</summary>
+    public static void Gear(SKCanvas c)
+    {
+        const int teeth = 8;
+        const float outer = 54f, inner = 40f;
+        float pitch = MathF.PI * 2f / teeth;
+        var points = new List<float>();
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = i * pitch;
+            foreach (var (r, da) in new[] { (inner, -0.36f), (outer, -0.2f), (outer, 0.2f), (inner, 0.36f) })
+            {
+                points.Add(64f + r * MathF.Cos(a + da * pitch * 1.4f));
+                points.Add(64f + r * MathF.Sin(a + da * pitch * 1.4f));
+            }
+        }
+        Ink.OutlineWidth = 5;
+        Ink.Poly(c, Palette.Steel, true, points.ToArray());
+        Ink.OutlineWidth = 4;
+        Ink.Circle(c, 64, 64, 22, Palette.Blue.Main);
+        Ink.Circle(c, 64, 64, 9, Palette.Steel);
+        Ink.OutlineWidth = 3;
+    }
+
+    /// <summary>A white question mark on a blue disc: the help button.</summary>
+    public static void Help(SKCanvas c)
+    {
+        Ink.OutlineWidth = 5;
+        Ink.Circle(c, 64, 64, 52, Palette.Blue.Main);
+        Ink.OutlineWidth = 3;
+        using var hook = new SKPath();
+        hook.MoveTo(42, 50);
+        hook.CubicTo(42, 20, 88, 20, 86, 50);
+        hook.CubicTo(85, 66, 64, 64, 64, 82);
+        Ink.Stroke(c, hook, Palette.Outline, 20);
+        Ink.Stroke(c, hook, SKColors.White, 12);
+        Ink.Circle(c, 64, 102, 9, SKColors.White);
+    }
 }

@@ -46,6 +46,8 @@ public static class ScreensAtlas
         Icon(atlas, "menu_ico_login", MenuIconArt.LoginBonus);
         Icon(atlas, "menu_ico_vs99", MenuIconArt.Vs99);
         Icon(atlas, "menu_ico_heroMission", MenuIconArt.HeroMission);
+        Icon(atlas, "title_setting_ico", MenuIconArt.Gear);
+        Icon(atlas, "title_faq_ico", MenuIconArt.Help);
     }
 
     static void Logo(SKCanvas c, SKTypeface face, string text, float size, int w)

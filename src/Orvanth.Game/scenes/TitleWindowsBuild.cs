@@ -1,0 +1,32 @@
+using PopWindow;
+
+namespace Orvanth.Game;
+
+/// <summary>The windows the title opens, under the windows' shared parent. Each is a bare object until its own
+/// builder takes its place here.</summary>
+internal static class TitleWindowsBuild
+{
+    public static void Build(UITitle title, CommonWindowMana mana)
+    {
+        Transform windows = CommonWindowBuild.WindowParent(mana);
+        title._AikotobaWindow = Window<AikotobaWindow>(windows);
+        title._VS99Window = Window<VS99Window>(windows);
+        title._RankingWindow = Window<RankingWindow>(windows);
+        title._SettingWindow = Window<SettingWindow>(windows);
+        title._InputWindow = Window<InputWindow>(windows);
+        title._LangWindow = Window<LangWindow>(windows);
+        title._SoubiHenkouWindow = Window<SoubiHenkouWindow>(windows);
+        title._GatyaWindow = Window<GatyaWindow>(windows);
+        title._KyoukaWindow = Window<KyoukaWindow>(windows);
+        title._BattleEndGetCoinTitleWindow = Window<BattleEndGetCoinTitleWindow>(windows);
+        title._DailyWindow = Window<DailyWindow>(windows);
+        title._RateHousyuWindow = Window<RateHousyuWindow>(windows);
+    }
+
+    private static T Window<T>(Transform windows) where T : WindowExt, new()
+    {
+        T window = SceneBuild.With<T>(typeof(T).Name, windows, rect: true);
+        window.gameObject.SetActive(false);
+        return window;
+    }
+}
