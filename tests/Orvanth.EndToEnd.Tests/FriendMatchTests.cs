@@ -37,15 +37,14 @@ public class FriendMatchTests
             "tap EmoteButton3",
             "wait 44",
         };
-        string Script(GameProcess game, string name, bool window) => game.Script(new[]
+        string Script(GameProcess game, string name, bool window) => game.Script(GameProcess.ToMenu.Concat(new[]
         {
-            "wait-until UITitle 30",
             "set-name " + name,
             "start-match friend e2e-" + server.Port,
             "wait-until " + PhotonPlayerMana.TemplateName + " 30",
             "dump " + game.PathOf("in-room.txt"),
             "wait-until BattleEndInfoWindow 150",
-        }.Concat(window ? AliceEmotes(game) : BobEmotes(game)).Concat(new[]
+        }).Concat(window ? AliceEmotes(game) : BobEmotes(game)).Concat(new[]
         {
             "dump-result " + game.PathOf("result.txt"),
             "close-result",

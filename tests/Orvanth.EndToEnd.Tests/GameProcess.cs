@@ -37,6 +37,11 @@ public sealed class GameProcess : IDisposable
 
     public string PathOf(string name) => Path.Combine(Dir, name);
 
+    /// <summary>Script lines that take the game from its logo screen to the title menu as a player does: wait for
+    /// the loading screen to go and the prompt to show, tap, and wait until the menu has dropped in.</summary>
+    public static readonly string[] ToMenu =
+        ["wait-until TapToStart 30", "wait 3", "tap TapToStart", "wait-until TitleHeader 10", "wait 3"];
+
     /// <summary>Writes a script file and returns its path.</summary>
     public string Script(params string[] lines)
     {

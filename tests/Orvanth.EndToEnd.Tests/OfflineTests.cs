@@ -8,12 +8,12 @@ public class OfflineTests
         using var listener = new TrafficListener();
         using var offline = new GameProcess();
         WriteSettings(offline, listener.Url);
-        string script = offline.Script(
-            "wait-until UITitle 30",
-            "start-match quick",
+        string script = offline.Script([
+            .. GameProcess.ToMenu,
+            "tap BUTTON_QuickGameStart",
             "wait-until BattleEndInfoWindow 200",
             "wait 30",
-            "quit");
+            "quit"]);
         Assert.True(offline.Run(TimeSpan.FromSeconds(180), window: false, "--headless", "--offline", "--script", script), offline.Output);
         Assert.True(offline.ExitCode == 0, offline.Output);
         Assert.True(listener.Connections == 0, $"{listener.Connections} connections, received:\n{listener.Received}\n{offline.Output}");

@@ -7,15 +7,15 @@ public class RunScreenshotTests
     {
         using var game = new GameProcess();
         string png = game.PathOf("run.png");
-        // The count-down shows once the VS intro and the ready wait are over; 9 s later the run is well under way.
-        string script = game.Script(
-            "wait-until P2_Maho 30",
-            "start-match quick",
+        // The count-down shows once the wipe, the VS intro and the ready wait are over; 9 s later the run is well under way.
+        string script = game.Script([
+            .. GameProcess.ToMenu,
+            "tap BUTTON_QuickGameStart",
             "wait-until StartObj 40",
             "wait 9",
             "screenshot " + png,
             "wait 0.2",
-            "quit");
+            "quit"]);
         Assert.True(game.Run(TimeSpan.FromSeconds(60), window: true, "--offline", "--seed", "20261227", "--script", script), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.True(File.Exists(png), $"{png} was not written\n{game.Output}");

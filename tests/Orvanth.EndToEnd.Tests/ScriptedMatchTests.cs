@@ -10,16 +10,16 @@ public class ScriptedMatchTests
     {
         using var game = new GameProcess();
         // The result window's close belongs to the battle HUD, which shows once the battle starts.
-        string script = game.Script(
-            "wait-until UITitle 30",
-            "start-match quick",
+        string script = game.Script([
+            .. GameProcess.ToMenu,
+            "tap BUTTON_QuickGameStart",
             "wait-until BattleEndInfoWindow 200",
             "wait 150",
             "close-result",
             "wait-until UITitle 10",
             "collect-coins",
             "wait 1",
-            "quit");
+            "quit"]);
         Assert.True(game.Run(TimeSpan.FromSeconds(180), window: false, "--headless", "--offline", "--script", script), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 
@@ -43,12 +43,12 @@ public class ScriptedMatchTests
         game.Environment["ALSOFT_DRIVERS"] = "wave";
         game.Environment["ALSOFT_CONF"] = config;
         // The run's gate hits are the first cues of a match.
-        string script = game.Script(
-            "wait-until UITitle 30",
-            "start-match quick",
+        string script = game.Script([
+            .. GameProcess.ToMenu,
+            "tap BUTTON_QuickGameStart",
             "wait-until LVUP 40",
             "wait 15",
-            "quit");
+            "quit"]);
         Assert.True(game.Run(TimeSpan.FromSeconds(120), window: true, "--offline", "--script", script), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 

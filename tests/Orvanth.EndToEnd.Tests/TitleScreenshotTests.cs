@@ -40,7 +40,8 @@ public class TitleScreenshotTests
         var band = p.Count(0.5f, 0.8f);
         Assert.True(band.Blue > 800 && band.Red > 800, $"{name}: armies too thin: {band.Blue} blue, {band.Red} red pixels");
         Assert.True(band.BlueX + 0.15f < band.RedX, $"{name}: blue centre {band.BlueX:F2}, red centre {band.RedX:F2} of the width");
-        var above = p.Count(0f, 0.45f);
+        // The logo's blue plate stands over the sky, down to a third of the height; no unit stands between it and the field.
+        var above = p.Count(0.34f, 0.45f);
         Assert.True(above.Blue + above.Red < 0.02f * (band.Blue + band.Red), $"{name}: units above the field: {above.Blue} blue, {above.Red} red");
 
         // Effects (puffs, sparks, arrows, balls, lasers) are the bright white there; the figures have almost none.

@@ -1,9 +1,10 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// Script commands for flows whose screens are not built yet: start a match as the title's
-/// buttons would, close the result window, collect the match's coins as the title's coin
-/// window would. A command that cannot act now throws, which fails the script with its message.
+/// Script commands for flows whose screens are not built yet: start a VS99 or friend match as their
+/// windows would (a quick match is the title's own button), close the result window, collect the
+/// match's coins as the title's coin window would. A command that cannot act now throws, which
+/// fails the script with its message.
 /// </summary>
 public static class DevCommands
 {
@@ -15,7 +16,7 @@ public static class DevCommands
         DevResultCommands.Register();
     }
 
-    /// <summary>start-match quick | vs99 | friend PHRASE</summary>
+    /// <summary>start-match vs99 | friend PHRASE</summary>
     public static void StartMatch(string[] args)
     {
         MatchMana match = MainGameSceneMediator.inst?._MatchMana
@@ -24,8 +25,7 @@ public static class DevCommands
         switch (kind)
         {
             case "quick":
-                match.StartMatch(true, false);
-                break;
+                throw new ArgumentException("a quick match starts from the title: tap BUTTON_QuickGameStart");
             case "vs99":
                 match.StartVS99();
                 break;
@@ -33,7 +33,7 @@ public static class DevCommands
                 match.StartMatchFriend(args[1]);
                 break;
             default:
-                throw new ArgumentException("start-match quick | vs99 | friend PHRASE");
+                throw new ArgumentException("start-match vs99 | friend PHRASE");
         }
     }
 

@@ -16,7 +16,7 @@ internal static class ServicesSetup
         Platform.Attribution ??= new BackendAttribution();
         ServicePopups.NetErrorSmall = ErrorInfoPop.NetErrorSmall;
         ServicePopups.NetError1 = ErrorInfoPop.NetError1;
-        ServicePopups.ShowShared = files => Debug.Log(SnsMana.SharedMessage(files));
+        ServicePopups.ShowShared = files => CommonWindowMana.StartCommonMesageIcoButton1(SnsMana.SharedMessage(files), null);
         DevAdCommands.Register();
     }
 }

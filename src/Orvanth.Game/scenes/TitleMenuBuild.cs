@@ -31,7 +31,7 @@ internal static class TitleMenuBuild
     /// <summary>The upper band: name, language and settings; rating, coins and crystals under them.</summary>
     private static void Header(UITitle title, TitleAnimetionMana anime, TitleParts parts)
     {
-        RectTransform top = parts.Area("Top", title.transform, top: true);
+        RectTransform top = parts.Area("TitleHeader", title.transform, top: true);
         anime.topGO = top.gameObject;
         TitleNumTextUIMana header = top.gameObject.AddComponent<TitleNumTextUIMana>();
 
@@ -100,20 +100,20 @@ internal static class TitleMenuBuild
         RectTransform lower = parts.Area("Lower", title.transform, top: false);
         TitleNumTextUIMana header = title.GetComponentInChildren<TitleNumTextUIMana>()!;
 
-        ButtonW play = parts.CaptionButton("BUTTON_QuickGameStart", lower, "title_play_button", 0f, 290f, 470f, 150f, 46f);
+        ButtonW play = parts.CaptionButton("BUTTON_QuickGameStart", lower, "title_play_button", 0f, 300f, 470f, 150f, 46f);
         ((RectTransform)play.buttonTextLabel!.transform).anchoredPosition = new Vector2(44f, 4f);
         play.buttonTextLabel.rectTransform.sizeDelta = new Vector2(330f, 100f);
         Image wheel = parts.Picture("PlayIco", play.transform, "title_play_ico", -166f, 2f, 100f);
         anime.playButtonIcoRTF = wheel.rectTransform;
-        TextLabelW line = parts.Label("PlaySetumei", play.transform, 0f, -100f, 600f, 44f, 26f);
+        TextLabelW line = parts.Label("PlaySetumei", play.transform, 0f, -96f, 600f, 40f, 26f);
         title.playSetumeiLabelW = line;
         title.playButtonW = play;
         anime.animeTiming1ButtonW = play;
         play.onClick.AddListener(title.BUTTON_QuickGameStart);
 
-        TitleTile soubi = parts.Tile("BUTTON_SoubiChange", lower, "title_menu_button", "menu_ico_soubi", -232f, 92f, 200f, 156f, 26f);
-        TitleTile box = parts.Tile("BUTTON_ItemGet", lower, "title_menu_button", "menu_ico_itemShop", 0f, 92f, 200f, 156f, 26f);
-        TitleTile kyouka = parts.Tile("BUTTON_LVUP", lower, "title_menu_button", "menu_ico_kyouka", 232f, 92f, 200f, 156f, 26f,
+        TitleTile soubi = parts.Tile("BUTTON_SoubiChange", lower, "title_menu_button", "menu_ico_soubi", -232f, 88f, 200f, 156f, 26f);
+        TitleTile box = parts.Tile("BUTTON_ItemGet", lower, "title_menu_button", "menu_ico_itemShop", 0f, 88f, 200f, 156f, 26f);
+        TitleTile kyouka = parts.Tile("BUTTON_LVUP", lower, "title_menu_button", "menu_ico_kyouka", 232f, 88f, 200f, 156f, 26f,
             badge: false);
         title.soubiButtonW = soubi.Button;
         title.takarabakoButtonW = box.Button;

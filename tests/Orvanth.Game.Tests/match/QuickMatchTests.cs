@@ -2,7 +2,8 @@ using Orvanth.Game.Tests.app;
 
 namespace Orvanth.Game.Tests.match;
 
-/// <summary>Whole matches on a booted headless game, offline against the AI, driven by the script commands.</summary>
+/// <summary>Whole matches on a booted headless game, offline against the AI, started from the title's button and
+/// closed by the script commands of the result and coin windows.</summary>
 public class QuickMatchTests
 {
     [Fact]
@@ -43,7 +44,20 @@ public class QuickMatchTests
     private static (int PlusRate, int Coins) PlayOne(BootFixture boot)
     {
         int titles = boot.MainGame!.titleStartCount;
-        Automation.Commands["start-match"](["quick"]);
+        UITitle title = UISceneMediator.InstUITitle!;
+        TitleAnimetionMana opening = title._TitleAnimetionMana!;
+        // The first match of the run starts from the logo screen: one tap shows the menu.
+        if (opening.logoCanvas.IsAlive())
+        {
+            Assert.True(boot.RunUntil(() => opening.isStartTapFead, maxFrames: 120), "the logo screen never asked for a tap");
+            opening.BUTTON_Click();
+            Assert.True(boot.RunUntil(() => opening.topGO!.activeSelf && !CommonWindowMana.IsSeniOpen(), maxFrames: 120));
+        }
+        // A button pressed while a wipe runs does nothing.
+        Assert.True(boot.RunUntil(() => !CommonWindowMana.IsSeniOpen(), maxFrames: 120));
+        int matchings = boot.MainGame.matchingStartCount;
+        title.BUTTON_QuickGameStart();
+        Assert.True(boot.RunUntil(() => boot.MainGame.matchingStartCount > matchings, maxFrames: 60), "the button started no match");
         BattleMana battle = MainGameSceneMediator.inst!._BattleMana!;
         Assert.True(boot.RunUntil(() => boot.MainGame.mainGameStarted, maxFrames: 30 * 60), "no opponent was seated");
         Assert.True(boot.RunUntil(() => battle.gameObject.activeSelf && !battle.isFinish, maxFrames: 30 * 120), "the battle never started");

@@ -1,0 +1,213 @@
+using PopWindow;
+
+namespace Orvanth.Game.Tests.screens;
+
+/// <summary>The title's buttons in the booted game, tapped where a player taps them.</summary>
+public class TitleButtonTests
+{
+    public static TheoryData<string> GuardedButtons =>
+        new() { "BUTTON_QuickGameStart", "BUTTON_LeagueBattleStart", "BUTTON_FriendGameStart", "BUTTON_HeroMission" };
+
+    [Fact]
+    public void TheQuickMatchButtonFadesTheMusicAndStartsAMatchWithAiBehindTheWipe()
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        Assert.True(hub.TitleMusicPlays);
+        int clicks = hub.Clicks;
+
+        hub.Tap("BUTTON_QuickGameStart");
+
+        Assert.Equal(clicks + 1, hub.Clicks);
+        Assert.False(hub.RequestsTitleFrameRate);
+        Assert.True(CommonWindowMana.IsSeniOpen());
+        Assert.Equal(0, hub.MainGame.matchingStartCount);
+        Assert.True(hub.RunUntil(() => hub.MainGame.matchingStartCount == 1, 60), "no match started behind the wipe");
+        Assert.Equal(BattleModeType.Normal, GameReadInfoMana.BattleMode);
+        Assert.False(hub.TitleMusicPlays);
+        Assert.False(hub.Title.gameObject.activeSelf);
+        Assert.Empty(hub.Boot.Unobserved);
+    }
+
+    [Theory]
+    [MemberData(nameof(GuardedButtons))]
+    public void DuringAWipeTheMatchButtonsDoNothingAtAll(string button)
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        int clicks = hub.Clicks;
+        Assert.True(CommonWindowMana.AsyncVoidSeniOpen(() => { }, 0.5f, 1f));
+
+        Press(hub.Title, button);
+        hub.Host.Run(90);
+
+        Assert.Equal(clicks, hub.Clicks);
+        Assert.True(hub.RequestsTitleFrameRate);
+        Assert.False(CommonWindowMana.IsCommonPopWindowOpen());
+        NothingOpened(hub);
+    }
+
+    [Theory]
+    [MemberData(nameof(GuardedButtons))]
+    public void ADueForcedUpdateShowsItsDialogAfterTheClickInsteadOfTheButtonsAction(string button)
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        SaveDataOnCloud.GetInst_ValChangeON.ItemHaveTimes = new Dictionary<int, int> { [1] = 9 };
+        DataHooks.VersionRules = new Banned();
+        int clicks = hub.Clicks;
+
+        hub.Tap(button);
+        hub.Host.Run(60);
+
+        Assert.Equal(clicks + 1, hub.Clicks);
+        Assert.Contains(L.Main("アップデート"), OpenDialogTitles());
+        Assert.True(hub.RequestsTitleFrameRate);
+        Assert.False(CommonWindowMana.IsSeniOpen());
+        NothingOpened(hub);
+    }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void VS99NeedsNineItemsObtainedCountingCopies(int copies, bool opens)
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        SaveDataOnCloud.GetInst_ValChangeON.ItemHaveTimes = new Dictionary<int, int> { [1] = copies - 5, [7] = 5 };
+
+        hub.Tap("BUTTON_LeagueBattleStart");
+
+        VS99Window window = hub.Title._VS99Window!;
+        Assert.Equal(opens ? 1 : 0, window.openTimes);
+        if (!opens)
+        {
+            Assert.Contains(OpenDialogTexts(), t => t.Contains(L.Main("モードプレイ10以上の"), StringComparison.Ordinal));
+            return;
+        }
+        Assert.False(CommonWindowMana.IsCommonPopWindowOpen());
+        window.nextFunc!();
+        Assert.True(hub.RunUntil(() => hub.MainGame.matchingStartCount == 1, 60), "the VS99 match never started");
+        Assert.Equal(BattleModeType.VS99, GameReadInfoMana.BattleMode);
+    }
+
+    [Fact]
+    public void TheFriendButtonHandsThePhraseWindowAnActionThatStartsTheFriendMatch()
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        hub.Tap("BUTTON_FriendGameStart");
+        AikotobaWindow window = hub.Title._AikotobaWindow!;
+        Assert.Equal(1, window.openTimes);
+        Assert.Equal(0, hub.MainGame.matchingStartCount);
+
+        window.nextFunc!("our-phrase");
+
+        Assert.True(hub.RunUntil(() => hub.MainGame.matchingStartCount == 1, 45), "the friend match never started");
+        Assert.Equal((BattleModeType.Friend, "our-phrase"), (GameReadInfoMana.BattleMode, GameReadInfoMana.Aikotoba));
+        Assert.Contains(hub.Ads.Journal, line => line.StartsWith("load Interstitial", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheHeroMissionButtonSaysItIsComingSoon()
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        hub.Tap("BUTTON_HeroMission");
+        Assert.Contains(OpenDialogTexts(), t => t.Contains(L.Main("近日公開予定"), StringComparison.Ordinal)
+            && t.Contains(L.Main("ステージ制のゲームモー"), StringComparison.Ordinal));
+        NothingOpened(hub);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePlayerNameWindowNeedsTheInternet(bool online)
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        hub.Internet.IsReachable = online;
+        hub.Tap("BUTTON_PlayerInfo");
+        Assert.Equal(online ? 1 : 0, hub.Title._InputWindow!.openTimes);
+        Assert.Equal(online ? Array.Empty<string>() : new[] { "NetError1" }, ErrorInfoPop.Shown);
+        Assert.False(hub.RequestsTitleFrameRate);
+    }
+
+    [Theory]
+    [InlineData("BUTTON_SoubiChange", true)]
+    [InlineData("BUTTON_ItemGet", true)]
+    [InlineData("BUTTON_LVUP", true)]
+    [InlineData("BUTTON_Ranking", true)]
+    [InlineData("BUTTON_Setting", true)]
+    [InlineData("BUTTON_Daily", true)]
+    [InlineData("BUTTON_RateHousyu", true)]
+    [InlineData("BUTTON_Faq", true)]
+    [InlineData("BUTTON_Lang", false)]
+    public void EachMenuButtonOpensItsWindowWithAClick(string button, bool withdrawsTheFrameRate)
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        int clicks = hub.Clicks;
+        hub.Tap(button);
+        Assert.Equal(clicks + 1, hub.Clicks);
+        Assert.Equal(new[] { button }, Opened(hub.Title));
+        Assert.Equal(!withdrawsTheFrameRate, hub.RequestsTitleFrameRate);
+    }
+
+    [Fact]
+    public void TheHelpButtonOpensTheTutorialAtOnce()
+    {
+        using var hub = new TitleHubFixture();
+        hub.ToMenu();
+        hub.Title._TyutoriaruEnsyutu!.openDelays.Clear();
+        hub.Tap("BUTTON_Faq");
+        Assert.Equal(new[] { 0f }, hub.Title._TyutoriaruEnsyutu.openDelays);
+    }
+
+    private static void Press(UITitle title, string handler) => typeof(UITitle).GetMethod(handler)!.Invoke(title, null);
+
+    private static void NothingOpened(TitleHubFixture hub)
+    {
+        Assert.Empty(Opened(hub.Title));
+        Assert.Equal(0, hub.MainGame.matchingStartCount);
+        Assert.Equal(BattleModeType.None, GameReadInfoMana.BattleMode);
+    }
+
+    /// <summary>The buttons whose windows were opened, by the button's name.</summary>
+    private static List<string> Opened(UITitle title)
+    {
+        var opened = new List<string>();
+        void Check(string button, int times)
+        {
+            if (times > 0) opened.Add(button);
+        }
+        Check("BUTTON_SoubiChange", title._SoubiHenkouWindow!.openTimes);
+        Check("BUTTON_ItemGet", title._GatyaWindow!.openTimes);
+        Check("BUTTON_LVUP", title._KyoukaWindow!.openTimes);
+        Check("BUTTON_Ranking", title._RankingWindow!.openTimes);
+        Check("BUTTON_Setting", title._SettingWindow!.openTimes);
+        Check("BUTTON_Daily", title._DailyWindow!.openTimes);
+        Check("BUTTON_RateHousyu", title._RateHousyuWindow!.openTimes);
+        Check("BUTTON_Lang", title._LangWindow!.openTimes);
+        Check("BUTTON_LeagueBattleStart", title._VS99Window!.openTimes);
+        Check("BUTTON_FriendGameStart", title._AikotobaWindow!.openTimes);
+        // The opening opens the tutorial for a new player; the help button opens it at once.
+        Check("BUTTON_Faq", title._TyutoriaruEnsyutu!.openDelays.Count(d => d == 0f));
+        return opened;
+    }
+
+    internal static IEnumerable<CommonPopWindow> OpenDialogs() =>
+        CommonWindowMana.inst!.commonPopWindowPoolList.Where(d => d.IsAlive() && d.gameObject.activeSelf);
+
+    internal static List<string> OpenDialogTexts() => OpenDialogs().Select(d => d.timeMainTextStr).ToList();
+
+    internal static List<string> OpenDialogTitles() =>
+        OpenDialogs().Where(d => d.titleBackImage!.gameObject.activeSelf).Select(d => d.titleText!.text).ToList();
+
+    private sealed class Banned : IVersionRules
+    {
+        public bool IsKinsiPlayer => true;
+
+        public IReadOnlyList<VerUpRule>? GetRules() => null;
+    }
+}
