@@ -4,7 +4,7 @@ namespace Orvanth.Game;
 /// on a dark band under the field; the whole screen is the tap area. The opening removes it at its wipe.</summary>
 internal static class TitleLogoBuild
 {
-    public static void Build(TitleAnimetionMana anime, TitleParts parts)
+    public static void Build(TitleAnimetionMana anime)
     {
         Transform title = anime.transform;
 
@@ -13,23 +13,18 @@ internal static class TitleLogoBuild
         band.rectTransform.anchoredPosition = new Vector2(0f, 250f);
         band.raycastTarget = false;
         anime.tapParentImage = band;
-        TextLabelW prompt = parts.Label("TapLabel", band.transform, 0f, 2f, 520f, 80f, 44f);
+        TextLabelW prompt = TitleParts.Label("TapLabel", band.transform, 0f, 2f, 520f, 80f, 44f);
         prompt.SetTextLangSupport("タップしてスタート");
         anime.tapLabelW = prompt;
 
         GameObject canvasGo = SceneBuild.Object("LogoCanvas", title, rect: true);
         UIBuild.Stretch((RectTransform)canvasGo.transform);
         anime.logoCanvas = canvasGo.AddComponent<Canvas>();
-        RectTransform top = parts.Area("Top", canvasGo.transform, top: true);
+        RectTransform top = TitleParts.Area("Top", canvasGo.transform, top: true);
         anime.titleLogoRTF_ja = Logo("Logo_ja", top, "title_logo_jp");
         anime.titleLogoRTF_en = Logo("Logo_en", top, "title_logo_en");
 
-        GameObject tap = SceneBuild.Object("TapToStart", canvasGo.transform, rect: true);
-        UIBuild.Stretch((RectTransform)tap.transform);
-        tap.AddComponent<InvisibleGraphicButtonExt>();
-        ButtonW button = tap.AddComponent<ButtonW>();
-        button.transition = SelectionTransition.None;
-        button.onClick.AddListener(anime.BUTTON_Click);
+        UIBuild.InvisibleButton("TapToStart", canvasGo.transform).onClick.AddListener(anime.BUTTON_Click);
     }
 
     private static RectTransform Logo(string name, RectTransform parent, string sprite)

@@ -8,83 +8,80 @@ namespace Orvanth.Game;
 /// </summary>
 internal static class TitleMenuBuild
 {
-    private static readonly Color Ink = new(0.09f, 0.11f, 0.25f);
-
-    public static UITitle Build(Transform contents, FontSettingMana fonts)
+    public static UITitle Build(Transform contents)
     {
         UITitle title = SceneBuild.With<UITitle>("UITitle", contents, rect: true);
         UIBuild.Stretch((RectTransform)title.transform);
-        var parts = new TitleParts(fonts);
         TitleAnimetionMana anime = title.gameObject.AddComponent<TitleAnimetionMana>();
         title._TitleAnimetionMana = anime;
         anime._UITitle = title;
 
-        Header(title, anime, parts);
-        Upper(title, anime, parts);
-        Lower(title, anime, parts);
+        Header(title, anime);
+        Upper(title, anime);
+        Lower(title, anime);
         title._TyutoriaruEnsyutu = SceneBuild.With<TyutoriaruEnsyutu>("TyutoriaruEnsyutu", title.transform, rect: true);
         anime._TyutoriaruEnsyutu = title._TyutoriaruEnsyutu;
-        TitleLogoBuild.Build(anime, parts);
+        TitleLogoBuild.Build(anime);
         return title;
     }
 
     /// <summary>The upper band: name, language and settings; rating, coins and crystals under them.</summary>
-    private static void Header(UITitle title, TitleAnimetionMana anime, TitleParts parts)
+    private static void Header(UITitle title, TitleAnimetionMana anime)
     {
-        RectTransform top = parts.Area("TitleHeader", title.transform, top: true);
+        RectTransform top = TitleParts.Area("TitleHeader", title.transform, top: true);
         anime.topGO = top.gameObject;
         TitleNumTextUIMana header = top.gameObject.AddComponent<TitleNumTextUIMana>();
 
-        ButtonW name = parts.CaptionButton("BUTTON_PlayerInfo", top, "ui_button_blue", -190f, -62f, 340f, 80f, 32f);
+        ButtonW name = TitleParts.CaptionButton("BUTTON_PlayerInfo", top, "ui_button_blue", -190f, -62f, 340f, 80f, 32f);
         title.nameButtonW = header.nameButtonW = name;
         // The caption is the player's own name: shown as typed, never as tags.
         name.buttonTextLabel!.richText = false;
         name.onClick.AddListener(title.BUTTON_PlayerInfo);
 
-        title.langChangeButtonW = parts.CaptionButton("BUTTON_Lang", top, "ui_button_green", 150f, -62f, 200f, 80f, 24f, wrap: true);
+        title.langChangeButtonW = TitleParts.CaptionButton("BUTTON_Lang", top, "ui_button_green", 150f, -62f, 200f, 80f, 24f, wrap: true);
         title.langChangeButtonW.onClick.AddListener(title.BUTTON_Lang);
-        ButtonW setting = parts.IconButton("BUTTON_Setting", top, "ui_button_grey", "title_setting_ico", 312f, -62f, 92f);
+        ButtonW setting = TitleParts.IconButton("BUTTON_Setting", top, "ui_button_grey", "title_setting_ico", 312f, -62f, 92f);
         setting.onClick.AddListener(title.BUTTON_Setting);
 
-        (header.myRateLabelW, _) = parts.Counter("Rate", top, "starOn", -236f, -150f);
-        (header.coinLabelW, header.cointIcoImage) = parts.Counter("Coin", top, "ico_coin", 0f, -150f);
-        (header.crystalLabelW, header.crystalIcoImage) = parts.Counter("Crystal", top, "ico_crystal", 236f, -150f);
+        (header.myRateLabelW, _) = TitleParts.Counter("Rate", top, "starOn", -236f, -150f);
+        (header.coinLabelW, header.cointIcoImage) = TitleParts.Counter("Coin", top, "ico_coin", 0f, -150f);
+        (header.crystalLabelW, header.crystalIcoImage) = TitleParts.Counter("Crystal", top, "ico_crystal", 236f, -150f);
     }
 
     /// <summary>Over the sky: VS99 in the middle, daily quests and the login bonus on the left, sharing, review
     /// and help on the right, friend match, ranking and hero mission in a row above the field.</summary>
-    private static void Upper(UITitle title, TitleAnimetionMana anime, TitleParts parts)
+    private static void Upper(UITitle title, TitleAnimetionMana anime)
     {
-        RectTransform upper = parts.Area("Upper", title.transform, top: true);
+        RectTransform upper = TitleParts.Area("Upper", title.transform, top: true);
         TitleNumTextUIMana header = title.GetComponentInChildren<TitleNumTextUIMana>()!;
 
-        title.vs99ButtonW = TitleVS99Build.Build(upper, anime, parts);
+        title.vs99ButtonW = TitleVS99Build.Build(upper, anime);
         title.vs99ButtonW.onClick.AddListener(title.BUTTON_LeagueBattleStart);
 
-        TitleTile daily = parts.Tile("BUTTON_Daily", upper, "ui_button_purple", "menu_ico_questo", -282f, -312f, 156f, 146f, 22f);
+        TitleTile daily = TitleParts.Tile("BUTTON_Daily", upper, "ui_button_purple", "menu_ico_questo", -282f, -312f, 156f, 146f, 22f);
         title.dailyQuestBtn = daily.Button;
         anime.questoIco = daily.Icon;
         header.dailyButtonBikkuriImage = daily.Badge;
         daily.Button.onClick.AddListener(title.BUTTON_Daily);
-        TitleTile login = parts.Tile("BUTTON_RateHousyu", upper, "ui_button_pink", "menu_ico_login", -282f, -476f, 156f, 146f, 22f);
+        TitleTile login = TitleParts.Tile("BUTTON_RateHousyu", upper, "ui_button_pink", "menu_ico_login", -282f, -476f, 156f, 146f, 22f);
         title.LoginBonusBtn = login.Button;
         anime.loginIco = login.Icon;
         header.Rate報酬ButtonBikkuriImage = login.Badge;
         login.Button.onClick.AddListener(title.BUTTON_RateHousyu);
 
-        ButtonW share = parts.IconButton("BUTTON_Share", upper, "ui_button_yellow", "settings_share", 312f, -290f, 92f);
+        ButtonW share = TitleParts.IconButton("BUTTON_Share", upper, "ui_button_yellow", "settings_share", 312f, -290f, 92f);
         title.shareButtonW = share;
         share.onClick.AddListener(title.BUTTON_Share);
-        ButtonW review = parts.IconButton("BUTTON_Review", upper, "ui_button_yellow", "settings_review", 312f, -398f, 92f);
+        ButtonW review = TitleParts.IconButton("BUTTON_Review", upper, "ui_button_yellow", "settings_review", 312f, -398f, 92f);
         review.onClick.AddListener(title.BUTTON_Review);
-        ButtonW faq = parts.IconButton("BUTTON_Faq", upper, "ui_button_yellow", "title_faq_ico", 312f, -506f, 92f);
+        ButtonW faq = TitleParts.IconButton("BUTTON_Faq", upper, "ui_button_yellow", "title_faq_ico", 312f, -506f, 92f);
         faq.onClick.AddListener(title.BUTTON_Faq);
 
-        title.friendButtonW = parts.CaptionButton("BUTTON_FriendGameStart", upper, "ui_button_green", -240f, -622f, 226f, 92f, 28f);
+        title.friendButtonW = TitleParts.CaptionButton("BUTTON_FriendGameStart", upper, "ui_button_green", -240f, -622f, 226f, 92f, 28f);
         title.friendButtonW.onClick.AddListener(title.BUTTON_FriendGameStart);
-        title.rankingButtonW = parts.CaptionButton("BUTTON_Ranking", upper, "ui_button_orange", 0f, -622f, 226f, 92f, 28f);
+        title.rankingButtonW = TitleParts.CaptionButton("BUTTON_Ranking", upper, "ui_button_orange", 0f, -622f, 226f, 92f, 28f);
         title.rankingButtonW.onClick.AddListener(title.BUTTON_Ranking);
-        TitleTile hero = parts.Tile("BUTTON_HeroMission", upper, "ui_button_grey", "menu_ico_heroMission", 240f, -622f, 226f, 92f, 26f,
+        TitleTile hero = TitleParts.Tile("BUTTON_HeroMission", upper, "ui_button_grey", "menu_ico_heroMission", 240f, -622f, 226f, 92f, 26f,
             iconSize: 64f, iconX: -70f, captionX: 28f);
         title.heroMissionButtonW = hero.Button;
         anime.heroMissionIco = hero.Icon;
@@ -95,25 +92,25 @@ internal static class TitleMenuBuild
     }
 
     /// <summary>Over the grass under the field: the quick-match button with its line, and the three item buttons.</summary>
-    private static void Lower(UITitle title, TitleAnimetionMana anime, TitleParts parts)
+    private static void Lower(UITitle title, TitleAnimetionMana anime)
     {
-        RectTransform lower = parts.Area("Lower", title.transform, top: false);
+        RectTransform lower = TitleParts.Area("Lower", title.transform, top: false);
         TitleNumTextUIMana header = title.GetComponentInChildren<TitleNumTextUIMana>()!;
 
-        ButtonW play = parts.CaptionButton("BUTTON_QuickGameStart", lower, "title_play_button", 0f, 300f, 470f, 150f, 46f);
+        ButtonW play = TitleParts.CaptionButton("BUTTON_QuickGameStart", lower, "title_play_button", 0f, 300f, 470f, 150f, 46f);
         ((RectTransform)play.buttonTextLabel!.transform).anchoredPosition = new Vector2(44f, 4f);
         play.buttonTextLabel.rectTransform.sizeDelta = new Vector2(330f, 100f);
-        Image wheel = parts.Picture("PlayIco", play.transform, "title_play_ico", -166f, 2f, 100f);
+        Image wheel = TitleParts.Picture("PlayIco", play.transform, "title_play_ico", -166f, 2f, 100f);
         anime.playButtonIcoRTF = wheel.rectTransform;
-        TextLabelW line = parts.Label("PlaySetumei", play.transform, 0f, -96f, 600f, 40f, 26f);
+        TextLabelW line = TitleParts.Label("PlaySetumei", play.transform, 0f, -96f, 600f, 40f, 26f);
         title.playSetumeiLabelW = line;
         title.playButtonW = play;
         anime.animeTiming1ButtonW = play;
         play.onClick.AddListener(title.BUTTON_QuickGameStart);
 
-        TitleTile soubi = parts.Tile("BUTTON_SoubiChange", lower, "title_menu_button", "menu_ico_soubi", -232f, 88f, 200f, 156f, 26f);
-        TitleTile box = parts.Tile("BUTTON_ItemGet", lower, "title_menu_button", "menu_ico_itemShop", 0f, 88f, 200f, 156f, 26f);
-        TitleTile kyouka = parts.Tile("BUTTON_LVUP", lower, "title_menu_button", "menu_ico_kyouka", 232f, 88f, 200f, 156f, 26f,
+        TitleTile soubi = TitleParts.Tile("BUTTON_SoubiChange", lower, "title_menu_button", "menu_ico_soubi", -232f, 88f, 200f, 156f, 26f);
+        TitleTile box = TitleParts.Tile("BUTTON_ItemGet", lower, "title_menu_button", "menu_ico_itemShop", 0f, 88f, 200f, 156f, 26f);
+        TitleTile kyouka = TitleParts.Tile("BUTTON_LVUP", lower, "title_menu_button", "menu_ico_kyouka", 232f, 88f, 200f, 156f, 26f,
             badge: false);
         title.soubiButtonW = soubi.Button;
         title.takarabakoButtonW = box.Button;
@@ -129,8 +126,5 @@ internal static class TitleMenuBuild
         anime.animeTiming3ButtonW = Rects(soubi.Button, box.Button, kyouka.Button);
     }
 
-    private static RectTransform[] Rects(params Component[] parts) => parts.Select(p => (RectTransform)p.transform).ToArray();
-
-    /// <summary>The ink colour of dark labels on light plates.</summary>
-    public static Color DarkInk => Ink;
+    private static RectTransform[] Rects(params Component[] items) => items.Select(p => (RectTransform)p.transform).ToArray();
 }

@@ -4,19 +4,11 @@ namespace Orvanth.Game;
 internal sealed record TitleTile(ButtonW Button, Image Icon, BikkuriIco? Badge);
 
 /// <summary>The title's building blocks: areas pinned to an edge, buttons with captions or icons, menu tiles,
-/// counters and labels in the scene's fonts. (x, y) is a centre, from the parent's anchor.</summary>
-internal sealed class TitleParts
+/// counters and labels (the match screens' labels). (x, y) is a centre, from the parent's anchor.</summary>
+internal static class TitleParts
 {
-    /// <summary>Indexes of the looks in <see cref="FontSettingBuild.VariantNames"/>.</summary>
-    public const int Outline = 1;
-    public const int Bordered = 3;
-
-    private readonly FontSettingMana fonts;
-
-    public TitleParts(FontSettingMana fonts) => this.fonts = fonts;
-
     /// <summary>A full-width area whose children are placed from the top edge (or the bottom edge) of the screen.</summary>
-    public RectTransform Area(string name, Transform parent, bool top)
+    public static RectTransform Area(string name, Transform parent, bool top)
     {
         RectTransform area = UIBuild.Rect(name, parent);
         float y = top ? 1f : 0f;
@@ -28,7 +20,7 @@ internal sealed class TitleParts
         return area;
     }
 
-    public Image Picture(string name, Transform parent, string sprite, float x, float y, float size)
+    public static Image Picture(string name, Transform parent, string sprite, float x, float y, float size)
     {
         Image image = UIBuild.Image(name, parent, sprite, new Vector2(size, size));
         image.rectTransform.anchoredPosition = new Vector2(x, y);
@@ -38,19 +30,15 @@ internal sealed class TitleParts
     }
 
     /// <summary>A white outlined label that lets taps through, shrinking to fit its box.</summary>
-    public TextLabelW Label(string name, Transform parent, float x, float y, float w, float h, float size, int look = Bordered)
+    public static TextLabelW Label(string name, Transform parent, float x, float y, float w, float h, float size,
+        ScreenParts.Look look = ScreenParts.Look.Bordered)
     {
-        TextLabelW label = UIBuild.Label(name, parent, new Vector2(w, h), size, Color.white, TextAlignmentOptions.Center,
-            fonts.material1[look]);
-        label.rectTransform.anchoredPosition = new Vector2(x, y);
-        label.enableAutoSizing = true;
+        TextLabelW label = ScreenParts.Label(name, parent, x, y, w, h, size, look);
         label.fontSizeMin = size * 0.45f;
-        label.enableWordWrapping = false;
-        label.raycastTarget = false;
         return label;
     }
 
-    public ButtonW Button(string name, Transform parent, string sprite, float x, float y, float w, float h)
+    public static ButtonW Button(string name, Transform parent, string sprite, float x, float y, float w, float h)
     {
         ButtonW button = UIBuild.Button(name, parent, sprite, new Vector2(w, h));
         ((RectTransform)button.transform).anchoredPosition = new Vector2(x, y);
@@ -58,18 +46,18 @@ internal sealed class TitleParts
     }
 
     /// <summary>A button with a caption over its whole face, on one line unless it may wrap.</summary>
-    public ButtonW CaptionButton(string name, Transform parent, string sprite, float x, float y, float w, float h, float size,
+    public static ButtonW CaptionButton(string name, Transform parent, string sprite, float x, float y, float w, float h, float size,
         bool wrap = false)
     {
         ButtonW button = Button(name, parent, sprite, x, y, w, h);
-        TextLabelW caption = Label("Caption", button.transform, 0f, 3f, w - 30f, h - 16f, size, Outline);
+        TextLabelW caption = Label("Caption", button.transform, 0f, 3f, w - 30f, h - 16f, size, ScreenParts.Look.Outline);
         caption.enableWordWrapping = wrap;
         button.buttonTextLabel = caption;
         return button;
     }
 
     /// <summary>A round button showing only an icon.</summary>
-    public ButtonW IconButton(string name, Transform parent, string sprite, string icon, float x, float y, float size)
+    public static ButtonW IconButton(string name, Transform parent, string sprite, string icon, float x, float y, float size)
     {
         ButtonW button = Button(name, parent, sprite, x, y, size, size);
         Picture("Ico", button.transform, icon, 0f, 2f, size * 0.72f);
@@ -78,7 +66,7 @@ internal sealed class TitleParts
 
     /// <summary>A menu tile: the icon on its upper part (the opening's per-frame bob moves it), the caption under
     /// it and, unless told otherwise, a badge at the top right corner, hidden until the header shows it.</summary>
-    public TitleTile Tile(string name, Transform parent, string sprite, string icon, float x, float y, float w, float h, float size,
+    public static TitleTile Tile(string name, Transform parent, string sprite, string icon, float x, float y, float w, float h, float size,
         float iconSize = 88f, float iconX = 0f, float captionX = 0f, bool badge = true)
     {
         ButtonW button = Button(name, parent, sprite, x, y, w, h);
@@ -87,13 +75,13 @@ internal sealed class TitleParts
         float captionW = wide ? w - iconSize - 30f : w - 16f;
         float captionH = wide ? h - 16f : 46f;
         float captionY = wide ? 3f : -h / 2f + 30f;
-        TextLabelW caption = Label("Caption", button.transform, captionX, captionY, captionW, captionH, size, Outline);
+        TextLabelW caption = Label("Caption", button.transform, captionX, captionY, captionW, captionH, size, ScreenParts.Look.Outline);
         button.buttonTextLabel = caption;
         return new TitleTile(button, picture, badge ? Badge(button.transform, w, h) : null);
     }
 
     /// <summary>The header's number on a dark plate, with its icon at the left end.</summary>
-    public (TextLabelW Label, Image Icon) Counter(string name, Transform parent, string icon, float x, float y)
+    public static (TextLabelW Label, Image Icon) Counter(string name, Transform parent, string icon, float x, float y)
     {
         Image plate = UIBuild.Image(name, parent, "ui_gauge_frame", new Vector2(208f, 58f), new Color(1f, 1f, 1f, 0.88f));
         plate.rectTransform.anchoredPosition = new Vector2(x, y);

@@ -4,7 +4,7 @@ namespace Orvanth.Game;
 /// swaying VS99 icon, the mode's name and the caption with the best reward.</summary>
 internal static class TitleVS99Build
 {
-    public static ButtonW Build(RectTransform parent, TitleAnimetionMana anime, TitleParts parts)
+    public static ButtonW Build(RectTransform parent, TitleAnimetionMana anime)
     {
         GameObject go = SceneBuild.Object("BUTTON_LeagueBattleStart", parent, rect: true);
         var rt = (RectTransform)go.transform;
@@ -23,11 +23,11 @@ internal static class TitleVS99Build
         pulse.sr5 = Layer("Plate", rt, "title_vs99_frame", 284f, 180f, Color.white);
         anime.vs99Buttonwaku = pulse.sr4;
 
-        Image icon = parts.Picture("Ico", rt, "menu_ico_vs99", -84f, 8f, 120f);
+        Image icon = TitleParts.Picture("Ico", rt, "menu_ico_vs99", -84f, 8f, 120f);
         anime.vs99Ico = icon.rectTransform;
         // The mode's name is a name in every language.
-        parts.Label("Name", rt, 52f, 42f, 170f, 64f, 54f).text = "VS99";
-        TextLabelW caption = parts.Label("Caption", rt, 52f, -38f, 176f, 84f, 28f, TitleParts.Outline);
+        TitleParts.Label("Name", rt, 52f, 42f, 170f, 64f, 54f).text = "VS99";
+        TextLabelW caption = TitleParts.Label("Caption", rt, 52f, -38f, 176f, 84f, 28f, ScreenParts.Look.Outline);
         caption.enableWordWrapping = true;
         button.buttonTextLabel = caption;
         return button;

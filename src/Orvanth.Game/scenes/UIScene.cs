@@ -15,7 +15,7 @@ public static class UIScene
 
         UIChangeContentMana contents = SceneBuild.With<UIChangeContentMana>("UIChangeContentMana", initEnd.transform, rect: true);
         UIBuild.Stretch((RectTransform)contents.transform);
-        contents._UITitle = TitleMenuBuild.Build(contents.transform, fonts);
+        contents._UITitle = TitleMenuBuild.Build(contents.transform);
         contents._UIMatching = MatchingBuild.Build(contents.transform);
         contents._UIMainGame = MainGameHudBuild.Build(contents.transform);
         contents._UIMatching.gameObject.SetActive(false);
