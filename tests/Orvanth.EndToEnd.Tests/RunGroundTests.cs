@@ -13,14 +13,14 @@ public class RunGroundTests
     {
         using var game = new GameProcess();
         string png = game.PathOf("run.png");
-        string script = game.Script(
-            "wait-until P2_Maho 30",
-            "start-match quick",
+        string script = game.Script([
+            .. GameProcess.ToMenu,
+            "tap BUTTON_QuickGameStart",
             "wait-until LVUPMana 40",
             "wait 8",
             "screenshot " + png,
             "wait 0.2",
-            "quit");
+            "quit"]);
         Assert.True(game.Run(TimeSpan.FromSeconds(90), window: true, "--offline", "--window", $"{width}x{height}", "--script", script), game.Output);
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.True(File.Exists(png), $"{png} was not written\n{game.Output}");
