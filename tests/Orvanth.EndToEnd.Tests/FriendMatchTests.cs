@@ -14,11 +14,10 @@ public class FriendMatchTests
 
         // The run takes 59 s on the room's clock, so both clients run in real time: Alice in a window,
         // Bob headless on a virtual clock paced to real time. The battle is over well within 50 s of
-        // its start. Bob looks for the room only once Alice is in it: two searches that cross each
-        // other can each find no room and each create one.
+        // its start. Both look for the room at once: the search joins a matching room or creates it
+        // in one step, so searches that cross each other still meet.
         // In the battle each sends an emote and dumps the screen while the other's is up: Alice first;
         // Bob, who has sent nothing yet, waits for any bubble, then answers once Alice's own is gone.
-        string inRoom = alice.PathOf("in-room.txt");
         string[] AliceEmotes(GameProcess game) => new[]
         {
             "wait 3",
@@ -41,8 +40,6 @@ public class FriendMatchTests
         {
             "set-name " + name,
             "start-match friend e2e-" + server.Port,
-            "wait-until " + PhotonPlayerMana.TemplateName + " 30",
-            "dump " + game.PathOf("in-room.txt"),
             "wait-until BattleEndInfoWindow 150",
         }).Concat(window ? AliceEmotes(game) : BobEmotes(game)).Concat(new[]
         {
@@ -56,9 +53,6 @@ public class FriendMatchTests
         var deadline = TimeSpan.FromSeconds(240);
         Task<bool> a = Task.Run(() => alice.Run(deadline, window: true,
             "--server", server.Url, "--script", Script(alice, "Alice", window: true)));
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(inRoom) && !a.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(90)) await Task.Delay(100);
-        Assert.True(File.Exists(inRoom), "Alice did not get into a room\n" + alice.Output + "\n--- server ---\n" + server.Output);
         Task<bool> b = Task.Run(() => bob.Run(deadline, window: false,
             "--headless", "--server", server.Url, "--script", Script(bob, "Bob", window: false)));
         bool[] ended = await Task.WhenAll(a, b);
@@ -74,7 +68,8 @@ public class FriendMatchTests
         Assert.Equal(("Bob", "Alice"), (rb["me"], rb["opponent"]));
         Assert.NotEqual(ra["side"], rb["side"]);
         Assert.NotEqual(ra["win"], rb["win"]);
-        foreach (string key in new[] { "winner", "p1", "p2" }) Assert.Equal(ra[key], rb[key]);
+        // The same battle on both devices: winner, survivors and the step it ended in.
+        foreach (string key in new[] { "winner", "p1", "p2", "step" }) Assert.Equal(ra[key], rb[key]);
 
         // Each side's dump shows the other's emote over the other's army, and its own bubble gone.
         foreach (var (game, side) in new[] { (alice, ra["side"]), (bob, rb["side"]) })

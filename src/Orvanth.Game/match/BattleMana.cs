@@ -77,9 +77,18 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public 倍速TYPE 倍速 = 倍速TYPE.s100;
     public int tttFUPD;
 
-    /// <summary>Logic steps since the last set-up, and the step in which the battle ended.</summary>
+    /// <summary>Logic steps since the battle started (its intro included, the idle ticks of the
+    /// transition before it not), and the step in which the battle ended.</summary>
     public int stepCount;
     public int finishStep = -1;
+
+    /// <summary>A battle still running after this many steps ends there: about 100 hours of battle,
+    /// over ten times the longest battle of real armies (both sides with the largest army a run from
+    /// the top sheet reaches, 883,713 steps; <c>bench limits --longest</c>). The side with more units
+    /// left, on the field and still to enter, wins; equal counts go to Player2.</summary>
+    public const int DefaultStepLimit = 10_000_000;
+
+    public static int StepLimit = DefaultStepLimit;
 
     /// <summary>Both ledgers as they stood in the step the battle ended.</summary>
     public BattleUnitKazuInfo? finishP1, finishP2;
@@ -87,7 +96,11 @@ public sealed partial class BattleMana : Component, IUnitTargets
     private int setUpNumber;
     private readonly List<CommonUnitExt> splashScratch = new();
 
-    static BattleMana() => GameStatics.Register(() => inst = null);
+    static BattleMana() => GameStatics.Register(() =>
+    {
+        inst = null;
+        StepLimit = DefaultStepLimit;
+    });
 
     private static List<CommonUnitExt>[] NewColumns()
     {
@@ -232,6 +245,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
     /// <summary>One logic step of 0.037 s.</summary>
     public void FUPD()
     {
+        if (!isStartAnime && !isStart) return;
         stepCount++;
         if (isStartAnime)
         {
@@ -249,7 +263,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         effect?.FUPD(StepTime);
         CountDownLaser(player1);
         CountDownLaser(player2);
-        if (p1KazuInfo != null && p2KazuInfo != null && (p1KazuInfo.life_all <= 0 || p2KazuInfo.life_all <= 0)) Finish();
+        if (p1KazuInfo != null && p2KazuInfo != null && (p1KazuInfo.life_all <= 0 || p2KazuInfo.life_all <= 0 || stepCount >= StepLimit)) Finish();
     }
 
     private void EntryPasses(BattleUnitKazuInfo ledger, bool isP1)
@@ -379,7 +393,8 @@ public sealed partial class BattleMana : Component, IUnitTargets
 
     public void UnitRemove(CommonUnitExt unit) => (unit.isP1 ? p1KazuInfo : p2KazuInfo)?.UnitRemove(unit.type);
 
-    /// <summary>The end: Player1 wins while any of its units lives, so a double wipe-out goes to Player2.</summary>
+    /// <summary>The end: Player1 wins while any of its units lives and none of Player2's does, so a
+    /// double wipe-out goes to Player2; at the step limit, Player1 wins with more units left.</summary>
     public void Finish()
     {
         if (isFinish) return;
@@ -387,7 +402,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         finishStep = stepCount;
         finishP1 = p1KazuInfo?.Copy();
         finishP2 = p2KazuInfo?.Copy();
-        bool win = p1KazuInfo != null && p1KazuInfo.life_all > 0;
+        bool win = p1KazuInfo != null && p1KazuInfo.life_all > 0 && p1KazuInfo.life_all > (p2KazuInfo?.life_all ?? 0);
         is1pWin = win;
         var hud = Hud();
         hud?.Finish(p1KazuInfo!, p2KazuInfo!, win);

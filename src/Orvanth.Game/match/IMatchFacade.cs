@@ -28,6 +28,7 @@ public interface IMatchFacade
     /// <summary>Writes the room's clock (plus the stamp delay unless fast play) under key, if absent.</summary>
     void OnSend_TimeStamp(string key, bool isDebugFastPlay);
 
+    /// <summary>The stamp under key is in the room; one no client writes ends the match as a network error.</summary>
     bool Has_TimeStamp(string key);
 
     /// <summary>maxTime minus the seconds passed on the room's clock since the stamp under key.</summary>
@@ -35,6 +36,9 @@ public interface IMatchFacade
 
     /// <summary>Writes the run's start stamp, if absent.</summary>
     void OnSend_GameLeftTimeStamp();
+
+    /// <summary>The run's start stamp is in the room (and is one a client writes).</summary>
+    bool Has_GameLeftTimeStamp();
 
     /// <summary>The run's time is over and the own army has reached the goal.</summary>
     bool IsLVUPEnd();

@@ -5,6 +5,9 @@ public sealed partial class MainGameMana
 {
     public const int ReadyWaitSeconds = 6;
 
+    /// <summary>The limit of a wait for a room value, as the matching's open waits have.</summary>
+    public const int RoomWaitSeconds = 12;
+
     /// <summary>The 3-2-1 is over this far past its end, so the "1" stays readable.</summary>
     public const float CountDownOverAt = -0.6f;
 
@@ -31,24 +34,20 @@ public sealed partial class MainGameMana
         run.Timing_LVUPScreenStart();
         SendEvent("GameStart");
 
-        Facade.IsAsyncServerWaitErrorTimeOutInit(ReadyWaitSeconds);
-        await GameTask.WaitUntil(() => Failed || Facade.IsGameReady());
-        if (Facade.IsAsyncServerWaitErrorTimeOutClose() || Failed) return;
+        if (!await WaitLimited(Facade.IsGameReady, ReadyWaitSeconds)) return;
 
         run.Timing_StartCountDown();
         SaveDatMediator.Timing_StartCountDown();
         Facade.OnSend_TimeStamp(RCID.StartCountDownTimeStamp, isDebugFastPlay);
-        await GameTask.WaitUntil(() => Failed || Facade.Has_TimeStamp(RCID.StartCountDownTimeStamp));
-        if (Failed) return;
+        if (!await WaitLimited(() => Facade.Has_TimeStamp(RCID.StartCountDownTimeStamp), RoomWaitSeconds)) return;
 
         float length = isDebugFastPlay ? 0f : GameConst.StartCountDown / GameConst.StartCountDownHikinobasi;
-        await GameTask.WaitUntil(() => Failed || CountDownOver(length));
-        if (Failed) return;
+        if (!await WaitLimited(() => CountDownOver(length), RoomWaitSeconds)) return;
 
         Facade.OnSend_GameLeftTimeStamp();
         run.Timing_LVUPStart();
-        await GameTask.WaitUntil(() => Failed || Facade.IsLVUPEnd());
-        if (Failed || !Holds()) return;
+        if (!await WaitLimited(Facade.Has_GameLeftTimeStamp, RoomWaitSeconds)) return;
+        if (!await WaitLimited(Facade.IsLVUPEnd, (int)GameConst.GameLVUPTime + RoomWaitSeconds) || !Holds()) return;
         Hud?.LVUP?.EndAnimation();
         if (!Holds()) return;
         if (Hud?.LVUP is ILVUPHud lvupHud) await lvupHud.GameEnd();
@@ -70,6 +69,15 @@ public sealed partial class MainGameMana
         if (!Holds()) return;
         Score(battle.is1pWin ?? false);
         await GameTask.WaitUntil(() => battle.isReturnTitle);
+    }
+
+    /// <summary>Waits for the condition, at most the limit: a wait that runs out takes the facade's
+    /// time-out path (the match ends with an error), so no room value can hold a match for good.</summary>
+    private static async Task<bool> WaitLimited(Func<bool> condition, int limitSeconds)
+    {
+        Facade.IsAsyncServerWaitErrorTimeOutInit(limitSeconds);
+        await GameTask.WaitUntil(() => Failed || condition());
+        return !Facade.IsAsyncServerWaitErrorTimeOutClose() && !Failed;
     }
 
     private static bool CountDownOver(float length)

@@ -215,9 +215,11 @@ public static class MainGameServerOrLocalMediator
         RoomCommon.SendDict(MyID, hh, false);
     }
 
-    public static bool Has_RoomCreateTimesStamp() => RoomCommon.TryGetTyped(RCID.RoomCreateTimeStamp, out int _);
+    public static bool Has_RoomCreateTimesStamp() => Get_RoomCreateTimesStamp() != null;
 
-    public static int? Get_RoomCreateTimesStamp() => RoomCommon.TryGetTyped(RCID.RoomCreateTimeStamp, out int v) ? v : null;
+    /// <summary>The room's creation stamp; back-dated by at most the room's wait when written.</summary>
+    public static int? Get_RoomCreateTimesStamp() =>
+        RoomCommon.TryGetTyped(RCID.RoomCreateTimeStamp, out int v) && Checked(RCID.RoomCreateTimeStamp, v, RoomCreateStampBackMs, StampAheadMs) ? v : null;
 
     public static float Get_RoomCreateLeftTime() =>
         Get_RoomCreateTimesStamp() is int s ? PhotonTool.GetNetLeftTime(GameConst.RoomWaitTime, s) : GameConst.RoomWaitTime;
@@ -240,13 +242,16 @@ public static class MainGameServerOrLocalMediator
         WriteIfAbsent(hh, RCIDval);
     }
 
-    public static float? Get_TimeStamp(string RCIDval) => RoomCommon.TryGetTyped(RCIDval, out float v) ? v : null;
+    /// <summary>The count-down's stamp: written a moment ahead of the room's clock by one client
+    /// and read by all while the count-down runs.</summary>
+    public static float? Get_TimeStamp(string RCIDval) =>
+        RoomCommon.TryGetTyped(RCIDval, out float v) && Checked(RCIDval, PhotonTool.FromFloatStamp(v), CountDownStampBackMs, StampAheadMs) ? v : null;
 
     public static bool Has_TimeStamp(string RCIDval) => Get_TimeStamp(RCIDval) != null;
 
     public static float GetLeft_TimeStamp(string RCIDval, float maxTime)
     {
-        if (!RoomCommon.Get(RCIDval, out float v)) throw new InvalidOperationException("stamp " + RCIDval + " is not in the room yet");
+        if (Get_TimeStamp(RCIDval) is not float v) return maxTime;
         return PhotonTool.GetNetLeftTime(maxTime, PhotonTool.FromFloatStamp(v));
     }
 
@@ -257,7 +262,39 @@ public static class MainGameServerOrLocalMediator
         WriteIfAbsent(hh, RCID.GameLeftTimeStamp);
     }
 
-    public static int? Get_GameLeftTimeStamp() => RoomCommon.TryGetTyped(RCID.GameLeftTimeStamp, out int v) ? v : null;
+    /// <summary>The run's start: the room's clock when the first client's count-down ended, read
+    /// through the run and the change to the battle.</summary>
+    public static int? Get_GameLeftTimeStamp() =>
+        RoomCommon.TryGetTyped(RCID.GameLeftTimeStamp, out int v) && Checked(RCID.GameLeftTimeStamp, v, RunStampBackMs, StampAheadMs) ? v : null;
+
+    public static bool Has_GameLeftTimeStamp() => Get_GameLeftTimeStamp() != null;
+
+    // ---- stamps a real client can have written ----
+
+    /// <summary>How far ahead of the room's clock a stamp may lie: the count-down's delay, plus the
+    /// clock estimate's error.</summary>
+    public const int StampAheadMs = 3000;
+
+    public const int CountDownStampBackMs = 17_000;
+    public const int RunStampBackMs = 85_000;
+    public const int RoomCreateStampBackMs = 95_000;
+
+    /// <summary>A stamp read from the room lies within what a client writes, measured on the room's
+    /// clock: at most <paramref name="backMs"/> in the past and <paramref name="aheadMs"/> ahead.</summary>
+    internal static bool IsPlausibleStamp(int stamp, int now, int backMs, int aheadMs)
+    {
+        long age = RoomClock.Elapsed(stamp, now);
+        return age >= -aheadMs && age <= backMs;
+    }
+
+    // Any other value ends the match as a network error: waiting on it could last for days.
+    private static bool Checked(string key, int stamp, int backMs, int aheadMs)
+    {
+        if (IsPlausibleStamp(stamp, PhotonTool.TimeStamp(), backMs, aheadMs)) return true;
+        if (!IsLeftGameError_OnSend) Debug.LogWarning($"room stamp {key} is not one a client writes; the match ends as a network error");
+        OnSend_RunError(LeftGameError.ServerOrNet);
+        return false;
+    }
 
     public static float Get_GameLeftTime() =>
         Get_GameLeftTimeStamp() is int s ? PhotonTool.GetNetLeftTime(GameConst.GameLVUPTime, s) : GameConst.GameLVUPTime;

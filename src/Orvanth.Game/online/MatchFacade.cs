@@ -23,6 +23,8 @@ public sealed class MatchFacade : IMatchFacade
 
     public void OnSend_GameLeftTimeStamp() => MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
 
+    public bool Has_GameLeftTimeStamp() => MainGameServerOrLocalMediator.Has_GameLeftTimeStamp();
+
     public bool IsLVUPEnd() => MainGameServerOrLocalMediator.IsLVUPEnd();
 
     public bool IsAIOn() => MainGameServerOrLocalMediator.IsAIOn();

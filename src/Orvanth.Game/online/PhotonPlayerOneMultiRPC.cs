@@ -12,7 +12,7 @@ public sealed class PhotonPlayerOneMultiRPC : Component, IParticipantRpc
 {
     public const int MaxHeldCalls = 64;
     public const int MaxNameLength = 32;
-    public const int MaxCount = 1_000_000;
+    public const int MaxRate = 1_000_000;
     public const int MaxEffectEntries = 64;
 
     /// <summary>Shows an emote that another player sent; the emote bar sets it.</summary>
@@ -191,10 +191,10 @@ public sealed class PhotonPlayerOneMultiRPC : Component, IParticipantRpc
     private static int Count(RpcCall call, int index)
     {
         if (!call.TryGetArg(index, out int v)) throw new InvalidDataException("count " + index + " is not an int");
-        return Math.Clamp(v, 0, MaxCount);
+        return BattleInputLimits.Units(v);
     }
 
-    /// <summary>The 19 first-data values, checked: counts and stats clamped into sane ranges,
+    /// <summary>The 19 first-data values, checked: counts and stats held to what the tables allow,
     /// the name cut to a fair length, the effect list bounded.</summary>
     private readonly record struct FirstData(string Name, int Rate, int F0, int F1, int F2, short[] S, short[] Effects)
     {
@@ -206,18 +206,17 @@ public sealed class PhotonPlayerOneMultiRPC : Component, IParticipantRpc
             for (int i = 0; i < 3; i++)
             {
                 if (!call.TryGetArg(2 + i, out int f)) throw new InvalidDataException("first count is not an int");
-                first[i] = Math.Clamp(f, 0, MaxCount);
+                first[i] = BattleInputLimits.First(f);
             }
             short[] s = new short[13];
             for (int i = 0; i < 13; i++)
             {
                 if (!call.TryGetArg(5 + i, out short v)) throw new InvalidDataException("stat " + i + " is not a short");
-                // hit points and attack may not be negative; multipliers, attack times and speed must be positive
-                s[i] = i < 6 ? Math.Max(v, (short)0) : Math.Max(v, (short)1);
+                s[i] = BattleInputLimits.Stat(i, v);
             }
             short[] effects = call.TryGetArg(18, out short[] e) && e != null ? e : Array.Empty<short>();
             if (effects.Length > MaxEffectEntries) effects = effects[..MaxEffectEntries];
-            return new FirstData(TrimName(PlayerNames.Clean(name)), Math.Clamp(rate, 0, MaxCount), first[0], first[1], first[2], s, effects);
+            return new FirstData(TrimName(PlayerNames.Clean(name)), Math.Clamp(rate, 0, MaxRate), first[0], first[1], first[2], s, effects);
         }
 
         private static string TrimName(string name)

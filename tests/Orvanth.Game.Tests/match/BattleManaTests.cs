@@ -28,6 +28,25 @@ public sealed class BattleManaTests : IDisposable
         Assert.Equal(steps, seen);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void The_end_step_counts_from_the_start_whatever_idle_ticks_the_transition_took(int idleTicks)
+    {
+        w.Start(3, BattleTestWorld.Player(true, 40, 20, 20), BattleTestWorld.Player(false, 30, 30, 20));
+        var started = w.RunToEnd();
+
+        // The same battle again, with the idle physics ticks of a transition between set-up and start.
+        GameReadInfoMana.SettingData_MatchComp(BattleTestWorld.Player(true, 40, 20, 20), BattleTestWorld.Player(false, 30, 30, 20));
+        w.mana.Timing_ObjectActive();
+        for (int i = 0; i < idleTicks; i++) w.mana.PhysicsTick();
+        Assert.Equal(0, w.mana.stepCount);
+        w.mana.Timing_BATTLEScreenStart();
+
+        Assert.Equal(started, w.RunToEnd());
+    }
+
     [Fact]
     public void Intro_takes_nine_steps_and_an_empty_side_loses_in_the_first_fighting_step()
     {
@@ -115,21 +134,27 @@ public sealed class BattleManaTests : IDisposable
     }
 
     [Fact]
-    public void A_participant_record_is_clamped_before_the_battle_uses_it()
+    public void A_participant_record_is_held_to_what_the_tables_and_this_tracks_runs_allow()
     {
-        var p1 = BattleTestWorld.Player(true, -5, 3, 2_000_000_000);
+        var p1 = BattleTestWorld.Player(true, -5, 3, int.MaxValue);
         p1.KensBai3 = 7f;
-        p1.hp0 = -20;
+        p1.hp0 = short.MaxValue;
         p1.atk1 = -3;
         p1.atkTime2_001 = 0f;
         p1.Laser1 = -9;
-        w.Start(1, p1, BattleTestWorld.Player(false, 1, 1, 1));
-        Assert.Equal((0, 3, BattleInputLimits.MaxUnitsPerClass), (w.mana.p1KazuInfo!.max_a0, w.mana.p1KazuInfo.max_a1, w.mana.p1KazuInfo.max_a2));
+        var p2 = BattleTestWorld.Player(false, 1, 1, 1);
+        w.Start(1, p1, p2);
+
+        // Held to the largest run of this seed's track from p1's own starting counts.
+        int[] most = BattleInputLimits.MostUnits(p1);
+        Assert.Equal((0, 3, most[2]), (w.mana.p1KazuInfo!.max_a0, w.mana.p1KazuInfo.max_a1, w.mana.p1KazuInfo.max_a2));
+        Assert.InRange(most[2], 100, 1_000_000);
         Assert.Equal(1f, p1.KensBai3);
-        Assert.Equal(1, p1.hp0);
-        Assert.Equal(0, p1.atk1);
-        Assert.Equal(BattleInputLimits.MinAttackTime, p1.atkTime2_001);
+        Assert.Equal(BattleInputLimits.StatMax[0], p1.hp0);
+        Assert.Equal(BattleInputLimits.StatMin[4], p1.atk1);
+        Assert.Equal(BattleInputLimits.StatMin[11] * 0.01f, p1.atkTime2_001);
         Assert.Equal(0.0, p1.Laser1);
+        Assert.Equal((1, 1, 1), (w.mana.p2KazuInfo!.max_a0, w.mana.p2KazuInfo.max_a1, w.mana.p2KazuInfo.max_a2));
     }
 
     [Theory]

@@ -67,6 +67,47 @@ public class MainGameManaTests
         Assert.False(boot.MainGame._LVUPMana!.gameObject.activeSelf);
     }
 
+    private const long TenDaysMs = 10L * 24 * 3600 * 1000;
+
+    [Theory]
+    [InlineData("53", "ten days ahead", 1f)]   // the count-down would never end
+    [InlineData("53", "text", 13f)]            // counts as absent; the wait for it runs out
+    [InlineData("64", "ten days ahead", 5f)]   // the run would never end
+    [InlineData("64", "text", 17f)]
+    public void AHostileStampInTheRoomEndsTheMatchAsAnErrorWithinItsLimit(string key, string hostile, float within)
+    {
+        using var boot = Boot();
+        int titles = boot.MainGame!.titleStartCount;
+        StartStandAlone(boot);
+        // Put there by another client before this one writes its own (which then is not written).
+        int now = PhotonTool.TimeStamp();
+        object value = hostile == "text" ? "soon" : key == "53" ? (float)(now + TenDaysMs) : (object)(int)(now + TenDaysMs);
+        RoomPropertiesMana.Refresh(new RoomHashtable { [key] = value });
+        float started = Time.time;
+
+        Assert.True(boot.RunUntil(() => boot.MainGame.titleStartCount > titles, maxFrames: 30 * 30), "the match is still waiting");
+
+        Assert.InRange(Time.time - started, 0f, within + 1f);
+        Assert.Single(ErrorInfoPop.Shown);
+        Assert.False(boot.MainGame._LVUPMana!.gameObject.activeSelf);
+        Assert.Equal(0, SaveDataOnCloud.GetInst_ValChangeOF.WinTimes + SaveDataOnCloud.GetInst_ValChangeOF.LossTimes);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-3000, true)]          // ahead of the room's clock by the count-down's delay and its error
+    [InlineData(-3001, false)]
+    [InlineData(85_000, true)]         // read until the run and the change to the battle are over
+    [InlineData(85_001, false)]
+    public void ARunStampIsPlausibleOnlyWithinWhatAClientWrites(int ageMs, bool plausible)
+    {
+        // Near the top of the clock, so the difference wraps.
+        int now = int.MinValue + 1000;
+        int stamp = Orvanth.Rooms.RoomClock.Add(now, -ageMs);
+        Assert.Equal(plausible, MainGameServerOrLocalMediator.IsPlausibleStamp(stamp, now,
+            MainGameServerOrLocalMediator.RunStampBackMs, MainGameServerOrLocalMediator.StampAheadMs));
+    }
+
     [Fact]
     public void AFailureDuringTheBattleBringsTheTitleAndScoresNothingButTheCountDownsTwoPoints()
     {

@@ -123,6 +123,8 @@ internal sealed class ScreenWorld : IDisposable
         {
         }
 
+        public bool Has_GameLeftTimeStamp() => false;
+
         public bool IsLVUPEnd() => false;
 
         public bool IsAIOn() => false;
