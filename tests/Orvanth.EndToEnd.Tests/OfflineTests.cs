@@ -22,7 +22,7 @@ public class OfflineTests
         // page at the set address, so the listener does hear a game that reads them.
         using var online = new GameProcess();
         WriteSettings(online, listener.Url);
-        string closed = "http://127.0.0.1:" + ClosedPort();
+        string closed = "http://127.0.0.1:" + ServerProcess.FreePort();
         Assert.True(online.Run(TimeSpan.FromSeconds(60), window: false, "--headless", "--server", closed, "--seconds", "15"), online.Output);
         Assert.Contains("POST /app_game/common/GetTIME.php", listener.Received);
     }
@@ -39,14 +39,5 @@ public class OfflineTests
               "iosStoreUrlJa": "{{address}}/store/ios/jp/app/id{id}"
             }
             """);
-    }
-
-    private static int ClosedPort()
-    {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

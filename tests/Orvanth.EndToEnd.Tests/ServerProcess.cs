@@ -67,7 +67,8 @@ public sealed class ServerProcess : IDisposable
         return false;
     }
 
-    private static int FreePort()
+    /// <summary>A loopback port that was free a moment ago (nothing listens there now).</summary>
+    public static int FreePort()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

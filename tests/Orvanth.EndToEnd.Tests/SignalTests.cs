@@ -16,7 +16,7 @@ public class SignalTests
     public async Task A_signal_saves_every_changed_record_and_ends_the_game(int signal, bool embeddedServer)
     {
         using var game = new GameProcess();
-        int port = FreePort();
+        int port = ServerProcess.FreePort();
         // The embedded server runs headless (paced to real time); offline, a window keeps real time.
         string[] args = embeddedServer ? ["--headless", "--port", port.ToString()] : ["--offline"];
         Task<bool> run = Task.Run(() => game.Run(TimeSpan.FromSeconds(120), window: !embeddedServer, args));
@@ -60,14 +60,5 @@ public class SignalTests
         {
             return false;
         }
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }

@@ -19,10 +19,13 @@ internal static class LimitsBench
         using var host = new HeadlessHost(BattleMana.StepTime);
         Time.fixedDeltaTime = BattleMana.StepTime;
 
-        SaveFolder.Override = Directory.CreateTempSubdirectory("orvanth-limits-").FullName;
+        // The catalogue reads a main record: a fresh one in a folder of its own.
+        string saves = Directory.CreateTempSubdirectory("orvanth-limits-").FullName;
+        SaveFolder.Override = saves;
         var catalogue = new GameObject("GameItemData").AddComponent<GameItemData>();
         catalogue.BuildCatalogue();
         var bounds = SheetBounds.Derive(catalogue.itemList);
+        Directory.Delete(saves, recursive: true);
         int sheet = bounds.MaxFirstPerClass;
         Print($"sheet: at most {sheet} units a class at the start ({3 * sheet} in all)");
         Print("sheet: stats from {" + string.Join(", ", bounds.StatMin) + "} to {" + string.Join(", ", bounds.StatMax) + "}");
@@ -97,7 +100,7 @@ internal static class LimitsBench
             long[] best = counts;
             foreach (var gate in line.gates)
             {
-                long[] next = Take(gate, counts);
+                long[] next = RunCountBound.Take(gate, counts);
                 if (next.Sum() > best.Sum()) best = next;
             }
             counts = best;
@@ -105,22 +108,6 @@ internal static class LimitsBench
         return counts;
     }
 
-    private static long[] Take(GateDesc gate, long[] counts)
-    {
-        long[] next = (long[])counts.Clone();
-        long all = counts.Sum();
-        if (gate.soldierType == Gate.GateSoldierType.ALL)
-        {
-            long d = RunCountBound.Delta(gate, all);
-            for (int i = 0; i < 3; i++) next[i] = Math.Max(0, next[i] + d / 3 + (i < d % 3 ? 1 : 0));
-        }
-        else
-        {
-            int k = gate.soldierType switch { Gate.GateSoldierType.Kensi => 0, Gate.GateSoldierType.Yumi => 1, _ => 2 };
-            next[k] = Math.Max(0, next[k] + RunCountBound.Delta(gate, next[k]));
-        }
-        return next;
-    }
 
     private static (int, int) SeedRange(string[] args)
     {

@@ -77,6 +77,22 @@ public static class RunCountBound
         return gate.value >= 1.1 ? 1 : gate.value <= 0.9 ? -1 : 0;
     }
 
+    /// <summary>A player's counts after taking the gate: a class gate changes its class, a gate on all
+    /// classes changes the whole army and spreads the change over the classes in turn.</summary>
+    public static long[] Take(GateDesc gate, long[] counts)
+    {
+        long[] next = (long[])counts.Clone();
+        if (gate.soldierType == Gate.GateSoldierType.ALL)
+        {
+            long d = Delta(gate, counts.Sum());
+            for (int k = 0; k < 3; k++) next[k] = Math.Max(0, next[k] + d / 3 + (k < d % 3 ? 1 : 0));
+            return next;
+        }
+        int c = Class(gate.soldierType);
+        next[c] = Math.Max(0, next[c] + Delta(gate, next[c]));
+        return next;
+    }
+
     private static int Class(Gate.GateSoldierType type) => type switch
     {
         Gate.GateSoldierType.Kensi => 0,

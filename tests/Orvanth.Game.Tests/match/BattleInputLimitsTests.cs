@@ -40,7 +40,7 @@ public sealed class BattleInputLimitsTests : IDisposable
                 for (int k = 0; k < 3; k++) reached[k] = Math.Max(reached[k], counts[k]);
                 return;
             }
-            foreach (var gate in track[line].gates) Walk(line + 1, Take(gate, counts));
+            foreach (var gate in track[line].gates) Walk(line + 1, RunCountBound.Take(gate, counts));
         }
         Walk(0, [30, 10, 10]);
 
@@ -72,19 +72,5 @@ public sealed class BattleInputLimitsTests : IDisposable
         p.OnReceive_FirstData("top", 100, first, first, first, s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8], s[9], s[10], s[11], s[12], []);
         p.OnReceive_LastData(perClass, perClass, perClass);
         return p;
-    }
-
-    private static long[] Take(GateDesc gate, long[] counts)
-    {
-        long[] next = (long[])counts.Clone();
-        if (gate.soldierType == Gate.GateSoldierType.ALL)
-        {
-            long d = RunCountBound.Delta(gate, counts.Sum());
-            for (int k = 0; k < 3; k++) next[k] = Math.Max(0, next[k] + d / 3 + (k < d % 3 ? 1 : 0));
-            return next;
-        }
-        int c = gate.soldierType switch { Gate.GateSoldierType.Kensi => 0, Gate.GateSoldierType.Yumi => 1, _ => 2 };
-        next[c] = Math.Max(0, next[c] + RunCountBound.Delta(gate, next[c]));
-        return next;
     }
 }
