@@ -10,7 +10,8 @@ public static class UIScene
         ScreenParts.Fonts = fonts;
         GameObject initEnd = SceneBuild.Object("InitEndObj", init.transform, rect: true);
         initEnd.AddComponent<Canvas>();
-        initEnd.AddComponent<CanvasScaler>();
+        // The whole portrait layout fits any window: a landscape one shows it at full height with room at the sides.
+        initEnd.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Expand;
         init.InitEndObj = initEnd;
 
         UIChangeContentMana contents = SceneBuild.With<UIChangeContentMana>("UIChangeContentMana", initEnd.transform, rect: true);
