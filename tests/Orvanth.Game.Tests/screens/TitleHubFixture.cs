@@ -63,7 +63,16 @@ internal sealed class TitleHubFixture : IDisposable
         Host.Step();
     }
 
-    public bool RunUntil(Func<bool> condition, int frames) => Boot.RunUntil(condition, maxFrames: frames);
+    /// <summary>Runs frames as <see cref="RunUntil"/> does.</summary>
+    public void Run(int frames) => RunUntil(() => false, frames);
+
+    /// <summary>Runs frames until the condition holds; after each frame the ads network's worker has delivered what
+    /// it raised, so its callbacks land on the next frame as they would on a device.</summary>
+    public bool RunUntil(Func<bool> condition, int frames) => Boot.RunUntil(() =>
+    {
+        Assert.True(Ads.WaitForCallbacks(TimeSpan.FromSeconds(10)), "the ads network's worker is stuck");
+        return condition();
+    }, maxFrames: frames);
 
     public void Dispose()
     {

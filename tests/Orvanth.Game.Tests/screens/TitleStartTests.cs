@@ -48,11 +48,11 @@ public class TitleStartTests
         Assert.True(hub.RunUntil(KAVAD.KAVAdsMana.IsInterstitialLoaded, 60), "no interstitial loaded");
         GameReadInfoMana.BattleMode = mode;
         UISceneMediator.inst!._UIChangeContentMana!.StartMatching();
-        hub.Host.Run(10);
+        hub.Run(10);
         int musicStarts = TitleMusicStarts(hub);
 
         UISceneMediator.inst._UIChangeContentMana.StartTitle(afterError);
-        hub.Host.Run(30);
+        hub.Run(30);
 
         Assert.Equal(advert, hub.Ads.Showing.IsAlive());
         if (!advert)
