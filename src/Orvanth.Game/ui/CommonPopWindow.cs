@@ -67,6 +67,8 @@ public sealed class CommonPopWindow : WindowExt
         OP_TextSetting(28f, TextAlignmentOptions.MidlineLeft, true);
         textOneAnimeTimes = 2;
         AnimeEndShowObj1();
+        // Over every window already open, also those made after the dialog.
+        if (!gameObject.activeSelf) transform.SetAsLastSibling();
         OpenBase(EscapeButton);
         TDOUpdate.DelayFunc(0.1f, AnimeEndShowObj2);
     }

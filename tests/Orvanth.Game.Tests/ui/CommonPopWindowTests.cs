@@ -16,6 +16,16 @@ public class CommonPopWindowTests : IDisposable
     private static string Shown(CommonPopWindow d) => d.mainText!.text;
 
     [Fact]
+    public void ADialogOpensOverAWindowBuiltAfterIt()
+    {
+        WindowExt window = world.Window("Later");
+        window.OpenBase(() => { });
+        CommonPopWindow d = Dialog("Over it");
+        Assert.True(d.transform.GetSiblingIndex() > window.transform.GetSiblingIndex());
+        Assert.True(d.tempBlackImage!.transform.GetSiblingIndex() > window.transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void TheDialogHidesItsTextsPopsInTypesAndOnlyThenClosesOnAPress()
     {
         int ran = 0;
