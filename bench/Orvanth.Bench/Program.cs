@@ -1,6 +1,7 @@
 // Benchmarks: dotnet run -c Release --project bench/Orvanth.Bench -- <name> [options]
 using Orvanth.Bench.Backend;
 using Orvanth.Bench.Battle;
+using Orvanth.Bench.Growth;
 using Orvanth.Bench.Limits;
 using Orvanth.Bench.Renderer;
 using Orvanth.Bench.Rooms;
@@ -25,6 +26,8 @@ switch (args.Length > 0 ? args[0] : "")
         return DrawListBench.Run(args[1..]);
     case "limits":
         return LimitsBench.Run(args[1..]);
+    case "growth-view":
+        return GrowthView.Run(args[1..]);
     case "labels":
         return LabelsBench.Run(args[1..]);
     case "renderer":
@@ -46,6 +49,6 @@ switch (args.Length > 0 ? args[0] : "")
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  " + GrowthView.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage);
         return 2;
 }

@@ -14,6 +14,7 @@ public static class DevCommands
         Automation.Commands["close-result"] = _ => CloseResult();
         Automation.Commands["collect-coins"] = _ => CollectCoins();
         DevResultCommands.Register();
+        DevWindowCommands.Register();
     }
 
     /// <summary>start-match vs99 | friend PHRASE</summary>

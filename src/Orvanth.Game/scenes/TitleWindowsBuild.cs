@@ -6,7 +6,7 @@ namespace Orvanth.Game;
 /// builder takes its place here.</summary>
 internal static class TitleWindowsBuild
 {
-    public static void Build(UITitle title, CommonWindowMana mana)
+    public static void Build(UITitle title, CommonWindowMana mana, FontSettingMana fonts)
     {
         Transform windows = CommonWindowBuild.WindowParent(mana);
         title._AikotobaWindow = Window<AikotobaWindow>(windows);
@@ -15,12 +15,12 @@ internal static class TitleWindowsBuild
         title._SettingWindow = Window<SettingWindow>(windows);
         title._InputWindow = Window<InputWindow>(windows);
         title._LangWindow = Window<LangWindow>(windows);
-        title._SoubiHenkouWindow = Window<SoubiHenkouWindow>(windows);
+        title._SoubiHenkouWindow = SoubiHenkouWindowBuild.Build(mana, fonts);
         title._GatyaWindow = Window<GatyaWindow>(windows);
-        title._KyoukaWindow = Window<KyoukaWindow>(windows);
+        title._KyoukaWindow = KyoukaWindowBuild.Build(mana, fonts);
         title._BattleEndGetCoinTitleWindow = Window<BattleEndGetCoinTitleWindow>(windows);
-        title._DailyWindow = Window<DailyWindow>(windows);
-        title._RateHousyuWindow = Window<RateHousyuWindow>(windows);
+        title._DailyWindow = DailyWindowBuild.Build(mana, fonts);
+        title._RateHousyuWindow = RateHousyuWindowBuild.Build(mana, fonts);
     }
 
     private static T Window<T>(Transform windows) where T : WindowExt, new()

@@ -26,6 +26,6 @@ public static class UIScene
         mediator._UIChangeContentMana = contents;
 
         CommonWindowMana windows = CommonWindowBuild.Build(fonts);
-        TitleWindowsBuild.Build(contents._UITitle, windows);
+        TitleWindowsBuild.Build(contents._UITitle, windows, fonts);
     }
 }
