@@ -16,11 +16,14 @@ public class GrowthWindowsTests
         int day = DateTime.UtcNow.Day;
         SeedMainRecord(game.DataDir, day);
 
-        // Each window opens as its title button opens it, then only taps on the windows' own controls.
+        // Taps only, as a player: through the logo screen to the menu, then each menu button and the window's controls.
         string script = game.Script(
-            "wait-until UITitle 60",
-            "wait 2",
-            "open-window SoubiHenkouWindow",
+            "wait-until TapToStart 60",
+            "wait 3",
+            "tap TapToStart",
+            "wait-until TitleHeader 10",
+            "wait 3",
+            "tap BUTTON_SoubiChange",
             "wait 1",
             "tap Cell0",
             "wait 1",
@@ -28,19 +31,19 @@ public class GrowthWindowsTests
             "wait 1",
             "tap SoubiHenkouWindow/CloseButton",
             "wait 1",
-            "open-window KyoukaWindow",
+            "tap BUTTON_LVUP",
             "wait 1",
             "tap s2SLOT",
             "wait 1",
             "tap KyoukaWindow/CloseButton",
             "wait 1",
-            "open-window DailyWindow",
+            "tap BUTTON_Daily",
             "wait 1",
             "tap qu2/Claim/Button",
             "wait 1",
             "tap DailyWindow/CloseButton",
             "wait 1",
-            "open-window RateHousyuWindow",
+            "tap BUTTON_RateHousyu",
             "wait-until RateHousyuWindow 20",
             "wait 1",
             "tap RateHousyuWindow/Claim/Button",

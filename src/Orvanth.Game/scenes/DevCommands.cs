@@ -14,7 +14,6 @@ public static class DevCommands
         Automation.Commands["close-result"] = _ => CloseResult();
         Automation.Commands["collect-coins"] = _ => CollectCoins();
         DevResultCommands.Register();
-        DevWindowCommands.Register();
     }
 
     /// <summary>start-match vs99 | friend PHRASE</summary>

@@ -152,6 +152,8 @@ public sealed class RateHousyuWindow : WindowExt
             checkMarkImage.transform.SetScaleXY(0f);
             checkMarkImage.transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
         }
+        // The title looks at its daily and login badges again at once.
+        if (TitleNumTextUIMana.inst.IsAlive()) TitleNumTextUIMana.inst!.bikkuriTimer2 = 0.1f;
         record.RateHistry[days] = record.Rate;
         SaveDataOnCloud.mana.Save(DataSaveType.LUPD);
     }

@@ -101,8 +101,12 @@ public class RateHousyuWindowTests : IDisposable
         world.Change.RateHousyuGetLastRate = 300;
         world.Change.Rate = 512;
         Open();
+        TitleNumTextUIMana header = new GameObject("TitleHeader", rect: true).AddComponent<TitleNumTextUIMana>();
+        header.bikkuriTimer2 = 60f;
         Assert.Equal("480", Window.rateLabelW!.text);
         Window.BUTTON_Click();
+        // The title's login and daily badges look again at once.
+        Assert.Equal(0.1f, header.bikkuriTimer2);
         Assert.Equal(4800, world.Record.coin);
         Assert.Equal(12, world.Record.crystal);
         Assert.Equal(480, world.Record.RateHousyuGetLastRate);

@@ -149,6 +149,8 @@ public class TitleButtonTests
         hub.ToMenu();
         int clicks = hub.Clicks;
         hub.Tap(button);
+        // The equipment window fills its grid for three frames before it shows.
+        hub.Host.Run(4);
         Assert.Equal(clicks + 1, hub.Clicks);
         Assert.Equal(new[] { button }, Opened(hub.Title));
         Assert.Equal(!withdrawsTheFrameRate, hub.RequestsTitleFrameRate);
@@ -181,13 +183,14 @@ public class TitleButtonTests
         {
             if (times > 0) opened.Add(button);
         }
-        Check("BUTTON_SoubiChange", title._SoubiHenkouWindow!.openTimes);
+        Check("BUTTON_SoubiChange", Shows(title._SoubiHenkouWindow!));
         Check("BUTTON_ItemGet", title._GatyaWindow!.openTimes);
-        Check("BUTTON_LVUP", title._KyoukaWindow!.openTimes);
+        Check("BUTTON_LVUP", Shows(title._KyoukaWindow!));
         Check("BUTTON_Ranking", title._RankingWindow!.openTimes);
         Check("BUTTON_Setting", title._SettingWindow!.openTimes);
-        Check("BUTTON_Daily", title._DailyWindow!.openTimes);
-        Check("BUTTON_RateHousyu", title._RateHousyuWindow!.openTimes);
+        Check("BUTTON_Daily", Shows(title._DailyWindow!));
+        // Offline the login bonus has no server day: its small network error shows instead.
+        Check("BUTTON_RateHousyu", Shows(title._RateHousyuWindow!) + ErrorInfoPop.Shown.Count(e => e == "NetErrorSmall"));
         Check("BUTTON_Lang", title._LangWindow!.openTimes);
         Check("BUTTON_LeagueBattleStart", title._VS99Window!.openTimes);
         Check("BUTTON_FriendGameStart", title._AikotobaWindow!.openTimes);
@@ -195,6 +198,8 @@ public class TitleButtonTests
         Check("BUTTON_Faq", title._TyutoriaruEnsyutu!.openDelays.Count(d => d == 0f));
         return opened;
     }
+
+    private static int Shows(WindowExt window) => window.gameObject.activeSelf ? 1 : 0;
 
     internal static IEnumerable<CommonPopWindow> OpenDialogs() =>
         CommonWindowMana.inst!.commonPopWindowPoolList.Where(d => d.IsAlive() && d.gameObject.activeSelf);
