@@ -25,6 +25,11 @@ public sealed class GameProcess : IDisposable
 
     public int ExitCode { get; private set; } = -1;
 
+    /// <summary>Starts the game with Ctrl+C at its default handling, as from a terminal. A shell starts
+    /// background jobs (and so, often, the test run) with it ignored, and the game, like any program,
+    /// keeps an ignored signal ignored.</summary>
+    public bool InterruptAtDefault { get; set; }
+
     /// <summary>The running child's process id; 0 before it started.</summary>
     public int ProcessId => Volatile.Read(ref processId);
 
@@ -53,12 +58,17 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the game to its end; false when the deadline passed (the process is then ended).</summary>
     public bool Run(TimeSpan deadline, bool window, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(InterruptAtDefault ? "env" : "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (InterruptAtDefault)
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvanth.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data-dir");

@@ -15,7 +15,7 @@ public class SignalTests
     [InlineData(SigInt, false)]
     public async Task A_signal_saves_every_changed_record_and_ends_the_game(int signal, bool embeddedServer)
     {
-        using var game = new GameProcess();
+        using var game = new GameProcess { InterruptAtDefault = true };
         int port = ServerProcess.FreePort();
         // The embedded server runs headless (paced to real time); offline, a window keeps real time.
         string[] args = embeddedServer ? ["--headless", "--port", port.ToString()] : ["--offline"];
