@@ -10,7 +10,7 @@ namespace Orvanth.Bench.Growth;
 /// without a display.</summary>
 internal static class GrowthView
 {
-    public const string Usage = "growth-view OUT.png [--show soubi|detail|kyouka|daily|login] [--lang JA|EN|KO…] [--items N] [--scroll 0..1] [--item ID] " + WindowSize.Usage;
+    public const string Usage = "growth-view OUT.png [--show soubi|detail|kyouka|daily|login] [--lang JA|EN|KO…] [--items N] [--scroll 0..1] [--item ID] [--after press] " + WindowSize.Usage;
 
     private const float OpenAt = 1.5f;
 
@@ -34,7 +34,8 @@ internal static class GrowthView
         using var stage = new GrowthStage();
         using var host = new DesktopHost(options, new SceneRenderer());
         host.Started = () => stage.Build(lang, items, withTitle: true);
-        bool opened = false, scrolled = false;
+        bool press = Option(args, "--after") == "press";
+        bool opened = false, scrolled = false, pressed = false;
         host.BeforeFrame = _ =>
         {
             if (!opened && Time.time >= OpenAt)
@@ -46,6 +47,12 @@ internal static class GrowthView
             {
                 scrolled = true;
                 stage.Soubi!.GetComponentInChildren<ScrollRect>()!.verticalNormalizedPosition = 1f - scroll.Value;
+            }
+            // A moment after the press the claim's tick or the refusal's red flash is still under way.
+            if (opened && press && !pressed && Time.time >= at - 0.25f)
+            {
+                pressed = true;
+                Press(stage, which);
             }
         };
         host.Run();
@@ -76,6 +83,24 @@ internal static class GrowthView
                 break;
             default:
                 Console.Error.WriteLine($"unknown window '{which}'");
+                break;
+        }
+    }
+
+    /// <summary>What a player's tap does: claims the bonus or the first quest, buys a cheap row and is refused the slot row.</summary>
+    private static void Press(GrowthStage stage, string which)
+    {
+        switch (which)
+        {
+            case "login":
+                stage.Login!.BUTTON_Click();
+                break;
+            case "daily":
+                stage.Daily!.qu1!.BUTTON_Click();
+                break;
+            case "kyouka":
+                stage.Kyouka!.sKensKazu!.BUTTON_Click();
+                stage.Kyouka.s2SLOT!.BUTTON_Click();
                 break;
         }
     }

@@ -34,6 +34,12 @@ public static class KyoukaWindowBuild
         window.sMahoKazu = Row(parts, body, "sMahoKazu", row++, "P1_Maho/0_idle/0", Maho);
         window.sMahoHP__ = Row(parts, body, "sMahoHP__", row++, "hud_class_Maho", Maho);
         window.sMahoATK_ = Row(parts, body, "sMahoATK_", row, "hud_class_Maho", Maho);
+
+        // Over all rows, so a burst is not hidden by the rows below its own.
+        RectTransform bursts = MenuWindowParts.TopCentre(UIBuild.Rect("Ps", body), 0f, 0f);
+        bursts.sizeDelta = Vector2.Zero;
+        row = 0;
+        foreach (var one in window.Rows()) one!.ps = Sparks(bursts, FirstRowY - row++ * RowStep);
         return window;
     }
 
@@ -69,20 +75,19 @@ public static class KyoukaWindowBuild
         pill.rectTransform.anchoredPosition = new Vector2(212f, 0f);
         pill.raycastTarget = false;
         one.coin = MenuWindowParts.Shrinking(parts.Outlined("Coin", pill.transform, new Vector2(176f, 52f), 30f), 14f);
-
-        one.ps = Sparks(back.transform);
         return one;
     }
 
-    /// <summary>Ten small stars at the row's centre, hidden until a purchase.</summary>
-    private static KyoukaPowerUpSparks Sparks(Transform parent)
+    /// <summary>Ten small stars at a row's centre, hidden until a purchase.</summary>
+    private static KyoukaPowerUpSparks Sparks(Transform parent, float y)
     {
-        KyoukaPowerUpSparks sparks = SceneBuild.With<KyoukaPowerUpSparks>("Ps", parent, rect: true);
+        KyoukaPowerUpSparks sparks = SceneBuild.With<KyoukaPowerUpSparks>("Burst", parent, rect: true);
         ((RectTransform)sparks.transform).sizeDelta = Vector2.Zero;
+        sparks.transform.SetLocalPosXY(0f, y);
         sparks.sparks = new Image[10];
         for (int i = 0; i < sparks.sparks.Length; i++)
         {
-            Image star = MenuWindowParts.Picture("Spark" + i, sparks.transform, "starOn", new Vector2(26f, 26f), Vector2.Zero);
+            Image star = MenuWindowParts.Picture("Spark" + i, sparks.transform, "starOn", new Vector2(34f, 34f), Vector2.Zero);
             star.gameObject.SetActive(false);
             sparks.sparks[i] = star;
         }
