@@ -73,6 +73,9 @@ public sealed class SoubiSelectButton : Component
             currentItem = null;
             SetShown(cehck, false);
             SetShown(newLabelW, false);
+            // The last item's stars would show through the cover's rounded corners.
+            SoubiSlotButton.SettingStar(star, 0);
+            SetShown(starLine, false);
             gameObject.SetActiveAndSelfCheck(true);
             SetShown(hide, true);
         }
