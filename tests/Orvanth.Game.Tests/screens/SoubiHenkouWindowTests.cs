@@ -65,6 +65,7 @@ public class SoubiHenkouWindowTests : IDisposable
             Assert.True(cell.gameObject.activeSelf);
             Assert.True(cell.hide!.gameObject.activeSelf);
             Assert.Null(cell.currentItem);
+            Assert.DoesNotContain(cell.star, s => s.gameObject.activeSelf);
         }
     }
 
