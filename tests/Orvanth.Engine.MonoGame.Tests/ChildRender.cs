@@ -14,29 +14,54 @@ internal static class ChildRender
         try
         {
             string png = Path.Combine(dir, name + ".png");
-            var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            info.ArgumentList.Add(typeof(ChildRender).Assembly.Location);
-            info.ArgumentList.Add(mode);
-            info.ArgumentList.Add(png);
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                info.Environment["SDL_VIDEODRIVER"] = "offscreen";
-            using var process = Process.Start(info)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "the scene did not finish");
-            string log = output.Result + errors.Result;
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {log}");
+            string log = RunChild(mode, png);
             Assert.False(File.Exists(png + ".part"), "a half-written picture was left behind");
-            return (ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha), log);
+            return (Read(png), log);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Every picture a mode wrote into a folder of its own, in the order of their names.</summary>
+    public static List<(string Name, ImageResult Image)> RunFolder(string mode, string name)
+    {
+        string dir = Directory.CreateTempSubdirectory(name).FullName;
+        try
+        {
+            RunChild(mode, dir);
+            return Directory.GetFiles(dir, "*.png").Order(StringComparer.Ordinal)
+                .Select(path => (Path.GetFileName(path), Read(path))).ToList();
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static ImageResult Read(string png) =>
+        ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+
+    private static string RunChild(string mode, string output)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        info.ArgumentList.Add(typeof(ChildRender).Assembly.Location);
+        info.ArgumentList.Add(mode);
+        info.ArgumentList.Add(output);
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            info.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        using var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var printed = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the scene did not finish");
+        string log = printed.Result + errors.Result;
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {log}");
+        return log;
     }
 }

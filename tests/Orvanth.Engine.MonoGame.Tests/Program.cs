@@ -22,9 +22,11 @@ internal static class Program
             return CanvasTestScene.Run(canvasPng);
         if (args is ["render-capture", var capturePng])
             return Platform.CaptureScene.Run(capturePng);
+        if (args is ["render-capture-frames", var captureFolder])
+            return Platform.CaptureFramesScene.Run(captureFolder);
         if (args is ["render-text", var textPng])
             return TextTestScene.Run(textPng);
-        Console.Error.WriteLine("usage: play CLIP SECONDS | loop-tone SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png | render-text OUT.png");
+        Console.Error.WriteLine("usage: play CLIP SECONDS | loop-tone SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png | render-capture-frames FOLDER | render-text OUT.png");
         return 2;
     }
 }

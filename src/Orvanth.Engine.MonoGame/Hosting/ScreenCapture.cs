@@ -8,6 +8,7 @@ public static class ScreenCapture
     public static void SaveTarget(RenderTarget2D target, string path)
     {
         var pixels = new Microsoft.Xna.Framework.Color[target.Width * target.Height];
+        GpuFinish.Wait();
         target.GetData(pixels);
         Write(target.GraphicsDevice, pixels, target.Width, target.Height, path);
     }
@@ -20,6 +21,7 @@ public static class ScreenCapture
         int top = Math.Clamp(cutTop, 0, target.Height - 1);
         int h = Math.Max(1, target.Height - top - Math.Max(0, cutBottom));
         var pixels = new Microsoft.Xna.Framework.Color[w * h];
+        GpuFinish.Wait();
         target.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, w, h), pixels, 0, pixels.Length);
         string full = Path.GetFullPath(path);
         string temp = full + ".part";
@@ -32,6 +34,7 @@ public static class ScreenCapture
         int w = device.PresentationParameters.BackBufferWidth;
         int h = device.PresentationParameters.BackBufferHeight;
         var pixels = new Microsoft.Xna.Framework.Color[w * h];
+        GpuFinish.Wait();
         device.GetBackBufferData(pixels);
         Write(device, pixels, w, h, path);
     }

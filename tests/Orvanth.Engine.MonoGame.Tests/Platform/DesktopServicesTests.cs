@@ -86,4 +86,18 @@ public class DesktopServicesTests
                 $"row {row}: ({image.Data[i]},{image.Data[i + 1]},{image.Data[i + 2]})");
         }
     }
+
+    [Fact]
+    public void Captures_in_a_row_hold_the_last_draw_in_every_tile()
+    {
+        var shots = ChildRender.RunFolder("render-capture-frames", "capture-frames");
+        Assert.Equal(CaptureFramesScene.Frames, shots.Count);
+        foreach (var (name, image) in shots)
+        {
+            int missing = 0;
+            for (int i = 0; i < image.Data.Length; i += 4)
+                if (image.Data[i] > 8 || image.Data[i + 1] < 247 || image.Data[i + 2] > 8) missing++;
+            Assert.True(missing == 0, $"{name}: {missing} pixels without the green top layer");
+        }
+    }
 }
