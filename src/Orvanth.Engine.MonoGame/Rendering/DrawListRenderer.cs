@@ -33,6 +33,9 @@ public sealed class DrawListRenderer : IDisposable
     private int[] indices = new int[6144];
     private VertexPositionColorTexture[] glyphVertices = new VertexPositionColorTexture[256];
     private int[] glyphIndices = Array.Empty<int>();
+    private float[] lineWidths = new float[4];
+    private Texture2D[] glyphPages = new Texture2D[64];
+    private readonly List<LaidOutText> laidOut = new();
     private DynamicVertexBuffer? vertexBuffer;
     private DynamicIndexBuffer? indexBuffer;
 
@@ -65,11 +68,21 @@ public sealed class DrawListRenderer : IDisposable
         basic.View = alphaTest.View = XnaMatrix.Identity;
         basic.Projection = alphaTest.Projection = vp;
         Upload(list);
-        foreach (var command in list.Commands)
+        Prepare(list, viewProjection);
+        int text = 0;
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (command.kind == DrawCommandKind.Text)
             {
-                DrawText(command, viewProjection);
+                // Text runs in a row with one state (a rim's copies and its face) draw together.
+                int last = i;
+                while (last + 1 < commands.Count && commands[last + 1].kind == DrawCommandKind.Text
+                    && commands[last + 1].state == command.state) last++;
+                DrawText(commands, i, last, text, viewProjection);
+                text += last - i + 1;
+                i = last;
                 continue;
             }
             if (command.indexCount == 0) continue;
@@ -208,53 +221,85 @@ public sealed class DrawListRenderer : IDisposable
             Math.Max(0, (int)MathF.Ceiling(maxY) - top));
     }
 
-    private void DrawText(DrawCommand command, System.Numerics.Matrix4x4 viewProjection)
+    /// <summary>Uploads every texture the list draws and lays out all its text before the first draw. A texture
+    /// write waits for the draws in flight that read that texture, so writes (a new glyph on a font atlas, a
+    /// changed page) between draws would stall the frame once each; here they wait once at most.</summary>
+    private void Prepare(DrawList list, System.Numerics.Matrix4x4 viewProjection)
     {
-        TextRun run = command.text!;
-        if (fonts == null) return;
+        glyphs.Clear();
+        laidOut.Clear();
+        foreach (var command in list.Commands)
+        {
+            if (command.kind == DrawCommandKind.Text) laidOut.Add(LayOut(command.text!, viewProjection));
+            else if (command.indexCount > 0) GpuTexture(command.texture ?? Texture.whiteTexture);
+        }
+    }
+
+    /// <summary>The glyph quads of one text run, appended to <see cref="glyphs"/> in font pixels; new glyphs
+    /// are rasterised onto the font atlas here.</summary>
+    private LaidOutText LayOut(TextRun run, System.Numerics.Matrix4x4 viewProjection)
+    {
+        int first = glyphs.textures.Count;
+        if (fonts == null) return new LaidOutText(first, 0, 1f);
         // Rasterise at about the size the text shows on screen, so it stays sharp when scaled.
         float k = Math.Clamp(ScreenPixelsPerUnit(run.transform, viewProjection), 0.25f, 4f);
-        float rasterSize = MathF.Max(1f, MathF.Round(run.fontSize * k));
-        float back = run.fontSize / rasterSize;
+        float rasterSize = RasterSize(run.fontSize * k);
         var font = fonts.Get(run.fontFamily, rasterSize);
         string[] lines = run.text.Split('\n');
         float blockWidth = 0;
-        var widths = new float[lines.Length];
+        if (lineWidths.Length < lines.Length) lineWidths = new float[lines.Length * 2];
         for (int i = 0; i < lines.Length; i++)
         {
-            widths[i] = font.MeasureString(lines[i]).X;
-            blockWidth = Math.Max(blockWidth, widths[i]);
+            lineWidths[i] = font.MeasureString(lines[i]).X;
+            blockWidth = Math.Max(blockWidth, lineWidths[i]);
         }
-        glyphs.Clear();
         XnaColor colour = Premultiplied(run.color);
         for (int i = 0; i < lines.Length; i++)
         {
             float x = run.alignment switch
             {
-                TextAlignment.Center => (blockWidth - widths[i]) * 0.5f,
-                TextAlignment.Right => blockWidth - widths[i],
+                TextAlignment.Center => (blockWidth - lineWidths[i]) * 0.5f,
+                TextAlignment.Right => blockWidth - lineWidths[i],
                 _ => 0f,
             };
             font.DrawText(glyphs, lines[i], new XnaVector2(x, i * font.LineHeight * run.lineSpacing), colour);
         }
-        if (glyphs.corners.Count == 0) return;
-        System.Numerics.Matrix4x4 m = System.Numerics.Matrix4x4.CreateScale(back, -back, 1f) * run.transform;
-        Effect effect = Apply(command.state, glyphs.textures[0], FilterMode.Bilinear, viewProjection);
-        int count = glyphs.textures.Count;
+        return new LaidOutText(first, glyphs.textures.Count - first, run.fontSize / rasterSize);
+    }
+
+    /// <summary>Text commands [<paramref name="first"/>, <paramref name="last"/>] of one state, whose layouts
+    /// start at <paramref name="firstLaidOut"/>: their glyphs in order, one draw per run on one atlas page.</summary>
+    private void DrawText(IReadOnlyList<DrawCommand> commands, int first, int last, int firstLaidOut,
+        System.Numerics.Matrix4x4 viewProjection)
+    {
+        int count = 0;
+        for (int c = first; c <= last; c++) count += laidOut[firstLaidOut + c - first].count;
+        if (count == 0) return;
         if (glyphVertices.Length < count * 4) glyphVertices = new VertexPositionColorTexture[count * 4 * 2];
-        for (int c = 0; c < count * 4; c++)
+        if (glyphPages.Length < count) glyphPages = new Texture2D[count * 2];
+        int n = 0;
+        for (int c = first; c <= last; c++)
         {
-            var v = glyphs.corners[c];
-            var p = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(v.Position.X, v.Position.Y, 0f), m);
-            glyphVertices[c] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z), v.Color, v.TextureCoordinate);
+            LaidOutText laid = laidOut[firstLaidOut + c - first];
+            System.Numerics.Matrix4x4 m = System.Numerics.Matrix4x4.CreateScale(laid.scale, -laid.scale, 1f) * commands[c].text!.transform;
+            for (int g = 0; g < laid.count; g++, n++)
+            {
+                glyphPages[n] = glyphs.textures[laid.first + g];
+                for (int corner = 0; corner < 4; corner++)
+                {
+                    var v = glyphs.corners[(laid.first + g) * 4 + corner];
+                    var p = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(v.Position.X, v.Position.Y, 0f), m);
+                    glyphVertices[n * 4 + corner] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z), v.Color, v.TextureCoordinate);
+                }
+            }
         }
-        // One draw per run of glyphs on the same font atlas page.
+        Effect effect = Apply(commands[first].state, glyphPages[0], FilterMode.Bilinear, viewProjection);
         int start = 0;
         while (start < count)
         {
-            Texture2D page = glyphs.textures[start];
+            Texture2D page = glyphPages[start];
             int end = start + 1;
-            while (end < count && ReferenceEquals(glyphs.textures[end], page)) end++;
+            while (end < count && ReferenceEquals(glyphPages[end], page)) end++;
             int quads = end - start;
             EnsureGlyphIndices(quads);
             if (effect is BasicEffect b) b.Texture = page;
@@ -268,7 +313,26 @@ public sealed class DrawListRenderer : IDisposable
             }
             start = end;
         }
+        Array.Clear(glyphPages, 0, count);
     }
+
+    /// <summary>Where a text run's glyphs sit in <see cref="glyphs"/>, and the scale from raster pixels to font pixels.</summary>
+    private readonly record struct LaidOutText(int first, int count, float scale);
+
+    /// <summary>The pixel size to rasterise glyphs at for text that shows <paramref name="screenSize"/> pixels
+    /// tall. Small sizes are exact; above <see cref="ExactRasterSizes"/> the size goes up to the next of twelve
+    /// steps an octave, so text that grows or shrinks on screen (world text coming nearer, a zoom) reuses
+    /// glyphs already on the atlas instead of rasterising and uploading new ones nearly every frame. The glyph
+    /// is at most 6% larger than shown, never smaller, so it stays sharp.</summary>
+    internal static float RasterSize(float screenSize)
+    {
+        float exact = MathF.Max(1f, MathF.Round(screenSize));
+        if (exact <= ExactRasterSizes) return exact;
+        float steps = MathF.Ceiling(12f * MathF.Log2(screenSize / ExactRasterSizes) - 1e-4f);
+        return MathF.Ceiling(ExactRasterSizes * MathF.Pow(2f, steps / 12f));
+    }
+
+    internal const float ExactRasterSizes = 32f;
 
     private void EnsureGlyphIndices(int quads)
     {
