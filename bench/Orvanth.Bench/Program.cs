@@ -8,6 +8,7 @@ using Orvanth.Bench.Rooms;
 using Orvanth.Bench.Run;
 using Orvanth.Bench.Text;
 using Orvanth.Bench.Title;
+using Orvanth.Bench.Tour;
 using Orvanth.Bench.Track;
 using Orvanth.Bench.UI;
 
@@ -48,9 +49,11 @@ switch (args.Length > 0 ? args[0] : "")
         return UIBench.Run(args[1..]);
     case "ui-view":
         return UIView.Run(args[1..]);
+    case "tour":
+        return await Tour.RunAsync(args[1..]);
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  " + GrowthView.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + SoubiScrollBench.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  " + GrowthView.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + SoubiScrollBench.Usage + "\n  " + Tour.Usage + "\n  " + TrackDump.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage);
         return 2;
 }

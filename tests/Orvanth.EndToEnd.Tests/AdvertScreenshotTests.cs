@@ -1,5 +1,6 @@
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(10)]
 public class AdvertScreenshotTests
 {
     [Fact]

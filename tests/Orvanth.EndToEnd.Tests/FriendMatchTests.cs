@@ -2,6 +2,7 @@ using Orvanth.Game;
 
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(160)]
 public class FriendMatchTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Orvanth.Game;
 
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(30)]
 public class GrowthWindowsTests
 {
     private const int Crest = 10101;
@@ -54,7 +55,7 @@ public class GrowthWindowsTests
             game.Output + "\n--- server ---\n" + server.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 
-        SaveV2Data_OnCloud saved = SaveManaMessePackV2<SaveV2Data_OnCloud>.Load(Path.Combine(game.DataDir, SaveV2Data_OnCloud.FileName))!;
+        SaveV2Data_OnCloud saved = SavedRecords.MainFile(game.DataDir)!;
         Assert.Equal(new[] { Crest }, saved.SoubiItem);
         Assert.Contains(Crest, saved.SyousaiKakuninItem!);
         Assert.Equal(1, saved.skillLV![GameConst.S2SLOT]);
@@ -79,6 +80,6 @@ public class GrowthWindowsTests
         record.questPlayTimes = 1;
         record.PlayTimes = 1;
         record.PlayNotResult = 1;
-        SaveManaMessePackV2<SaveV2Data_OnCloud>.Save(record, dataDir, Path.Combine(dataDir, SaveV2Data_OnCloud.FileName));
+        SavedRecords.WriteMain(dataDir, record);
     }
 }

@@ -37,8 +37,8 @@ public class QuitDialogTests
         string log = File.ReadAllText(game.LogFile);
         Assert.Contains("Quitting: the player confirmed it", log);
 
-        SaveV2Data_OnCloud? main = SaveManaMessePackV2<SaveV2Data_OnCloud>.Load(Path.Combine(game.DataDir, SaveV2Data_OnCloud.FileName));
-        SaveV2Data_NoCloud? device = SaveManaMessePackV2<SaveV2Data_NoCloud>.Load(Path.Combine(game.DataDir, SaveV2Data_NoCloud.FileName));
+        SaveV2Data_OnCloud? main = SavedRecords.MainFile(game.DataDir);
+        SaveV2Data_NoCloud? device = SavedRecords.DeviceFile(game.DataDir);
         Assert.NotNull(main);
         Assert.NotNull(device);
         Assert.Contains(AppSystemDataInit.AppVerInt, main!.VerList!);

@@ -1,5 +1,6 @@
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(90)]
 public class RunGroundTests
 {
     // The run camera's clear colour: what shows wherever nothing is drawn.

@@ -1,5 +1,6 @@
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(25)]
 public class RunScreenshotTests
 {
     [Fact]

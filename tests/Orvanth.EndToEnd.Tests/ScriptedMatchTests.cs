@@ -3,6 +3,7 @@ using Orvanth.Game;
 
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(40)]
 public class ScriptedMatchTests
 {
     [Fact]

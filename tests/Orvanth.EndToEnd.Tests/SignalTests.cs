@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(45)]
 public class SignalTests
 {
     private const int SigInt = 2;

@@ -3,6 +3,7 @@ using Orvanth.Game;
 
 namespace Orvanth.EndToEnd.Tests;
 
+[RunsFor(150)]
 public class TitleFlowTests
 {
     [Fact]
@@ -54,5 +55,5 @@ public class TitleFlowTests
     }
 
     private static int SavedPlayTimes(GameProcess game) =>
-        SaveManaMessePackV2<SaveV2Data_OnCloud>.Load(Path.Combine(game.DataDir, SaveV2Data_OnCloud.FileName))!.PlayTimes;
+        SavedRecords.MainFile(game.DataDir)!.PlayTimes;
 }

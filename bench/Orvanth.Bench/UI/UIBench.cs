@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Orvanth.Engine;
 using Orvanth.Bench.Renderer;
+using Orvanth.Engine;
 using Orvanth.Engine.MonoGame;
 using Orvanth.Game;
 

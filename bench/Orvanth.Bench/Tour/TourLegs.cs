@@ -1,0 +1,185 @@
+using Orvanth.Game;
+
+namespace Orvanth.Bench.Tour;
+
+/// <summary>The tour's legs, in the order a player meets the screens. Picture names start with a number that
+/// keeps that order in the folder and on the index page.</summary>
+internal static class TourLegs
+{
+    private static readonly string[] ToMenu = ["wait-until TapToStart 60", "wait 3"];
+
+    public static List<TourLeg> All() =>
+    [
+        new() { Name = "first-match", Seconds = 200, Script = FirstMatch },
+        new() { Name = "menu", Online = true, Seconds = 60, Prepare = data => WriteMain(data, Rich()), Script = Menu },
+        new() { Name = "few-items", Seconds = 40, Prepare = data => WriteMain(data, Few()), Script = FewItems },
+        ErrorView("NetError1", "60-error-connection"),
+        ErrorView("NetErrorFullPlayer", "61-error-full"),
+        ErrorView("NetErrorSmall2", "62-error-small"),
+    ];
+
+    /// <summary>A new player: the logo, the menu, then a quick match against the AI from the search to the result.</summary>
+    private static IEnumerable<string> FirstMatch(TourShots s) =>
+    [
+        .. ToMenu,
+        .. s.Shot("01-logo"),
+        "tap TapToStart",
+        "wait-until TitleHeader 10",
+        "wait 3",
+        .. s.Shot("02-menu-new-player"),
+        "tap BUTTON_QuickGameStart",
+        "wait-until UIMatching 10",
+        "wait 1",
+        .. s.Shot("10-matching"),
+        "wait-until PlayerInfoLayout 60",
+        "wait 2",
+        .. s.Shot("11-vs-intro"),
+        "wait-until StartObj 60",
+        "wait 0.4",
+        .. s.Shot("12-count-down"),
+        "wait 14",
+        .. s.Shot("13-run"),
+        "wait-until LVUPTyukanInfoWindow 90",
+        "wait 3",
+        .. s.Shot("14-run-midway"),
+        "wait-until LVUPEndInfoWindow 90",
+        "wait 3.5",
+        .. s.Shot("15-run-final"),
+        "wait-until EmoteButton1 60",
+        "wait 4",
+        .. s.Shot("16-battle"),
+        "tap EmoteButton2",
+        "wait 0.8",
+        .. s.Shot("17-battle-emote"),
+        "wait-until BattleEndInfoWindow 200",
+        "wait 12",
+        .. s.Shot("18-result"),
+    ];
+
+    /// <summary>A player some way in, on the server: the menu and every window it opens, each closed again.</summary>
+    private static IEnumerable<string> Menu(TourShots s) =>
+    [
+        .. ToMenu,
+        "tap TapToStart",
+        "wait-until TitleHeader 10",
+        "wait 4",
+        .. s.Shot("20-menu"),
+        "tap BUTTON_SoubiChange",
+        "wait 1.5",
+        .. s.Shot("30-equipment"),
+        "tap Cell0",
+        "wait 1.2",
+        .. s.Shot("31-item-detail"),
+        "key escape",
+        "wait 0.8",
+        "tap SoubiHenkouWindow/CloseButton",
+        "wait 1",
+        "tap BUTTON_LVUP",
+        "wait 1.5",
+        .. s.Shot("32-strengthening"),
+        "tap KyoukaWindow/CloseButton",
+        "wait 1",
+        "tap BUTTON_Daily",
+        "wait 1.5",
+        .. s.Shot("33-daily-quests"),
+        "tap DailyWindow/CloseButton",
+        "wait 1",
+        "tap BUTTON_RateHousyu",
+        "wait-until RateHousyuWindow 20",
+        "wait 1.5",
+        .. s.Shot("34-login-bonus"),
+        "tap RateHousyuWindow/CloseButton",
+        "wait 1",
+        "tap BUTTON_HeroMission",
+        "wait 2",
+        .. s.Shot("50-coming-soon"),
+        "key escape",
+        "wait 1",
+        "tap BUTTON_Share",
+        "wait 2",
+        .. s.Shot("51-share"),
+        "key escape",
+        "wait 1",
+        "key escape",
+        "wait 2",
+        .. s.Shot("52-quit-question"),
+        "key escape",
+        "wait 0.5",
+    ];
+
+    /// <summary>A player with fewer than nine items asks for VS99.</summary>
+    private static IEnumerable<string> FewItems(TourShots s) =>
+    [
+        .. ToMenu,
+        "tap TapToStart",
+        "wait-until TitleHeader 10",
+        "wait 3",
+        "tap BUTTON_LeagueBattleStart",
+        "wait 2",
+        .. s.Shot("40-vs99-too-few-items"),
+    ];
+
+    private static TourLeg ErrorView(string state, string picture) => new()
+    {
+        Name = "error-" + state,
+        Seconds = 40,
+        BenchPicture = picture,
+        BenchView = (png, lang) => ["title-menu-view", png, "--lang", lang, "--state", state, "--rich"],
+    };
+
+    /// <summary>Coins, crystals, a name, ten items of which two are worn, a quest done and ratings on earlier days.</summary>
+    private static SaveV2Data_OnCloud Rich()
+    {
+        var record = New();
+        record.PlayName = "Mia";
+        record.coin = 12400;
+        record.crystal = 35;
+        record.Rate = 1480;
+        record.PlayTimes = 12;
+        record.WinTimes = 7;
+        record.LossTimes = 5;
+        record.ItemHaveTimes = new Dictionary<int, int>
+        {
+            [10101] = 3,
+            [10102] = 1,
+            [20101] = 2,
+            [20102] = 1,
+            [30101] = 1,
+            [30102] = 1,
+            [10501] = 1,
+            [10701] = 1,
+            [20701] = 1,
+            [30701] = 1,
+        };
+        record.SyousaiKakuninItem = [10101, 10102, 20101, 20102, 30101, 30102, 10501];
+        record.SoubiItem = [10101, 20101];
+        record.questDay = DateTime.UtcNow.Day;
+        record.questPlayTimes = 3;
+        record.questWinTimes = 1;
+        record.questGetList = [0];
+        int today = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400);
+        record.RateHistry = new Dictionary<int, int> { [today - 3] = 1200, [today - 1] = 1460 };
+        record.RateHousyuGetLastRate = 1000;
+        return record;
+    }
+
+    private static SaveV2Data_OnCloud Few()
+    {
+        var record = New();
+        record.PlayName = "Leo";
+        record.coin = 800;
+        record.PlayTimes = 3;
+        record.ItemHaveTimes = new Dictionary<int, int> { [10101] = 2, [20101] = 1 };
+        return record;
+    }
+
+    private static SaveV2Data_OnCloud New()
+    {
+        var record = new SaveV2Data_OnCloud();
+        record.DataInit();
+        return record;
+    }
+
+    private static void WriteMain(string dataDir, SaveV2Data_OnCloud record) =>
+        SaveManaMessePackV2<SaveV2Data_OnCloud>.Save(record, dataDir, Path.Combine(dataDir, SaveV2Data_OnCloud.FileName));
+}
