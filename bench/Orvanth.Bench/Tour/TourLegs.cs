@@ -96,7 +96,7 @@ internal static class TourLegs
         "key escape",
         "wait 1",
         "tap BUTTON_Share",
-        "wait 2",
+        "wait 6",
         .. s.Shot("51-share"),
         "key escape",
         "wait 1",

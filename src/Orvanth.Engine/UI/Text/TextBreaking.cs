@@ -2,7 +2,7 @@ namespace Orvanth.Engine;
 
 /// <summary>Where a line may break: after spaces, and between characters of scripts written without spaces
 /// (Han, kana, Hangul, full-width forms), except before closing punctuation and small kana or after an
-/// opening bracket.</summary>
+/// opening bracket; and after a slash before a letter, so a long folder path wraps between its folders.</summary>
 internal static class TextBreaking
 {
     public static bool IsSpace(int cp) => cp is ' ' or 0x3000 or 0x00A0 or 0x2002 or 0x2003 or 0x2009;

@@ -19,7 +19,7 @@ public partial class TextLabel
     [NonSerializedField] private int layoutFontVersion = -1;
     [NonSerializedField] private FontAsset? layoutFont;
 
-    private const byte FlagSpace = 1, FlagWide = 2, FlagNoStart = 4, FlagNoEnd = 8, FlagBreakingSpace = 16;
+    private const byte FlagSpace = 1, FlagWide = 2, FlagNoStart = 4, FlagNoEnd = 8, FlagBreakingSpace = 16, FlagSlash = 32;
 
     /// <summary>One line: elements [start, end], where it breaks, its metrics and its place.</summary>
     private struct LineSpan
@@ -107,6 +107,7 @@ public partial class TextLabel
                 if (TextBreaking.IsWide(e.codepoint)) flag |= FlagWide;
                 if (TextBreaking.IsNoLineStart(e.codepoint)) flag |= FlagNoStart;
                 if (TextBreaking.IsNoLineEnd(e.codepoint)) flag |= FlagNoEnd;
+                if (e.codepoint is '/' or '\\') flag |= FlagSlash;
             }
             else
             {
@@ -308,6 +309,7 @@ public partial class TextLabel
         var eb = elements[b];
         if (eb.kind != ElementKind.Character && eb.kind != ElementKind.Sprite) return false;
         if ((flags[b] & FlagNoStart) != 0 || (flags[a] & FlagNoEnd) != 0) return false;
+        if ((flags[a] & FlagSlash) != 0 && eb.kind == ElementKind.Character && System.Text.Rune.IsLetter(new System.Text.Rune(eb.codepoint))) return true;
         return (flags[a] & FlagWide) != 0 || (flags[b] & FlagWide) != 0;
     }
 

@@ -188,6 +188,24 @@ public class TextLabelLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_long_folder_path_wraps_after_a_slash_and_never_inside_a_folder_name()
+    {
+        const string path = "/home/player/.local/share/Orvanth/profiles/second/shared";
+        var label = Label("Saved in:\n" + path, width: 300, height: 1000, size: 36);
+        var info = label.textInfo;
+        Assert.True(info.lineCount >= 3, $"{info.lineCount} lines");
+        string joined = "";
+        for (int k = 1; k < info.lineCount; k++)
+        {
+            string line = LineText(label, k);
+            joined += line;
+            Assert.True(info.lineInfo[k].width <= 300.01f, $"line {k} '{line}' is {info.lineInfo[k].width} wide");
+            if (k < info.lineCount - 1) Assert.EndsWith("/", line);
+        }
+        Assert.Equal(path, joined);
+    }
+
+    [Fact]
     public void Lines_never_start_with_closing_punctuation()
     {
         // Nine characters fit, so the full stop would start the second line; it goes down with the character before it.
