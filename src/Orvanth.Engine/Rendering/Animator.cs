@@ -3,7 +3,8 @@ using System.Text;
 namespace Orvanth.Engine;
 
 /// <summary>Plays sprite-frame clips by named state and shows the current frame on the object's
-/// <see cref="SpriteRenderer"/>. The first state added is the default state. Disabled, it holds its frame.</summary>
+/// <see cref="SpriteRenderer"/>, or on its UI <see cref="Image"/> when it has no renderer. The first state added
+/// is the default state. Disabled, it holds its frame.</summary>
 public sealed class Animator : Component
 {
     public List<AnimatorState> states = new();
@@ -17,6 +18,7 @@ public sealed class Animator : Component
     private AnimatorState? current;
     private float normalizedTime;
     private SpriteRenderer? target;
+    private Image? imageTarget;
 
     /// <summary>The stable id of a state name, as <see cref="Play(int, int, float)"/> takes it.</summary>
     public static int StringToHash(string name)
@@ -119,6 +121,12 @@ public sealed class Animator : Component
     {
         if (current == null) return;
         target ??= GetComponent<SpriteRenderer>();
-        if (target != null) target.sprite = current.clip.FrameAt(normalizedTime);
+        if (target != null)
+        {
+            target.sprite = current.clip.FrameAt(normalizedTime);
+            return;
+        }
+        imageTarget ??= GetComponent<Image>();
+        if (imageTarget != null) imageTarget.sprite = current.clip.FrameAt(normalizedTime);
     }
 }

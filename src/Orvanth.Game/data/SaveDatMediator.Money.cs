@@ -10,6 +10,25 @@ public sealed partial class SaveDatMediator
         record.coin += val;
     }
 
+    /// <summary>The coins matches earned that the title has not paid yet.</summary>
+    public static int GetCoinsOwed() => Math.Max(0, SaveDataOnCloud.GetInst_ValChangeOF.matchCoinsOwed);
+
+    /// <summary>Books a match's coins as owed: they stay in the save until the title pays them.</summary>
+    public static void AddCoinsOwed(int coins)
+    {
+        if (coins <= 0) return;
+        var record = SaveDataOnCloud.GetInst_ValChangeON;
+        record.matchCoinsOwed = (int)Math.Min((long)Math.Max(0, record.matchCoinsOwed) + coins, int.MaxValue);
+    }
+
+    /// <summary>Pays owed coins into the balance; the balance and the debt change together, so one save keeps both.</summary>
+    public static void PayCoinsOwed(int coins)
+    {
+        AddCoin(coins);
+        var record = SaveDataOnCloud.GetInst_ValChangeON;
+        record.matchCoinsOwed = Math.Max(0, record.matchCoinsOwed - coins);
+    }
+
     public static void UseCoin(double val) => SaveDataOnCloud.GetInst_ValChangeON.coin -= val;
 
     public static void AddCrystal(int val)

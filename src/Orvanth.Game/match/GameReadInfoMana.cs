@@ -3,7 +3,7 @@ namespace Orvanth.Game;
 /// <summary>
 /// The context of the current match: its kind, the two participants in the shared order,
 /// and once the battle has ended the local result, the rating change and the coin reward.
-/// The coins stay here until the title's coin window pays them.
+/// The coins stay here, and owed in the save, until the title's coin window pays them.
 /// </summary>
 public static partial class GameReadInfoMana
 {
@@ -74,6 +74,10 @@ public static partial class GameReadInfoMana
     }
 
     public static void SettingData_GetCoinEnd() => ClearCoins();
+
+    /// <summary>At a title start: coins still owed in the save (also from a run that ended before they were paid)
+    /// are the coins to pay.</summary>
+    public static void SettingData_TitleStart() => GetCoinSum = Math.Max(GetCoinSum, SaveDatMediator.GetCoinsOwed());
 
     public static int GetMatchingLV(BattleModeType battleMode, int startRate, int maxUnitPlayerData)
     {

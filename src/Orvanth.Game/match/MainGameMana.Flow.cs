@@ -90,6 +90,8 @@ public sealed partial class MainGameMana
     private static void Score(bool is1pWin)
     {
         GameReadInfoMana.SettingData_GameEnd(is1pWin);
+        // Owed in the save with the result, so a quit before the title pays them loses nothing.
+        SaveDatMediator.AddCoinsOwed(GameReadInfoMana.GetCoinSum);
         SendEvent("GameEnd");
         MarkFirstBattleEnd();
         SaveDatMediator.Timing_GameEnd(GameReadInfoMana.PlusRate, GameReadInfoMana.IsWin, GameReadInfoMana.BattleMode, GameReadInfoMana.EnemyDeadTimes);

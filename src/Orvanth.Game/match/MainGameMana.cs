@@ -48,6 +48,7 @@ public sealed partial class MainGameMana : Component
 
     public void StartTitle(bool is初回起動時)
     {
+        GameReadInfoMana.SettingData_TitleStart();
         Contents?.StartTitle(false);
         _StartTitle(is初回起動時);
     }
@@ -56,6 +57,7 @@ public sealed partial class MainGameMana : Component
     public void StartTitle(LoginErrorEnum? loginErrorEnum, LeftGameError? leftGameError)
     {
         if (loginErrorEnum == null && leftGameError == null) return;
+        GameReadInfoMana.SettingData_TitleStart();
         Contents?.StartTitle(true);
         _StartTitle(false);
         ShowErrorPop(loginErrorEnum, leftGameError);

@@ -3,7 +3,7 @@ using static Orvanth.Game.ScreenParts;
 namespace Orvanth.Game;
 
 /// <summary>The battle part of the in-match display: a count panel per side along the top (Player1 on the
-/// left as its army is), the emote bar along the bottom and the result window.</summary>
+/// left as its army is), the emote bar along the bottom; the result window sits with the other windows.</summary>
 internal static class BattleHudBuild
 {
     public const float PanelY = 522f;
@@ -15,7 +15,6 @@ internal static class BattleHudBuild
         hud.myInfo = Panel("BattleKazuInfoP1", t, -188f, true);
         hud.enInfo = Panel("BattleKazuInfoP2", t, 188f, false);
         hud._Emote = EmoteBuild.Build(t);
-        hud.battleEndInfoWindow = SceneBuild.With<BattleEndInfoWindow>("BattleEndInfoWindow", t, rect: true);
         hud.gameObject.SetActive(false);
         return hud;
     }

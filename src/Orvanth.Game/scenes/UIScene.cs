@@ -26,6 +26,9 @@ public static class UIScene
         mediator._UIChangeContentMana = contents;
 
         CommonWindowMana windows = CommonWindowBuild.Build(fonts);
+        Transform windowParent = CommonWindowBuild.WindowParent(windows);
         TitleWindowsBuild.Build(contents._UITitle, windows, fonts);
+        contents._UIMainGame.Battle!.battleEndInfoWindow = BattleEndInfoWindowBuild.Build(windowParent);
+        windows._ReviewWindow = ReviewWindowBuild.Build(windowParent);
     }
 }

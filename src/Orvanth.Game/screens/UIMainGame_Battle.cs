@@ -15,21 +15,16 @@ public sealed class UIMainGame_Battle : Component, IBattleHud
 
     public int ResultCloseType => battleEndInfoWindow?.closeType ?? 0;
 
-    /// <summary>The name tags tilted a little, each its own way, and the emote bar ready for the battle.</summary>
+    /// <summary>The name tags tilted a little, each its own way, the emote bar ready for the battle, the last result gone.</summary>
     public void OnReInit()
     {
         myInfo?.nameLabelW?.transform.parent?.SetRoateZ(1.2f);
         enInfo?.nameLabelW?.transform.parent?.SetRoateZ(-0.9f);
         _Emote?.OnReInit();
+        battleEndInfoWindow?.ForceClose();
     }
 
     /// <summary>Opens the result window with both ledgers and whether Player1 won.</summary>
-    public void Finish(BattleUnitKazuInfo p1KazuInfo, BattleUnitKazuInfo p2KazuInfo, bool is1pWin)
-    {
-        if (battleEndInfoWindow == null) return;
-        battleEndInfoWindow.closeType = 0;
-        battleEndInfoWindow.p1KazuInfo = p1KazuInfo;
-        battleEndInfoWindow.p2KazuInfo = p2KazuInfo;
-        battleEndInfoWindow.is1pWin = is1pWin;
-    }
+    public void Finish(BattleUnitKazuInfo p1KazuInfo, BattleUnitKazuInfo p2KazuInfo, bool is1pWin) =>
+        battleEndInfoWindow?.Open(p1KazuInfo, p2KazuInfo, is1pWin);
 }

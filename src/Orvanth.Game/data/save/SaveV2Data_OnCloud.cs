@@ -7,7 +7,7 @@ namespace Orvanth.Game;
 public sealed class SaveV2Data_OnCloud : SaveV2DataExt
 {
     public const string FileName = "v47451";
-    public const int SlotCount = 56;
+    public const int SlotCount = 57;
 
     public double SaveDataCreateTime;                 // 0
     public double SaveDataCreateServerTime;           // 1
@@ -53,6 +53,7 @@ public sealed class SaveV2Data_OnCloud : SaveV2DataExt
     public int VS99RankLV;                            // 53
     public double coinsum;                            // 54
     public int crystalsum;                            // 55
+    public int matchCoinsOwed;                        // 56, a match's coins until the title pays them
 
     public override void DataInit()
     {

@@ -4,7 +4,7 @@ using MessagePack.Formatters;
 namespace Orvanth.Game;
 
 /// <summary>
-/// SaveV2Data_OnCloud as one MessagePack array indexed by slot number (56 slots). Reserved slots are nil;
+/// SaveV2Data_OnCloud as one MessagePack array indexed by slot number (57 slots). Reserved slots are nil;
 /// on read, nil slots and any slot past the last are skipped, and slots past a short array keep
 /// their zero values.
 /// </summary>
@@ -67,6 +67,7 @@ public sealed class SaveV2Data_OnCloudFormatter : IMessagePackFormatter<SaveV2Da
         writer.Write(value.VS99RankLV);
         writer.Write(value.coinsum);
         writer.Write(value.crystalsum);
+        writer.Write(value.matchCoinsOwed);
     }
 
     public SaveV2Data_OnCloud? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
@@ -222,6 +223,9 @@ public sealed class SaveV2Data_OnCloudFormatter : IMessagePackFormatter<SaveV2Da
                 break;
             case 55:
                 record.crystalsum = reader.ReadInt32();
+                break;
+            case 56:
+                record.matchCoinsOwed = reader.ReadInt32();
                 break;
             default:
                 reader.Skip();
