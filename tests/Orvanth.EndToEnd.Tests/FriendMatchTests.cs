@@ -41,12 +41,14 @@ public class FriendMatchTests
         {
             "set-name " + name,
             "start-match friend e2e-" + server.Port,
-            "wait-until BattleEndInfoWindow 150",
+            "wait-until BattleKazuInfoP1 150",
         }).Concat(window ? AliceEmotes(game) : BobEmotes(game)).Concat(new[]
         {
+            "wait-until BUTTON_Close 60",
             "dump-result " + game.PathOf("result.txt"),
-            "close-result",
-            "wait-until UITitle 20",
+            "wait 1",
+            "tap BUTTON_Close",
+            "wait-until TitleHeader 20",
             "wait 1",
             "quit",
         }).ToArray());

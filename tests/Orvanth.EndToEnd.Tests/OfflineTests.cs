@@ -12,7 +12,7 @@ public class OfflineTests
         string script = offline.Script([
             .. GameProcess.ToMenu,
             "tap BUTTON_QuickGameStart",
-            "wait-until BattleEndInfoWindow 200",
+            "wait-until BattleKazuInfoP1 200",
             "wait 30",
             "quit"]);
         Assert.True(offline.Run(TimeSpan.FromSeconds(180), window: false, "--headless", "--offline", "--script", script), offline.Output);

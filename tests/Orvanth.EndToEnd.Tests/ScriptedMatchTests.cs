@@ -7,18 +7,22 @@ namespace Orvanth.EndToEnd.Tests;
 public class ScriptedMatchTests
 {
     [Fact]
-    public void A_headless_quick_match_against_the_offline_AI_saves_a_rating_change_and_its_coins()
+    public void A_headless_quick_match_against_the_offline_AI_is_closed_and_paid_out_by_taps_and_saves_its_rating_and_coins()
     {
         using var game = new GameProcess();
-        // The result window's close belongs to the battle HUD, which shows once the battle starts.
+        string payOut = game.PathOf("pay-out.txt");
+        // The result's buttons pop in once its presentation is over; the pay-out opens at the title.
         string script = game.Script([
             .. GameProcess.ToMenu,
             "tap BUTTON_QuickGameStart",
-            "wait-until BattleEndInfoWindow 200",
-            "wait 150",
-            "close-result",
-            "wait-until UITitle 10",
-            "collect-coins",
+            "wait-until BattleKazuInfoP1 200",
+            "wait-until BUTTON_Close 300",
+            "wait 1",
+            "tap BUTTON_Close",
+            "wait-until BattleEndGetCoinTitleWindow 20",
+            "wait 1",
+            "dump " + payOut,
+            "tap BUTTON_Normal",
             "wait 1",
             "quit"]);
         Assert.True(game.Run(TimeSpan.FromSeconds(180), window: false, "--headless", "--offline", "--script", script), game.Output);
@@ -27,6 +31,9 @@ public class ScriptedMatchTests
         SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);
         Assert.True(saved.Rate != GameConst.FirstRate, $"rating still {saved.Rate}\n{game.Output}");
         Assert.True(saved.coin > 0, $"no coins saved\n{game.Output}");
+        Assert.Equal(PaidOnButton(File.ReadAllText(payOut)), saved.coin);
+        Assert.Equal(saved.coin, saved.coinsum);
+        Assert.Equal(0, saved.matchCoinsOwed);
         Assert.Equal(1, saved.PlayTimes);
         Assert.Equal(1, saved.WinTimes + saved.LossTimes);
         // The count-down takes 2 points; a loss at the first rating gives none back, a win at least 5.
@@ -59,7 +66,19 @@ public class ScriptedMatchTests
         Assert.True(peak > 0.05, $"the mix is silent (peak {peak:F4})\n{game.Output}");
     }
 
-    /// <summary>The main record as a later run would read it from the data folder.</summary>
+    /// <summary>The amount on the pay-out's plain button in a dump: its caption is the coin icon and the number.</summary>
+    private static int PaidOnButton(string dump)
+    {
+        string[] lines = dump.Split('\n');
+        int button = Array.FindIndex(lines, l => l.TrimStart().StartsWith("BUTTON_Normal", StringComparison.Ordinal));
+        Assert.True(button >= 0, "no plain button in the dump:\n" + dump);
+        string caption = lines[button + 1];
+        Assert.Contains("Caption", caption);
+        int end = caption.LastIndexOf('"');
+        int start = end - 1;
+        while (start > 0 && char.IsAsciiDigit(caption[start - 1])) start--;
+        return int.Parse(caption[start..end], System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The samples after the data chunk header, to the end of the file (the writer may not
     /// have patched the chunk size when the game exits).</summary>

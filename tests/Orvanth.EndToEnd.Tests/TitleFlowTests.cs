@@ -12,8 +12,7 @@ public class TitleFlowTests
         using var game = new GameProcess();
         game.Environment["LANG"] = "en_US.UTF-8";
         string logo = game.PathOf("logo.png"), menu = game.PathOf("menu.png"), asked = game.PathOf("asked.txt");
-        // The result window has no button of its own yet: its script command closes it. The battle is over well
-        // within 50 s of its start.
+        // The result's close pops in once its presentation is over; the title then pays the match's coins.
         string script = game.Script(
             "wait-until TapToStart 30",
             "wait 3",
@@ -26,9 +25,13 @@ public class TitleFlowTests
             "wait 0.2",
             "tap BUTTON_QuickGameStart",
             "wait-until UIMatching 10",
-            "wait-until BattleEndInfoWindow 200",
-            "wait 50",
-            "close-result",
+            "wait-until BattleKazuInfoP1 200",
+            "wait-until BUTTON_Close 120",
+            "wait 1",
+            "tap BUTTON_Close",
+            "wait-until BattleEndGetCoinTitleWindow 20",
+            "wait 1",
+            "tap BUTTON_Normal",
             "wait-until TitleHeader 20",
             "wait 2",
             "key escape",

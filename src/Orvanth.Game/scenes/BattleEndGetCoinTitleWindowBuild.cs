@@ -25,15 +25,8 @@ internal static class BattleEndGetCoinTitleWindowBuild
         main.enableWordWrapping = true;
         window.mainLabelW = main;
 
-        ButtonW normal = CaptionButton("BUTTON_Normal", t, "ui_button_green", 340f, 100f, 44f);
-        Bottom((RectTransform)normal.transform, 0f, 206f);
-        normal.onClick.AddListener(window.BUTTON_Normal);
-        window.normalBtn = normal;
-
-        ButtonW movie = CaptionButton("BUTTON_Movie", t, "ui_button_orange", 440f, 116f, 32f);
-        Bottom((RectTransform)movie.transform, 0f, 84f);
-        movie.onClick.AddListener(window.BUTTON_Movie);
-        window.movieBtn = movie;
+        window.normalBtn = BottomButton("BUTTON_Normal", t, "ui_button_green", 0f, 206f, 340f, 100f, 44f, window.BUTTON_Normal);
+        window.movieBtn = BottomButton("BUTTON_Movie", t, "ui_button_orange", 0f, 84f, 440f, 116f, 32f, window.BUTTON_Movie);
         return window;
     }
 }

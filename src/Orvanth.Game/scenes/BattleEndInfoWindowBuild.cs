@@ -31,7 +31,7 @@ internal static class BattleEndInfoWindowBuild
         window.myKazu = Panel("BattleEndKazuInfoP1", t, -(PanelWidth / 2f + 6f), true);
         window.enKazu = Panel("BattleEndKazuInfoP2", t, PanelWidth / 2f + 6f, false);
 
-        window.effect = Picture("Effect", t, "result_light", 0f, 0f, 220f, 220f);
+        window.effect = Picture("Effect", t, "result_light", 0f, 0f, 220f, 220f, new Color(1f, 1f, 1f, 0f));
         Top(window.effect.rectTransform, 0f, BannerY);
         window.win = Banner("WinBanner", t, "result_win_banner", "WIN!", Color.white);
         window.loss = Banner("LossBanner", t, "result_lose_banner", "LOSE", new Color(0.78f, 0.84f, 0.96f));
@@ -147,10 +147,7 @@ internal static class BattleEndInfoWindowBuild
     /// <summary>Back to the menu and share, side by side on the bottom edge; each object is named after its handler.</summary>
     private static void Buttons(BattleEndInfoWindow window, Transform t)
     {
-        ButtonW close = CaptionButton("BUTTON_Close", t, "ui_button_green", 340f, 96f, 34f);
-        Bottom((RectTransform)close.transform, -60f, 56f);
-        close.onClick.AddListener(window.BUTTON_Close);
-        window.closeButtonW = close;
+        window.closeButtonW = BottomButton("BUTTON_Close", t, "ui_button_green", -60f, 56f, 340f, 96f, 34f, window.BUTTON_Close);
 
         ButtonW share = UIBuild.Button("BUTTON_Share", t, "ui_button_yellow", new Vector2(120f, 96f));
         Bottom((RectTransform)share.transform, 190f, 56f);

@@ -4,9 +4,9 @@ using System.Text;
 namespace Orvanth.Game;
 
 /// <summary>
-/// Script commands for checks across two game processes while the name entry and the result
-/// window are stand-ins: set the player's name as the title's name field would, and write the
-/// last battle's result as both players' views of it.
+/// Script commands for checks across two game processes: set the player's name as the title's
+/// name field would while that window is a stand-in, and write the last battle's result as this
+/// player saw it, for comparing both players' views.
 /// </summary>
 public static class DevResultCommands
 {

@@ -38,6 +38,16 @@ internal static class PopWindowParts
         return button;
     }
 
+    /// <summary>A caption button standing on its window's bottom edge at (x, y), running <paramref name="onClick"/>.</summary>
+    public static ButtonW BottomButton(string name, Transform window, string sprite, float x, float y, float w, float h, float fontSize,
+        Action onClick)
+    {
+        ButtonW button = CaptionButton(name, window, sprite, w, h, fontSize);
+        Bottom((RectTransform)button.transform, x, y);
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>Places a part from its parent's top edge (y down is negative).</summary>
     public static RectTransform Top(RectTransform rt, float x, float y)
     {

@@ -36,15 +36,8 @@ internal static class ReviewWindowBuild
         }
         window.icoRTF = runners.ToArray();
 
-        ButtonW no = CaptionButton("BUTTON_No", t, "ui_button_grey", 220f, 96f, 34f);
-        Bottom((RectTransform)no.transform, -140f, 84f);
-        no.onClick.AddListener(window.BUTTON_No);
-        window.noBtn = no;
-
-        ButtonW yes = CaptionButton("BUTTON_Ye", t, "ui_button_green", 260f, 96f, 34f);
-        Bottom((RectTransform)yes.transform, 130f, 84f);
-        yes.onClick.AddListener(window.BUTTON_Ye);
-        window.yeBtn = yes;
+        window.noBtn = BottomButton("BUTTON_No", t, "ui_button_grey", -140f, 84f, 220f, 96f, 34f, window.BUTTON_No);
+        window.yeBtn = BottomButton("BUTTON_Ye", t, "ui_button_green", 130f, 84f, 260f, 96f, 34f, window.BUTTON_Ye);
         return window;
     }
 }

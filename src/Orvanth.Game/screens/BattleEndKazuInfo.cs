@@ -64,10 +64,15 @@ public sealed class BattleEndKazuInfo : Component
 
     protected override void Update()
     {
-        foreach (var (count, label) in Counts)
-        {
-            if (count.UPD() && label != null) label.text = count.GetValue();
-        }
+        Advance(lef_all, all);
+        Advance(lef_a0, a0);
+        Advance(lef_a1, a1);
+        Advance(lef_a2, a2);
+    }
+
+    private static void Advance(NumberAnimetionChange count, TextLabelW? label)
+    {
+        if (count.UPD() && label != null) label.text = count.GetValue();
     }
 
     private void SetTargets(int total, int swordsmen, int archers, int mages)

@@ -50,6 +50,18 @@ internal sealed class BootFixture : IDisposable
 
     public bool RunUntilTitle() => RunUntil(() => TitleStarted);
 
+    /// <summary>Presses and releases the pointer at the centre of the named control, as a player's tap.</summary>
+    public void Tap(string name)
+    {
+        Vector2? at = Automation.Locate!(name);
+        Assert.True(at.HasValue, $"{name} is not on screen");
+        Host.Input.PointerPosition = at!.Value;
+        Host.Input.PointerHeld = true;
+        Host.Step();
+        Host.Input.PointerHeld = false;
+        Host.Step();
+    }
+
     public MainGameMana? MainGame => MainGameSceneMediator.inst?._MainGameMana;
 
     public bool TitleStarted => MainGame != null && MainGame.titleStartCount > 0;

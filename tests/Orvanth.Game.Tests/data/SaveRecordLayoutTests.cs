@@ -19,12 +19,13 @@ public sealed class SaveRecordLayoutTests : IDisposable
         var record = Fresh<SaveV2Data_OnCloud>();
 
         string expected =
-            "dc0038" + Now64 + Zero64 + Zero64 + Nils(7)
+            "dc0039" + Now64 + Zero64 + Zero64 + Nils(7)
             + "90" + "90" + "c0" + "c0" + "01" + Nils(5)       // 10-19
             + "000000000000" + "a64e6f4e616d65" + "64" + "90" // 20-28: "NoName", Rate 100
             + "00" + "80" + "90" + "90" + "80" + Zero64       // 29-34
             + "000000" + "90" + "00000000000000"              // 35-45
-            + "c0" + "80" + "0000" + "c0c0" + "0000" + Zero64 + "00"; // 46-55
+            + "c0" + "80" + "0000" + "c0c0" + "0000" + Zero64 + "00"   // 46-55
+            + "00";                                           // 56: no coins owed
         Assert.Equal(expected, Hex(SaveSerializer.Serialize(record)));
     }
 
@@ -75,6 +76,7 @@ public sealed class SaveRecordLayoutTests : IDisposable
         Assert.Equal(-7, back.VS99Score);
         Assert.Equal(42, back.unusedSlot36);
         Assert.Equal("Ünïcode ✓", back.PlayName);
+        Assert.Equal(4321, back.matchCoinsOwed);
     }
 
     [Fact]
@@ -202,11 +204,28 @@ public sealed class SaveRecordLayoutTests : IDisposable
     }
 
     [Fact]
+    public void AMainRecordFileFromBeforeTheOwedCoinsSlotLoadsWithNothingOwed()
+    {
+        // 56 slots, as the game wrote them before slot 56 held the coins a match leaves owed.
+        byte[] old = Resize(SaveSerializer.Serialize(Filled()), 56, extra: []);
+        string path = Path.Combine(SaveFolder.Current, SaveV2Data_OnCloud.FileName);
+        Directory.CreateDirectory(SaveFolder.Current);
+        File.WriteAllBytes(path, DataAES.Encrypt(LZIPCompressor.CompressLZIPByte(old, 5)));
+
+        SaveV2Data_OnCloud back = SaveDataOnCloud.GetInst_ValChangeOF;
+
+        Assert.Equal(0, back.matchCoinsOwed);
+        Assert.Equal(12, back.crystalsum);
+        Assert.Equal(123456.5, back.coin);
+        Assert.True(File.Exists(path), "the old file was moved aside");
+    }
+
+    [Fact]
     public void LongMainArrayIgnoresTheExtraSlots()
     {
         byte[] full = SaveSerializer.Serialize(Filled());
         // Four extra values of assorted kinds: a string, a map, an int and an array.
-        byte[] bytes = Resize(full, 60, extra: Convert.FromHexString("a178" + "81" + "0102" + "cd1234" + "92c0c3"));
+        byte[] bytes = Resize(full, SaveV2Data_OnCloud.SlotCount + 4, extra: Convert.FromHexString("a178" + "81" + "0102" + "cd1234" + "92c0c3"));
         var back = SaveSerializer.Deserialize<SaveV2Data_OnCloud>(bytes);
 
         Assert.Equal(full, SaveSerializer.Serialize(back));
@@ -255,6 +274,7 @@ public sealed class SaveRecordLayoutTests : IDisposable
         record.VS99ScoreDays = 19001;
         record.coinsum = 9e15;
         record.crystalsum = 12;
+        record.matchCoinsOwed = 4321;
         return record;
     }
 
@@ -275,15 +295,15 @@ public sealed class SaveRecordLayoutTests : IDisposable
     {
         byte[] bytes = SaveSerializer.Serialize(Fresh<SaveV2Data_OnCloud>());
         byte[] before = SlotsRaw(bytes, 0, 27);
-        byte[] after = SlotsRaw(bytes, 28, 56);
-        return [.. Convert.FromHexString("dc0038"), .. before, .. Convert.FromHexString(hex), .. after];
+        byte[] after = SlotsRaw(bytes, 28, SaveV2Data_OnCloud.SlotCount);
+        return [.. Convert.FromHexString("dc0039"), .. before, .. Convert.FromHexString(hex), .. after];
     }
 
     /// <summary>The array cut or extended to <paramref name="count"/> elements.</summary>
     private static byte[] Resize(byte[] bytes, int count, byte[] extra)
     {
         byte[] header = [0xdc, 0, (byte)count];
-        return [.. header, .. SlotsRaw(bytes, 0, Math.Min(count, 56)), .. extra];
+        return [.. header, .. SlotsRaw(bytes, 0, Math.Min(count, SaveV2Data_OnCloud.SlotCount)), .. extra];
     }
 
     private static byte[] SlotsRaw(byte[] bytes, int from, int to)

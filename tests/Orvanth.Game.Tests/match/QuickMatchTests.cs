@@ -2,8 +2,8 @@ using Orvanth.Game.Tests.app;
 
 namespace Orvanth.Game.Tests.match;
 
-/// <summary>Whole matches on a booted headless game, offline against the AI, started from the title's button and
-/// closed by the script commands of the result and coin windows.</summary>
+/// <summary>Whole matches on a booted headless game, offline against the AI, started from the title's button, the
+/// result closed and the coins paid out by taps on their windows.</summary>
 public class QuickMatchTests
 {
     [Fact]
@@ -22,7 +22,8 @@ public class QuickMatchTests
         var saved = Reload();
         Assert.Equal(Math.Max(rateBefore - 2, 10) + plusRate, saved.Rate);
         Assert.NotEqual(rateBefore, saved.Rate);
-        Assert.Equal(coins, saved.coin);
+        Assert.Equal((double)coins, saved.coin);
+        Assert.Equal(0, saved.matchCoinsOwed);
         Assert.Equal((1, 1), (saved.PlayTimes, saved.PlayNotResult));
         Assert.Equal(1, saved.WinTimes + saved.LossTimes);
 
@@ -67,11 +68,20 @@ public class QuickMatchTests
         int coins = GameReadInfoMana.GetCoinSum;
         Assert.True(coins > 0, "the match earned no coins");
 
-        Automation.Commands["close-result"]([]);
+        BattleEndInfoWindow result = UISceneMediator.InstUIMainGame!.Battle!.battleEndInfoWindow!;
+        Assert.True(boot.RunUntil(() => result.closeButtonW!.transform.localScale.X >= 1f, maxFrames: 30 * 15), "the result's close never popped in");
+        Assert.Equal(coins, SaveDataOnCloud.GetInst_ValChangeOF.matchCoinsOwed);
+        boot.Tap("BUTTON_Close");
         Assert.True(boot.RunUntil(() => boot.MainGame.titleStartCount > titles, maxFrames: 300), "no return to the title");
         Assert.True(UISceneMediator.InstUITitle!.gameObject.activeSelf);
-        Automation.Commands["collect-coins"]([]);
+
+        BattleEndGetCoinTitleWindow payOut = UISceneMediator.InstUITitle._BattleEndGetCoinTitleWindow!;
+        Assert.True(boot.RunUntil(() => payOut.gameObject.activeSelf && !CommonWindowMana.IsSeniOpen(), maxFrames: 60), "no pay-out at the title");
+        boot.Host.Run(30);
+        Assert.Equal(L.IcoCoin() + coins, payOut.normalBtn!.buttonTextLabel!.text);
+        boot.Tap("BUTTON_Normal");
         Assert.Equal(0, GameReadInfoMana.GetCoinSum);
+        Assert.True(boot.RunUntil(() => !payOut.gameObject.activeSelf, maxFrames: 60), "the pay-out stayed open");
         boot.Host.Run(2);
         return (plusRate, coins);
     }

@@ -8,17 +8,19 @@ internal sealed class TitleHubFixture : IDisposable
 {
     public readonly RecordingAudioBackend Sound = new();
     public readonly Online Internet = new();
-    public readonly LocalAdNetwork Ads = new(new LocalAdOptions { InitSeconds = 0f, LoadSeconds = 0.2f, ShowSeconds = 1f });
+    public readonly LocalAdNetwork Ads;
     public readonly BootFixture Boot;
 
-    public TitleHubFixture(Uri? server = null)
+    public TitleHubFixture(Uri? server = null, LocalAdOptions? ads = null, Action? beforeBoot = null)
     {
+        Ads = new LocalAdNetwork(ads ?? new LocalAdOptions { InitSeconds = 0f, LoadSeconds = 0.2f, ShowSeconds = 1f });
         GameServer.Use(server);
         Boot = new BootFixture(beforeBoot: () =>
         {
             AudioSystem.Backend = Sound;
             Platform.AdNetwork = Ads;
             Platform.Reachability = Internet;
+            beforeBoot?.Invoke();
         });
         // A server's clock is real: its replies land on the frames they would in a window.
         Boot.Host.PaceToRealTime = server != null;
@@ -52,16 +54,7 @@ internal sealed class TitleHubFixture : IDisposable
     }
 
     /// <summary>Presses and releases the pointer at the centre of the named control.</summary>
-    public void Tap(string name)
-    {
-        Vector2? at = Automation.Locate!(name);
-        Assert.True(at.HasValue, $"{name} is not on screen");
-        Host.Input.PointerPosition = at!.Value;
-        Host.Input.PointerHeld = true;
-        Host.Step();
-        Host.Input.PointerHeld = false;
-        Host.Step();
-    }
+    public void Tap(string name) => Boot.Tap(name);
 
     /// <summary>Runs frames as <see cref="RunUntil"/> does.</summary>
     public void Run(int frames) => RunUntil(() => false, frames);

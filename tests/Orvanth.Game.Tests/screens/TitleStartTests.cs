@@ -67,15 +67,17 @@ public class TitleStartTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(250, 1)]
-    public void CoinsLeftByTheLastMatchOpenThePayOutWindow(int coins, int openings)
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(250, true)]
+    public void CoinsLeftByTheLastMatchOpenThePayOutWindow(int coins, bool opens)
     {
         using var hub = new TitleHubFixture();
         GameReadInfoMana.GetCoinSum = coins;
         UISceneMediator.inst!._UIChangeContentMana!.StartTitle(false);
-        Assert.Equal(openings, hub.Title._BattleEndGetCoinTitleWindow!.openTimes);
+        BattleEndGetCoinTitleWindow window = hub.Title._BattleEndGetCoinTitleWindow!;
+        Assert.Equal(opens, window.gameObject.activeSelf);
+        if (opens) Assert.Equal(coins, window.getCoin);
     }
 
     [Fact]
