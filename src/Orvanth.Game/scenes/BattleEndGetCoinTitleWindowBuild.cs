@@ -1,4 +1,3 @@
-using static Orvanth.Game.PopWindowParts;
 using static Orvanth.Game.ScreenParts;
 
 namespace Orvanth.Game;
@@ -8,25 +7,27 @@ namespace Orvanth.Game;
 /// left out when no video is ready.</summary>
 internal static class BattleEndGetCoinTitleWindowBuild
 {
-    public const float Width = 620f, Height = 640f;
+    public static readonly Vector2 Size = new(620f, 640f);
 
-    public static BattleEndGetCoinTitleWindow Build(Transform windows)
+    public static BattleEndGetCoinTitleWindow Build(CommonWindowMana mana, FontSettingMana fonts)
     {
-        Image frame = CreamWindow("BattleEndGetCoinTitleWindow", windows, Width, Height);
-        BattleEndGetCoinTitleWindow window = frame.gameObject.AddComponent<BattleEndGetCoinTitleWindow>();
-        Transform t = frame.transform;
-        window.titleLabelW = TitleRibbon(t);
+        var parts = new MenuWindowParts(fonts);
+        BattleEndGetCoinTitleWindow window = parts.Frame<BattleEndGetCoinTitleWindow>(mana, "BattleEndGetCoinTitleWindow", Size, 0f, out TextLabelW title);
+        window.titleLabelW = title;
+        Transform t = window.transform;
 
         Picture("CoinGlow", t, "result_light", 0f, 168f, 230f, 230f, new Color(1f, 0.9f, 0.5f, 0.8f));
         Picture("Coin", t, "ico_coin", 0f, 168f, 120f, 120f);
 
-        TextLabelW main = Label("Main", t, 0f, 30f, Width - 100f, 150f, 40f, Look.Plain);
-        main.color = TextColor;
+        TextLabelW main = Label("Main", t, 0f, 30f, Size.X - 100f, 150f, 40f, Look.Plain);
+        main.color = MenuWindowParts.Ink;
         main.enableWordWrapping = true;
         window.mainLabelW = main;
 
-        window.normalBtn = BottomButton("BUTTON_Normal", t, "ui_button_green", 0f, 206f, 340f, 100f, 44f, window.BUTTON_Normal);
-        window.movieBtn = BottomButton("BUTTON_Movie", t, "ui_button_orange", 0f, 84f, 440f, 116f, 32f, window.BUTTON_Movie);
+        window.normalBtn = parts.BottomButton("BUTTON_Normal", t, "ui_button_green", new Vector2(0f, 206f), new Vector2(340f, 100f), 44f,
+            window.BUTTON_Normal);
+        window.movieBtn = parts.BottomButton("BUTTON_Movie", t, "ui_button_orange", new Vector2(0f, 84f), new Vector2(440f, 116f), 32f,
+            window.BUTTON_Movie);
         return window;
     }
 }

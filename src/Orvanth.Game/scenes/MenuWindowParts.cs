@@ -22,14 +22,21 @@ internal sealed class MenuWindowParts(FontSettingMana fonts)
         UIBuild.Inset(inner.rectTransform, 22f, 22f, 22f, 22f);
         inner.raycastTarget = false;
 
-        Image band = UIBuild.Image("TitleBack", frame.transform, "ui_title_band", new Vector2(460f, 100f));
+        title = Ribbon(frame.transform);
+        frame.gameObject.SetActive(false);
+        return window;
+    }
+
+    /// <summary>The blue ribbon on a window's top edge and the title label on it.</summary>
+    public TextLabelW Ribbon(Transform window)
+    {
+        Image band = UIBuild.Image("TitleBack", window, "ui_title_band", new Vector2(460f, 100f));
         TopCentre(band.rectTransform, 0f, 6f);
-        title = Outlined("TitleText", band.transform, Vector2.Zero, 36f);
+        TextLabelW title = Outlined("TitleText", band.transform, Vector2.Zero, 36f);
         UIBuild.Inset(title.rectTransform, 70f, 28f, 70f, 8f);
         title.enableAutoSizing = true;
         title.fontSizeMin = 18f;
-        frame.gameObject.SetActive(false);
-        return window;
+        return title;
     }
 
     /// <summary>A label in the window's ink.</summary>
@@ -91,6 +98,15 @@ internal sealed class MenuWindowParts(FontSettingMana fonts)
         caption.rectTransform.anchoredPosition = new Vector2(0f, 4f);
         Shrinking(caption, 14f);
         button.buttonTextLabel = caption;
+        return button;
+    }
+
+    /// <summary>A caption button standing on its parent's bottom edge at (x, y), running <paramref name="onClick"/>.</summary>
+    public ButtonW BottomButton(string name, Transform parent, string sprite, Vector2 at, Vector2 size, float fontSize, Action onClick)
+    {
+        ButtonW button = CaptionButton(name, parent, sprite, size, fontSize);
+        BottomCentre((RectTransform)button.transform, at.X, at.Y);
+        button.onClick.AddListener(onClick);
         return button;
     }
 

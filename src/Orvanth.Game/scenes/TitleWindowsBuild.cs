@@ -18,7 +18,7 @@ internal static class TitleWindowsBuild
         title._SoubiHenkouWindow = SoubiHenkouWindowBuild.Build(mana, fonts);
         title._GatyaWindow = Window<GatyaWindow>(windows);
         title._KyoukaWindow = KyoukaWindowBuild.Build(mana, fonts);
-        title._BattleEndGetCoinTitleWindow = BattleEndGetCoinTitleWindowBuild.Build(windows);
+        title._BattleEndGetCoinTitleWindow = BattleEndGetCoinTitleWindowBuild.Build(mana, fonts);
         title._DailyWindow = DailyWindowBuild.Build(mana, fonts);
         title._RateHousyuWindow = RateHousyuWindowBuild.Build(mana, fonts);
     }

@@ -26,9 +26,8 @@ public static class UIScene
         mediator._UIChangeContentMana = contents;
 
         CommonWindowMana windows = CommonWindowBuild.Build(fonts);
-        Transform windowParent = CommonWindowBuild.WindowParent(windows);
         TitleWindowsBuild.Build(contents._UITitle, windows, fonts);
-        contents._UIMainGame.Battle!.battleEndInfoWindow = BattleEndInfoWindowBuild.Build(windowParent);
-        windows._ReviewWindow = ReviewWindowBuild.Build(windowParent);
+        contents._UIMainGame.Battle!.battleEndInfoWindow = BattleEndInfoWindowBuild.Build(windows, fonts);
+        windows._ReviewWindow = ReviewWindowBuild.Build(windows, fonts);
     }
 }
