@@ -34,7 +34,19 @@ internal static class MatchingBuild
         TextLabelW caption = Label("Caption", button.transform, 0f, 4f, 310f, 84f, 38f);
         caption.SetTextLangSupport("メニューに戻る");
         button.onClick.AddListener(screen.BUTTON_Back);
+        StartNowButton(button.transform, screen);
         return button;
+    }
+
+    /// <summary>Above the back button, and so shown with it while the player waits alone; only in a friend match.</summary>
+    private static void StartNowButton(Transform back, UIMatching screen)
+    {
+        RectTransform friendOnly = Rect("FriendOnly", back, 0f, 130f, 340f, 104f);
+        friendOnly.gameObject.AddComponent<FriendMatchOnly>();
+        ButtonW button = UIBuild.Button("StartNowButton", friendOnly, "ui_button_green", new Vector2(340f, 104f));
+        TextLabelW caption = Label("Caption", button.transform, 0f, 4f, 310f, 84f, 38f);
+        caption.SetTextLangSupport("今すぐ開始");
+        button.onClick.AddListener(screen.BUTTON_StartFrinendOnly);
     }
 
     private static PlayerInfoLayout Layout(Transform parent)

@@ -146,6 +146,22 @@ public class UIMatchingTests : IDisposable
         Assert.Equal(0f, back.transform.localScale.X);
     }
 
+    [Theory]
+    [InlineData(BattleModeType.Friend, true)]
+    [InlineData(BattleModeType.Normal, false)]
+    [InlineData(BattleModeType.VS99, false)]
+    public void TheStartNowButtonShowsWithTheBackButtonOnlyInAFriendMatch(BattleModeType mode, bool shown)
+    {
+        ButtonW startNow = screen.backButtonW!.GetComponentsInChildren<ButtonW>(true).Single(b => b.name == "StartNowButton");
+        // A friend match first, so a later mode must hide what the friend one showed.
+        Start(BattleModeType.Friend, "abc");
+        screen.Timing_AddPlayerAndUpd(1, null);
+        Start(mode, mode == BattleModeType.Friend ? "abc" : "");
+        screen.Timing_AddPlayerAndUpd(1, null);
+        world.Host.Step();
+        Assert.Equal(shown, startNow.gameObject.activeInHierarchy);
+    }
+
     [Fact]
     public void AFoundOpponentBobsTheHeadlineFromABaseKeptForLaterVisitsAndFadesTheHint()
     {
