@@ -12,8 +12,18 @@ public enum ContentType
     Alphanumeric,
 }
 
-/// <summary>A one-line text box. A click focuses it; while focused, typed text (any Unicode) is added at the
-/// caret at its end (backspace removes the last character, Enter ends the edit, Escape ends it and puts back
+public enum LineType
+{
+    /// <summary>One line: Enter ends the edit.</summary>
+    SingleLine,
+
+    /// <summary>Several lines: Enter starts a new line; only a press elsewhere (or Escape) ends the edit.</summary>
+    MultiLineNewline,
+}
+
+/// <summary>A text box, one line unless <see cref="lineType"/> says otherwise. A click focuses it; while focused,
+/// typed text (any Unicode) is added at the caret at its end (backspace removes the last character, Enter ends the
+/// edit on one line and starts a new line on several, Escape ends it and puts back
 /// the text it had when focused); pressing anywhere else ends the edit. Every change raises
 /// <see cref="onValueChanged"/> except <see cref="SetTextWithoutNotify"/>. A rich-text label that shows the
 /// text has tag parsing switched off: what a player types is shown as typed.</summary>
@@ -43,6 +53,7 @@ public class InputField : Selectable, IPointerClickHandler
     public int characterLimit;
 
     public ContentType contentType = ContentType.Standard;
+    public LineType lineType = LineType.SingleLine;
     public bool readOnly;
 
     [NonSerializedField] public UIEvent<string> onValueChanged = new();
@@ -123,6 +134,10 @@ public class InputField : Selectable, IPointerClickHandler
             if (c == '\b' || c == '\u007f')
             {
                 edited = RemoveLast(edited);
+            }
+            else if ((c == '\n' || c == '\r') && lineType == LineType.MultiLineNewline)
+            {
+                edited = Append(edited, "\n");
             }
             else if (c == '\n' || c == '\r')
             {

@@ -52,17 +52,7 @@ public sealed class MatchMana : Component
         PlayFabMana.SetEvent(eventName);
     }
 
-    private static void MarkFirstMatch()
-    {
-        var device = SaveDataNoCloud.GetInst_ValChangeOF;
-        if (device.EventFirstActID != null && device.EventFirstActID.Contains(3)) return;
-        var writable = SaveDataNoCloud.GetInst_ValChangeON;
-        writable.EventFirstActID ??= new List<int>();
-        writable.EventFirstActID.Add(3);
-        SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
-        PlayFabMana.SetEvent(PlayFabGameMana.EventID.FIRST_3MatchStart);
-        PlayFabMana.SetData(PlayFabGameMana.DataEventID.EventFirstActID);
-    }
+    private static void MarkFirstMatch() => PlayFabMana.MarkFirstAct(3, PlayFabGameMana.EventID.FIRST_3MatchStart);
 
     public void CommonLogin(bool isAI, bool isDebugFastPlay)
     {

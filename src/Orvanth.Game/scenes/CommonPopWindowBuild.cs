@@ -14,7 +14,8 @@ internal static class CommonPopWindowBuild
         GameObject go = frame.gameObject;
         go.AddComponent<CanvasGroup>();
         CommonPopWindow dialog = go.AddComponent<CommonPopWindow>();
-        dialog.ico = new[] { SpriteLibrary.Get("ui_ico_ok") };
+        // The tick of a confirm button, and the globe of a button that opens the browser.
+        dialog.ico = new[] { SpriteLibrary.Get("ui_ico_ok"), SpriteLibrary.Get("settings_lang") };
 
         // Behind everything of the dialog, over the whole screen.
         dialog.backScreen = UIBuild.InvisibleButton("BackScreen", dialog.transform);

@@ -139,16 +139,19 @@ public sealed partial class PlayFabMana : Component, IBackendTime
         SendFirstRunEvent();
     }
 
-    private static void SendFirstRunEvent()
+    private static void SendFirstRunEvent() => MarkFirstAct(1, PlayFabGameMana.EventID.FIRST_1Run);
+
+    /// <summary>A first-time moment of this device: recorded once in the device record (saved at the next late
+    /// frame), with its backend event and the upload of the record's list. Later calls do nothing.</summary>
+    public static void MarkFirstAct(int id, string eventName)
     {
-        const int firstRun = 1;
         List<int>? marks = SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID;
-        if (marks != null && marks.Contains(firstRun)) return;
+        if (marks != null && marks.Contains(id)) return;
         var device = SaveDataNoCloud.GetInst_ValChangeON;
         device.EventFirstActID ??= new List<int>();
-        device.EventFirstActID.Add(firstRun);
+        device.EventFirstActID.Add(id);
         SaveDataNoCloud.mana.Save(DataSaveType.LUPD);
-        SetEvent(PlayFabGameMana.EventID.FIRST_1Run);
+        SetEvent(eventName);
         SetData(PlayFabGameMana.DataEventID.EventFirstActID);
     }
 

@@ -38,6 +38,27 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_field_of_several_lines_takes_enter_as_a_line_break_and_stays_focused()
+    {
+        using var ui = new UiScene();
+        var (field, label, _) = MakeField(ui);
+        field.lineType = LineType.MultiLineNewline;
+        var ended = new List<string>();
+        field.onEndEdit.AddListener(ended.Add);
+
+        ui.Tap(ui.ScreenOf(0, 0));
+        ui.Host.Input.TypedText = "one\ntwo\r";
+        ui.Host.Step();
+        ui.Host.Input.TypedText = "\b\bo";
+        ui.Host.Step();
+
+        Assert.Equal("one\ntwo", field.text);
+        Assert.Equal("one\ntwo", label.text);
+        Assert.True(field.isFocused);
+        Assert.Empty(ended);
+    }
+
+    [Fact]
     public void The_limit_holds_without_splitting_a_surrogate_pair()
     {
         using var ui = new UiScene();
