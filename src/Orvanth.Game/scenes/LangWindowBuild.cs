@@ -22,8 +22,11 @@ internal static class LangWindowBuild
         colors.disabledColor = Color.white;
         japanese.colors = colors;
 
-        Image glow = UIBuild.Image("Select", japanese.transform, "ui_highlight", new Vector2(196f, 122f), new Color(1f, 1f, 1f, 0f));
+        // A ring around the button, nearly all of it outside: the button's face keeps its colour.
+        Image glow = UIBuild.Image("Select", japanese.transform, "ui_highlight", new Vector2(210f, 136f), new Color(1f, 1f, 1f, 0f));
         glow.raycastTarget = false;
+        glow.pixelsPerUnitMultiplier = 2f;
+        glow.fillCenter = false;
         glow.transform.SetAsFirstSibling();
         RankingButtonSelect select = japanese.gameObject.AddComponent<RankingButtonSelect>();
         select.buttonW = japanese;

@@ -31,19 +31,19 @@ internal static class SettingWindowBuild
         window.langButtonW.onClick.AddListener(window.BUTTON_Lang);
 
         window.huguaiLabel = Text("HuguaiText", t, 0f, 44f, 600f, 56f, 26f);
-        window.huguaiButtonW = CaptionButton("HuguaiButton", t, "ui_button_orange", -130f, -40f, SettingWindow.LinkButtonWidth, 88f, 28f);
+        window.huguaiButtonW = CaptionButton("HuguaiButton", t, "ui_button_orange", -130f, -40f, SettingWindow.LinkButtonWidth, 88f, 26f);
         window.huguaiButtonW.onClick.AddListener(window.BUTTON_Toiawase);
-        window.twitterButtonW = CaptionButton("TwitterButton", t, "ui_button_purple", 130f, -40f, SettingWindow.LinkButtonWidth, 88f, 28f);
+        window.twitterButtonW = CaptionButton("TwitterButton", t, "ui_button_purple", 130f, -40f, SettingWindow.LinkButtonWidth, 88f, 26f);
         window.twitterButtonW.onClick.AddListener(window.BUTTON_Twitter);
 
         window.reviewLabel = Text("ReviewText", t, 0f, -160f, 600f, 84f, 26f);
-        window.reviewButtonW = CaptionButton("ReviewButton", t, "ui_button_green", 0f, -258f, SettingWindow.LinkButtonWidth, 88f, 28f);
+        window.reviewButtonW = CaptionButton("ReviewButton", t, "ui_button_green", 0f, -258f, SettingWindow.LinkButtonWidth, 88f, 26f);
         window.reviewButtonW.onClick.AddListener(window.BUTTON_Review);
 
-        Image note = UIBuild.Image("UpdateNote", t, "ui_window_dark", new Vector2(600f, 124f), new Color(1f, 1f, 1f, 0.9f));
-        note.rectTransform.anchoredPosition = new Vector2(0f, -390f);
+        Image note = UIBuild.Image("UpdateNote", t, "ui_window_dark", new Vector2(600f, 136f), new Color(1f, 1f, 1f, 0.9f));
+        note.rectTransform.anchoredPosition = new Vector2(0f, -392f);
         note.raycastTarget = false;
-        window.apudateyoteiLabel = ScreenParts.Label("UpdateText", note.transform, 0f, 0f, 560f, 100f, 24f, ScreenParts.Look.Plain);
+        window.apudateyoteiLabel = ScreenParts.Label("UpdateText", note.transform, 0f, 0f, 556f, 108f, 24f, ScreenParts.Look.Plain);
         window.apudateyoteiLabel.enableWordWrapping = true;
 
         window.verLabel = Text("VerText", t, 200f, -484f, 200f, 36f, 22f, TextAlignmentOptions.Right);

@@ -60,11 +60,11 @@ internal static class SettingWindowParts
             button.buttonIcoImage = picture;
             left = iconSize + 10f;
         }
-        TextLabelW caption = Label("Caption", button.transform, left / 2f, 4f, w - 28f - left, h - 18f, size, Look.Outline);
+        TextLabelW caption = Label("Caption", button.transform, left / 2f, 4f, w - 36f - left, h - 18f, size, Look.Outline);
         // The caption follows the button's width, which some languages change.
         caption.rectTransform.anchorMin = new Vector2(0f, 0.5f);
         caption.rectTransform.anchorMax = new Vector2(1f, 0.5f);
-        caption.rectTransform.sizeDelta = new Vector2(-28f - left, h - 18f);
+        caption.rectTransform.sizeDelta = new Vector2(-36f - left, h - 18f);
         caption.enableWordWrapping = true;
         button.buttonTextLabel = caption;
         return button;

@@ -28,6 +28,7 @@ public sealed class HuguaiHoukokuWindow : WindowExt
     {
         if (inputField != null)
         {
+            (inputField.textComponent as TextLabelW)?.SetLangFont();
             inputField.gameObject.SetActive(true);
             inputField.SetTextWithoutNotify("");
         }

@@ -27,6 +27,7 @@ public sealed class InputWindow : WindowExt
             CommonWindowMana.CreateCloseButton(this, BUTTON_Close);
         }
         setumeiLabelW?.SetTextLangSupport(RuleText);
+        (inptField?.textComponent as TextLabelW)?.SetLangFont();
         inptField?.SetTextWithoutNotify(SaveDataOnCloud.GetInst_ValChangeOF.PlayName ?? "");
         OpenBase(null);
     }
