@@ -3,11 +3,14 @@ using System.Globalization;
 namespace Orvanth.Engine;
 
 /// <summary>Drives the game from a script, one command a line, between frames:
-/// wait S, wait-until NAME [S], tap NAME, key escape, type TEXT, screenshot FILE, dump FILE, quit,
+/// wait S, wait-until NAME [S], tap NAME, tap-while NAME [S], key escape, key backspace [N], type TEXT,
+/// screenshot FILE, dump FILE, quit,
 /// and any game command registered in <see cref="Automation.Commands"/>. Blank lines and # comments are skipped.</summary>
 public sealed class ScriptRunner
 {
     private const float DefaultWaitUntilLimit = 60f;
+    private const float DefaultTapWhileLimit = 30f;
+    private const float TapWhileInterval = 0.5f;
     private readonly List<(int line, string text)> lines;
     private int next;
     private float waitEnds = -1f;
@@ -15,6 +18,9 @@ public sealed class ScriptRunner
     private float waitingLimit;
     private int releaseOnFrame = -1;
     private KeyCode releaseKey = KeyCode.None;
+    private string? tappingWhile;
+    private float tappingLimit;
+    private int tappingLine;
 
     public ScriptRunner(IEnumerable<string> script, string source = "script")
     {
@@ -28,7 +34,7 @@ public sealed class ScriptRunner
     /// <summary>Set when a command failed; the host stops and exits non-zero.</summary>
     public string? Error { get; private set; }
 
-    public bool Finished => next >= lines.Count && waitEnds < 0 && waitingFor == null && releaseOnFrame < 0;
+    public bool Finished => next >= lines.Count && waitEnds < 0 && waitingFor == null && tappingWhile == null && releaseOnFrame < 0;
 
     public static ScriptRunner FromFile(string path) => new(File.ReadAllLines(path), path);
 
@@ -59,6 +65,7 @@ public sealed class ScriptRunner
             }
             waitingFor = null;
         }
+        if (tappingWhile != null && !TapAgain(input)) return;
         while (next < lines.Count && Error == null)
         {
             var (line, text) = lines[next++];
@@ -82,13 +89,10 @@ public sealed class ScriptRunner
                 return WaitUntil(line, rest);
             case "tap":
                 return Tap(line, rest, input);
+            case "tap-while":
+                return TapWhile(line, rest, input);
             case "key":
-                if (!rest.Equals("escape", StringComparison.OrdinalIgnoreCase))
-                    return Fail(line, $"unknown key '{rest}' (only 'escape' is known)");
-                input.KeysHeld.Add(KeyCode.Escape);
-                releaseKey = KeyCode.Escape;
-                releaseOnFrame = Time.frameCount + 2;
-                return false;
+                return Key(line, rest, input);
             case "type":
                 input.TypedText += rest;
                 return false;
@@ -139,6 +143,66 @@ public sealed class ScriptRunner
         if (GameObject.Find(args[0]) != null) return true;
         waitingFor = args[0];
         waitingLimit = Time.unscaledTime + limit;
+        return false;
+    }
+
+    /// <summary>key escape: a press and a release; key backspace [N]: N typed backspaces (default 1).</summary>
+    private bool Key(int line, string rest, InputState input)
+    {
+        string[] args = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string key = args.Length > 0 ? args[0].ToLowerInvariant() : "";
+        if (key == "escape" && args.Length == 1)
+        {
+            input.KeysHeld.Add(KeyCode.Escape);
+            releaseKey = KeyCode.Escape;
+            releaseOnFrame = Time.frameCount + 2;
+            return false;
+        }
+        if (key == "backspace")
+        {
+            int count = 1;
+            if (args.Length > 2 || (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out count) || count < 1)))
+                return Fail(line, "key backspace [COUNT]");
+            input.TypedText += new string('\b', count);
+            return false;
+        }
+        return Fail(line, $"unknown key '{rest}' (known: 'escape', 'backspace [COUNT]')");
+    }
+
+    /// <summary>Taps the object every half second for as long as it can be tapped (nothing when it is not there),
+    /// at most the given seconds; for screens that go away after a number of taps, such as a tutorial.</summary>
+    private bool TapWhile(int line, string rest, InputState input)
+    {
+        string[] args = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (args.Length == 0) return Fail(line, "tap-while needs an object name");
+        float limit = DefaultTapWhileLimit;
+        if (args.Length > 1 && !TryNumber(args[1], out limit)) return Fail(line, "tap-while NAME [SECONDS]");
+        if (Automation.Locate == null) return Fail(line, "tap-while needs the UI toolkit, which this build lacks");
+        tappingWhile = args[0];
+        tappingLimit = Time.unscaledTime + limit;
+        tappingLine = line;
+        return TapAgain(input);
+    }
+
+    /// <summary>The next tap of a tap-while; true once the object is gone and the script goes on.</summary>
+    private bool TapAgain(InputState input)
+    {
+        Vector2? at = Automation.Locate!(tappingWhile!);
+        if (at == null)
+        {
+            tappingWhile = null;
+            return true;
+        }
+        if (Time.unscaledTime > tappingLimit)
+        {
+            Fail(tappingLine, $"'{tappingWhile}' was still there after its taps");
+            tappingWhile = null;
+            return false;
+        }
+        input.PointerPosition = at.Value;
+        input.PointerHeld = true;
+        releaseOnFrame = Time.frameCount + 2;
+        waitEnds = Time.unscaledTime + TapWhileInterval;
         return false;
     }
 

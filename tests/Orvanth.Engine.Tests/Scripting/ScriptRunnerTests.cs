@@ -37,6 +37,7 @@ public class ScriptRunnerTests
     [InlineData("wait soon", "t:1: wait needs seconds")]
     [InlineData("tap Start", "t:1: nothing named 'Start' can be tapped now")]
     [InlineData("key f1", "t:1: unknown key 'f1'")]
+    [InlineData("key backspace many", "t:1: key backspace [COUNT]")]
     [InlineData("screenshot a.png", "t:1: screenshot needs a window")]
     [InlineData("wait-until Never 0.2", "t:1: 'Never' did not become active in time")]
     public void Errors_name_the_line_and_the_reason(string line, string error)
@@ -61,6 +62,33 @@ public class ScriptRunnerTests
         Assert.Equal(new Vector2(10, 20), Input.mousePosition);
     }
 
+    [Theory]
+    [InlineData(3, 3, null)]
+    [InlineData(0, 0, null)]
+    [InlineData(1000, 3, "t:1: 'Tutorial' was still there after its taps")]
+    public void Tap_while_taps_until_the_object_is_gone(int tapsToGo, int expectedTaps, string? error)
+    {
+        using var host = new HeadlessHost(0.1f);
+        var probe = new GameObject("probe").AddComponent<PointerProbe>();
+        probe.Seen = new List<(int, bool)>();
+        Automation.Locate = name => name == "Tutorial" && probe.Presses < tapsToGo ? new Vector2(5, 5) : null;
+        var (runner, _) = Run(host, "tap-while Tutorial 1.2", "quit");
+        Assert.Equal(error, runner.Error);
+        Assert.Equal(expectedTaps, probe.Presses);
+        Assert.Equal(error == null, Application.isQuitting);
+    }
+
+    [Fact]
+    public void Key_backspace_types_that_many_backspaces()
+    {
+        using var host = new HeadlessHost();
+        var probe = new GameObject("probe").AddComponent<PointerProbe>();
+        probe.Seen = new List<(int, bool)>();
+        var (runner, _) = Run(host, "key backspace 3", "type ab", "key backspace");
+        Assert.Null(runner.Error);
+        Assert.Equal("\b\b\bab\b", string.Concat(probe.Typed));
+    }
+
     [Fact]
     public void Game_commands_run_with_their_arguments()
     {
@@ -75,7 +103,14 @@ public class ScriptRunnerTests
     public sealed class PointerProbe : Component
     {
         public List<(int, bool)>? Seen;
+        public int Presses;
+        public List<string> Typed = new();
 
-        protected override void Update() => Seen!.Add((Time.frameCount, Input.GetMouseButton(0)));
+        protected override void Update()
+        {
+            Seen!.Add((Time.frameCount, Input.GetMouseButton(0)));
+            if (Input.GetMouseButtonDown(0)) Presses++;
+            Typed.Add(Input.inputString);
+        }
     }
 }
