@@ -33,6 +33,7 @@ public class WindowExt : Component
         _cg ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         StopClosing();
         AndroidEscapeFunc.AddEscapeFunc(gameObject, escapeFunc);
+        BringToFront();
         if (!gameObject.activeSelf) gameObject.SetActive(true);
         _cg.alpha = 1f;
         WindowOpenAnimetionFunc.WindowOpenAnime(windowRTF, speedX);
@@ -43,6 +44,7 @@ public class WindowExt : Component
     {
         StopClosing();
         AndroidEscapeFunc.AddEscapeFunc(gameObject, escapeFunc);
+        BringToFront();
         if (!gameObject.activeSelf) gameObject.SetActive(true);
     }
 
@@ -58,6 +60,13 @@ public class WindowExt : Component
         AudioSound.Sound_System_Close();
         gameObject.SetActive(false);
         AndroidEscapeFunc.RemoveEscapeFunc(gameObject);
+    }
+
+    /// <summary>A window opening from a closed state goes over every window open before it (a dialog asked for by
+    /// a window must not hide behind it); its backdrop then takes the place just under it.</summary>
+    private void BringToFront()
+    {
+        if (!gameObject.activeSelf) transform.SetAsLastSibling();
     }
 
     /// <summary>Hides the backdrop's image (its object stays until the window closes).</summary>

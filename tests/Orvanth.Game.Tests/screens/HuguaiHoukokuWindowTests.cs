@@ -91,6 +91,7 @@ public sealed class HuguaiHoukokuWindowTests : IDisposable
         Assert.False(Window.gameObject.activeSelf);
         var dialog = world.Dialog!;
         Assert.Equal(L.Main("不具合報告"), dialog.titleText!.text);
+        Assert.True(dialog.transform.GetSiblingIndex() > Window.transform.GetSiblingIndex());
         Assert.Equal(KAVStr.RT_Size(L.Main("送信し報告あり"), "90"), dialog.timeMainTextStr);
         Assert.Empty(ErrorInfoPop.Shown);
     }
@@ -143,6 +144,10 @@ public sealed class HuguaiHoukokuWindowTests : IDisposable
         fixture.RunFor(1);
         Send("early report", goes: false);
         Assert.Equal(new[] { "NetErrorSmall2" }, ErrorInfoPop.Shown);
+        // The refusal shows over the report window, which stays open under it.
+        Assert.True(Window.gameObject.activeSelf);
+        Assert.True(world.Dialog!.transform.GetSiblingIndex() > Window.transform.GetSiblingIndex());
+        CloseDialog();
 
         fixture.RunFor(5);
         ErrorInfoPop.Shown.Clear();
@@ -170,7 +175,7 @@ public sealed class HuguaiHoukokuWindowTests : IDisposable
         Assert.Single(Mails);
         Assert.Equal(new[] { "NetErrorSmall2" }, ErrorInfoPop.Shown);
         Assert.False(Window.gameObject.activeSelf);
-        Assert.Null(world.Dialog);
+        Assert.Equal(L.Main("エラー"), world.Dialog!.titleText!.text);
     }
 
     [Fact]

@@ -126,6 +126,7 @@ public sealed class SettingWindowTests : IDisposable
         else Window.BUTTON_Review();
 
         var dialog = world.Dialog!;
+        Assert.True(dialog.transform.GetSiblingIndex() > Window.transform.GetSiblingIndex(), "the note shows over the settings");
         Assert.Equal("<align=center>" + L.Main("ブラウザが開きます"), dialog.timeMainTextStr);
         Assert.Equal(new Vector2(660f, 440f), dialog.windowRTF.sizeDelta);
         Assert.False(dialog.titleBackImage!.gameObject.activeSelf);
@@ -171,6 +172,7 @@ public sealed class SettingWindowTests : IDisposable
 
         world.Report.BUTTON_Close();
         Assert.False(world.Report.gameObject.activeSelf);
+        world.RunSeconds(0.1f);
         world.Tap("SettingWindow/CloseButton");
         world.RunSeconds(0.5f);
         Assert.False(Window.gameObject.activeSelf);
