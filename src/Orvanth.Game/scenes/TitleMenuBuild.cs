@@ -19,7 +19,7 @@ internal static class TitleMenuBuild
         Header(title, anime);
         Upper(title, anime);
         Lower(title, anime);
-        title._TyutoriaruEnsyutu = SceneBuild.With<TyutoriaruEnsyutu>("TyutoriaruEnsyutu", title.transform, rect: true);
+        title._TyutoriaruEnsyutu = TyutoriaruEnsyutuBuild.Build(title.transform);
         anime._TyutoriaruEnsyutu = title._TyutoriaruEnsyutu;
         TitleLogoBuild.Build(anime);
         return title;

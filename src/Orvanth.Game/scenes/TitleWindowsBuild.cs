@@ -12,9 +12,9 @@ internal static class TitleWindowsBuild
         title._AikotobaWindow = Window<AikotobaWindow>(windows);
         title._VS99Window = Window<VS99Window>(windows);
         title._RankingWindow = Window<RankingWindow>(windows);
-        title._SettingWindow = Window<SettingWindow>(windows);
-        title._InputWindow = Window<InputWindow>(windows);
-        title._LangWindow = Window<LangWindow>(windows);
+        title._SettingWindow = SettingWindowBuild.Build(mana, HuguaiHoukokuWindowBuild.Build(mana));
+        title._InputWindow = InputWindowBuild.Build(mana);
+        title._LangWindow = LangWindowBuild.Build(mana);
         title._SoubiHenkouWindow = SoubiHenkouWindowBuild.Build(mana, fonts);
         title._GatyaWindow = Window<GatyaWindow>(windows);
         title._KyoukaWindow = KyoukaWindowBuild.Build(mana, fonts);

@@ -20,7 +20,8 @@ internal static class TyutoriaruEnsyutuBuild
         Transform t = UIBuild.Stretch((RectTransform)tutorial.transform);
         tutorial.cg = tutorial.gameObject.AddComponent<CanvasGroup>();
 
-        Image backdrop = UIBuild.Image("Back", t, "ui_backdrop", Vector2.Zero, new Color(1f, 1f, 1f, 0.9f));
+        // Darker than a window's backdrop: the busy menu behind must not compete with the pages.
+        Image backdrop = UIBuild.Image("Back", t, "ui_white", Vector2.Zero, new Color(0.05f, 0.06f, 0.13f, 0.78f));
         UIBuild.Stretch(backdrop.rectTransform);
         // Far beyond the reference, so no tap reaches the menu on any window shape.
         backdrop.rectTransform.sizeDelta = new Vector2(2000f, 2000f);
@@ -35,11 +36,11 @@ internal static class TyutoriaruEnsyutuBuild
         BattleArt(tutorial.t2.transform);
         ShopArt(tutorial.t3.transform);
 
-        // Under the road of the title's demo, so the hint covers none of its army.
-        tutorial.tapCG = Group("Tap", t, 0f, -450f, 300f, 200f);
-        tutorial.tap = Label("TapText", tutorial.tapCG.transform, 0f, 40f, 260f, 70f, 44f);
+        // Just under the panel, where the eye leaves the page.
+        tutorial.tapCG = Group("Tap", t, 0f, ViewY - ViewHeight / 2f - 70f, 300f, 120f);
+        tutorial.tap = Label("TapText", tutorial.tapCG.transform, -30f, 0f, 200f, 70f, 44f);
         tutorial.tap.text = TyutoriaruEnsyutu.TapTexts[0];
-        Image hand = Picture("Hand", tutorial.tapCG.transform, "tutorial_hand", 30f, -60f, 84f, 96f);
+        Image hand = Picture("Hand", tutorial.tapCG.transform, "tutorial_hand", 90f, 10f, 70f, 80f);
         hand.rectTransform.pivot = new Vector2(0.3f, 1f);
         hand.gameObject.AddComponent<TransfromYuraYuraAnimation>();
 

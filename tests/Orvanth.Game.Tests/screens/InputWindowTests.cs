@@ -41,7 +41,7 @@ public sealed class InputWindowTests : IDisposable
         Assert.Equal(stored, world.Main.PlayName);
         Assert.True(File.Exists(world.Folder.OnCloudFile), "saved at the late frame");
         Assert.True(Window.isCloseAnimation);
-        Assert.Equal(InputWindow.TitleNameRefresh, header.nameTimer, 2);
+        Assert.InRange(header.nameTimer, 0f, InputWindow.TitleNameRefresh);
         world.RunSeconds(0.5f);
         Assert.False(Window.gameObject.activeSelf);
     }

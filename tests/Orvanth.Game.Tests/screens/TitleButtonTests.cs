@@ -128,7 +128,7 @@ public class TitleButtonTests
         hub.ToMenu();
         hub.Internet.IsReachable = online;
         hub.Tap("BUTTON_PlayerInfo");
-        Assert.Equal(online ? 1 : 0, hub.Title._InputWindow!.openTimes);
+        Assert.Equal(online, hub.Title._InputWindow!.gameObject.activeSelf);
         Assert.Equal(online ? Array.Empty<string>() : new[] { "NetError1" }, ErrorInfoPop.Shown);
         Assert.False(hub.RequestsTitleFrameRate);
     }
@@ -161,9 +161,11 @@ public class TitleButtonTests
     {
         using var hub = new TitleHubFixture();
         hub.ToMenu();
-        hub.Title._TyutoriaruEnsyutu!.openDelays.Clear();
+        TyutoriaruEnsyutu tutorial = hub.Title._TyutoriaruEnsyutu!;
         hub.Tap("BUTTON_Faq");
-        Assert.Equal(new[] { 0f }, hub.Title._TyutoriaruEnsyutu.openDelays);
+        Assert.True(tutorial.gameObject.activeSelf);
+        hub.Host.Run(12);
+        Assert.Equal(1f, tutorial.cg!.alpha, 3);
     }
 
     private static void Press(UITitle title, string handler) => typeof(UITitle).GetMethod(handler)!.Invoke(title, null);
@@ -187,15 +189,15 @@ public class TitleButtonTests
         Check("BUTTON_ItemGet", title._GatyaWindow!.openTimes);
         Check("BUTTON_LVUP", Shows(title._KyoukaWindow!));
         Check("BUTTON_Ranking", title._RankingWindow!.openTimes);
-        Check("BUTTON_Setting", title._SettingWindow!.openTimes);
+        Check("BUTTON_Setting", Shows(title._SettingWindow!));
         Check("BUTTON_Daily", Shows(title._DailyWindow!));
         // Offline the login bonus has no server day: its small network error shows instead.
         Check("BUTTON_RateHousyu", Shows(title._RateHousyuWindow!) + ErrorInfoPop.Shown.Count(e => e == "NetErrorSmall"));
-        Check("BUTTON_Lang", title._LangWindow!.openTimes);
+        Check("BUTTON_Lang", Shows(title._LangWindow!));
         Check("BUTTON_LeagueBattleStart", title._VS99Window!.openTimes);
         Check("BUTTON_FriendGameStart", title._AikotobaWindow!.openTimes);
-        // The opening opens the tutorial for a new player; the help button opens it at once.
-        Check("BUTTON_Faq", title._TyutoriaruEnsyutu!.openDelays.Count(d => d == 0f));
+        // The menu is reached past a new player's tutorial: showing now, it was opened by the help button.
+        Check("BUTTON_Faq", title._TyutoriaruEnsyutu!.gameObject.activeSelf ? 1 : 0);
         return opened;
     }
 

@@ -40,7 +40,8 @@ internal sealed class TitleHubFixture : IDisposable
 
     public bool RequestsTitleFrameRate => ScreenFPSMana.Inst!.fpsSettingDict.ContainsKey(ScreenFPSMana.FPSSettingID.Title);
 
-    /// <summary>Taps the logo screen once the prompt shows and waits until the menu has dropped in.</summary>
+    /// <summary>Taps the logo screen once the prompt shows and waits until the menu has dropped in; a new player's
+    /// tutorial, which then opens over the menu, is tapped through.</summary>
     public void ToMenu()
     {
         TitleAnimetionMana anime = Title._TitleAnimetionMana!;
@@ -51,6 +52,23 @@ internal sealed class TitleHubFixture : IDisposable
         Assert.True(Boot.RunUntil(() => anime.topGO!.activeSelf, maxFrames: 120), "the wipe never showed the menu");
         Assert.True(Boot.RunUntil(() => !CommonWindowMana.IsSeniOpen(), maxFrames: 120));
         Host.Run(90);
+        PassTutorial();
+    }
+
+    /// <summary>While the tutorial shows, taps anywhere every half second: a tap shows a page's whole text, the
+    /// next one goes on.</summary>
+    public void PassTutorial()
+    {
+        TyutoriaruEnsyutu tutorial = Title._TyutoriaruEnsyutu!;
+        for (int i = 0; i < 40 && tutorial.gameObject.activeSelf; i++)
+        {
+            Host.Input.PointerPosition = new Vector2(Screen.width / 2f, Screen.height / 2f);
+            Host.Input.PointerHeld = true;
+            Host.Step();
+            Host.Input.PointerHeld = false;
+            Host.Run(15);
+        }
+        Assert.False(tutorial.gameObject.activeSelf, "the tutorial stayed open");
     }
 
     /// <summary>Presses and releases the pointer at the centre of the named control.</summary>

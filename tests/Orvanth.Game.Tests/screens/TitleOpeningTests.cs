@@ -46,7 +46,7 @@ public sealed class TitleOpeningTests : IDisposable
         anime.animeTiming3ButtonW = group3;
         anime.animeTiming4ButtonW = group4;
         anime.animeTiming5ButtonW = group5;
-        tutorial = world.Rect("Tutorial", go.transform).gameObject.AddComponent<TyutoriaruEnsyutu>();
+        tutorial = TyutoriaruEnsyutuBuild.Build(go.transform);
         anime._TyutoriaruEnsyutu = tutorial;
         anime.loginIco = world.Rect("LoginIco", go.transform).gameObject.AddComponent<Image>();
         anime.heroMissionIco = world.Rect("HeroIco", go.transform).gameObject.AddComponent<Image>();
@@ -137,6 +137,7 @@ public sealed class TitleOpeningTests : IDisposable
             Started(starts, "g5[0]", group5[0], t);
             Started(starts, "g5[1]", group5[1], t);
             if (t is > 0.15f and < 0.25f) drops = Math.Max(drops, world.Sound.Of(drop).Count());
+            if (t < TitleAnimetionMana.TutorialDelay - 0.05f) Assert.Equal(0f, tutorial.cg!.alpha);
         }
         Assert.Equal(1, drops);
         Assert.Equal(0.2f, starts["play"], 0.02f);
@@ -148,7 +149,10 @@ public sealed class TitleOpeningTests : IDisposable
         Assert.Equal(1 + 4 + 1 + 1, world.Sound.Of(drop).Count());
         Assert.Equal(1f, play.transform.localScale.X, 3);
         Assert.All(group4, e => Assert.Equal(new Vector3(0.8f), e.localScale));
-        Assert.Equal(new[] { TitleAnimetionMana.TutorialDelay }, tutorial.openDelays);
+
+        // The new player's tutorial was opened with the drop-in; it fades in (over 0.3 s) once its delay is over.
+        Assert.True(tutorial.gameObject.activeSelf);
+        Assert.InRange(tutorial.cg!.alpha, 0.01f, 0.9f);
     }
 
     [Theory]
@@ -165,7 +169,7 @@ public sealed class TitleOpeningTests : IDisposable
         anime.BUTTON_Click();
         Assert.True(RunUntil(() => top.activeSelf, 60));
         world.Host.Run(3);
-        Assert.Equal(opened ? 1 : 0, tutorial.openDelays.Count);
+        Assert.Equal(opened, tutorial.gameObject.activeSelf);
     }
 
     [Fact]

@@ -25,13 +25,13 @@ public class TitleStartTests
         Assert.True(anime.logoCanvas.IsAlive());
         hub.ToMenu();
         Assert.False(anime.logoCanvas.IsAlive());
-        Assert.Equal(new[] { TitleAnimetionMana.TutorialDelay }, title._TyutoriaruEnsyutu!.openDelays);
+        Assert.Contains(TyutoriaruEnsyutu.FirstActId, SaveDataNoCloud.GetInst_ValChangeOF.EventFirstActID!);
 
-        // A later start shows the menu directly: no second opening.
+        // A later start shows the menu directly: no second opening, and no tutorial.
         UISceneMediator.inst!._UIChangeContentMana!.StartTitle(false);
-        hub.Host.Run(90);
+        hub.Host.Run(120);
         Assert.Equal(2, title.sceneStartTimes);
-        Assert.Single(title._TyutoriaruEnsyutu.openDelays);
+        Assert.False(title._TyutoriaruEnsyutu!.gameObject.activeSelf);
         Assert.True(anime.topGO.activeSelf);
     }
 
