@@ -37,9 +37,8 @@ public class FriendMatchTests
             "tap EmoteButton3",
             "wait 44",
         };
-        string Script(GameProcess game, string name, bool window) => game.Script(GameProcess.ToMenu.Concat(new[]
+        string Script(GameProcess game, string name, bool window) => game.Script(GameProcess.ToMenu.Concat(GameProcess.SetName(name)).Concat(new[]
         {
-            "set-name " + name,
             "start-match friend e2e-" + server.Port,
             "wait-until BattleKazuInfoP1 150",
         }).Concat(window ? AliceEmotes(game) : BobEmotes(game)).Concat(new[]

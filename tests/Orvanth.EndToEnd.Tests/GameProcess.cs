@@ -43,9 +43,16 @@ public sealed class GameProcess : IDisposable
     public string PathOf(string name) => Path.Combine(Dir, name);
 
     /// <summary>Script lines that take the game from its logo screen to the title menu as a player does: wait for
-    /// the loading screen to go and the prompt to show, tap, and wait until the menu has dropped in.</summary>
+    /// the loading screen to go and the prompt to show, tap, wait until the menu has dropped in, and tap through
+    /// the tutorial a new player gets over it.</summary>
     public static readonly string[] ToMenu =
-        ["wait-until TapToStart 30", "wait 3", "tap TapToStart", "wait-until TitleHeader 10", "wait 3"];
+        ["wait-until TapToStart 30", "wait 3", "tap TapToStart", "wait-until TitleHeader 10", "wait 3", "tap-while TyutoriaruEnsyutu 60"];
+
+    /// <summary>Script lines that give the player a name as a player does: the name button, the name typed over
+    /// the old one, the window's confirming cross.</summary>
+    public static string[] SetName(string name) =>
+        ["tap BUTTON_PlayerInfo", "wait-until InputWindow 5", "wait 0.5", "tap NameField", "key backspace 30", "type " + name,
+         "wait 0.3", "tap InputWindow/CloseButton", "wait 0.5"];
 
     /// <summary>Writes a script file and returns its path.</summary>
     public string Script(params string[] lines)

@@ -4,23 +4,15 @@ using System.Text;
 namespace Orvanth.Game;
 
 /// <summary>
-/// Script commands for checks across two game processes: set the player's name as the title's
-/// name field would while that window is a stand-in, and write the last battle's result as this
+/// A script command for checks across two game processes: write the last battle's result as this
 /// player saw it, for comparing both players' views.
 /// </summary>
 public static class DevResultCommands
 {
     public static void Register()
     {
-        Automation.Commands["set-name"] = args => SetName(string.Join(' ', args));
         Automation.Commands["dump-result"] = args => File.WriteAllText(
             args.Length == 1 ? args[0] : throw new ArgumentException("dump-result FILE"), ResultText());
-    }
-
-    public static void SetName(string name)
-    {
-        if (name.Length == 0) throw new ArgumentException("set-name NAME");
-        MainGameServerOrLocalMediator.SetUserName(name);
     }
 
     /// <summary>One "key value" line each: mode, names, the local verdict, the winner, the end step, survivors per side.</summary>
