@@ -24,6 +24,7 @@ public class GrowthWindowsTests
             "tap TapToStart",
             "wait-until TitleHeader 10",
             "wait 3",
+            "tap-while TyutoriaruEnsyutu 60",
             "tap BUTTON_SoubiChange",
             "wait 1",
             "tap Cell0",

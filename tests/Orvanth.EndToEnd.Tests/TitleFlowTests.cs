@@ -21,6 +21,7 @@ public class TitleFlowTests
             "tap TapToStart",
             "wait-until TitleHeader 10",
             "wait 3",
+            "tap-while TyutoriaruEnsyutu 60",
             "screenshot " + menu,
             "wait 0.2",
             "tap BUTTON_QuickGameStart",
