@@ -197,26 +197,36 @@ public sealed partial class BattleMana
             units = new List<BattleUnit>();
             cells.Add(key, units);
         }
-        int at = units.Count;
-        while (at > 0 && units[at - 1].poolIndex > unit.poolIndex) at--;
-        units.Insert(at, unit);
+        units.Insert(ByPoolIndex(units, unit.poolIndex), unit);
     }
 
     private static void TakeOut(Dictionary<long, List<BattleUnit>> cells, long key, BattleUnit unit)
     {
         var units = cells[key];
-        for (int i = 0; i < units.Count; i++)
+        int i = ByPoolIndex(units, unit.poolIndex);
+        if (i >= units.Count || !ReferenceEquals(units[i], unit)) i = units.IndexOf(unit);
+        if (i < 0) return;
+        units.RemoveAt(i);
+        if (units.Count == 0) cells.Remove(key);
+    }
+
+    /// <summary>Where a swordsman of that pool place sits (or would) in a cell's list, kept in pool order.</summary>
+    private static int ByPoolIndex(List<BattleUnit> units, int poolIndex)
+    {
+        int lo = 0, hi = units.Count;
+        while (lo < hi)
         {
-            if (!ReferenceEquals(units[i], unit)) continue;
-            units.RemoveAt(i);
-            if (units.Count == 0) cells.Remove(key);
-            return;
+            int mid = (lo + hi) >> 1;
+            if (units[mid].poolIndex < poolIndex) lo = mid + 1;
+            else hi = mid;
         }
+        return lo;
     }
 
     private static long SplashKey(int posXID, int posZID) => ((long)posXID << 32) | (uint)posZID;
 
-    /// <summary>Removes one unit by reference, keeping the order of the rest.</summary>
+    /// <summary>Removes one unit by reference, keeping the order of the rest. The lists hold units in the
+    /// order they entered, so the unit is looked up by its entry number.</summary>
     private static void RemoveUnit(List<CommonUnitExt> list, CommonUnitExt unit)
     {
         if (unit.IsDestroyed)
@@ -225,6 +235,18 @@ public sealed partial class BattleMana
             return;
         }
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int lo = 0, hi = span.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (span[mid].entryOrder < unit.entryOrder) lo = mid + 1;
+            else hi = mid;
+        }
+        if (lo < span.Length && ReferenceEquals(span[lo], unit))
+        {
+            list.RemoveAt(lo);
+            return;
+        }
         for (int i = 0; i < span.Length; i++)
         {
             if (!ReferenceEquals(span[i], unit)) continue;

@@ -53,6 +53,9 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public KAVSeedRandom seedRandom = new(1);
     public KAVSeedRandom seedRandom2 = new(1);
 
+    // Units entered so far, for their entry numbers.
+    private long entries;
+
     /// <summary>The lasers' own generator: their tick periods never touch the two shared ones.</summary>
     public KAVSeedRandom seedRandomLaser = new(1);
 
@@ -318,6 +321,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         float z = r * (sign * 0.5f) * 2.6879997f;
         bool front = range < 0.95f;
         unit.Init(type, isP1, this, participant, x, z, front, ledger);
+        unit.entryOrder = ++entries;
         newPopUnitEffectList.Add(unit);
         GetLifeList(isP1).Add(unit);
         if (type == CommonUnitExt.SoldierType.Kens || front) (isP1 ? p1LifeList_前 : p2LifeList_前).Add(unit);

@@ -40,6 +40,9 @@ public abstract class CommonUnitExt : PoolComponent
     public bool is前生成;
     public int posXID;
     public int posZID;
+
+    /// <summary>Counts up as units enter the battle: its lists hold units in this order.</summary>
+    public long entryOrder;
     public float baseScaleXY = 1f;
     public bool isVisible;
     public float atkTime;

@@ -21,7 +21,8 @@ public sealed class UnitGrid
     private int untracked;
     private long nextOrder;
 
-    private readonly record struct Member(CommonUnitExt unit, long order, float z);
+    // A member carries its unit's position, so a search reads the strip and no unit.
+    private readonly record struct Member(CommonUnitExt unit, long order, float x, float z);
 
     public int Count => where.Count;
 
@@ -33,7 +34,7 @@ public sealed class UnitGrid
         int strip = StripOf(unit.posLocalX, unit.posLocalZ);
         where.Add(unit, (strip, order, unit.posLocalZ));
         if (strip == Untracked) untracked++;
-        else Insert(strip, new Member(unit, order, unit.posLocalZ));
+        else Insert(strip, new Member(unit, order, unit.posLocalX, unit.posLocalZ));
     }
 
     public void Remove(CommonUnitExt unit)
@@ -61,7 +62,7 @@ public sealed class UnitGrid
         int i = IndexOf(members, unit, at.z);
         float z = unit.posLocalZ;
         at.z = z;
-        Member moved = members[i] with { z = z };
+        Member moved = members[i] with { x = unit.posLocalX, z = z };
         while (i > 0 && members[i - 1].z > z)
         {
             members[i] = members[i - 1];
@@ -135,7 +136,7 @@ public sealed class UnitGrid
 
     private static void Consider(in Member m, float x, float z, ref CommonUnitExt? best, ref float bestLen, ref long bestOrder)
     {
-        float len = KAVMath.GetLen2XZ(x, z, m.unit.posLocalX, m.unit.posLocalZ);
+        float len = KAVMath.GetLen2XZ(x, z, m.x, m.z);
         if (best == null || len < bestLen || (len == bestLen && m.order < bestOrder))
         {
             best = m.unit;
