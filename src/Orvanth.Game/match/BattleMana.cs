@@ -72,6 +72,10 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public bool isFinish { get; private set; }
     public bool? is1pWin { get; private set; }
     public bool isReturnTitle { get; private set; }
+
+    /// <summary>Runs at the end with whether Player1 won, before the result opens: the match's scoring and
+    /// its save come first, so nothing is lost if the game stops during the result's presentation.</summary>
+    public Action<bool>? Scoring { get; set; }
     public int seed;
     public bool isStartAnime;
     public float startAnimeTime;
@@ -408,6 +412,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         finishP2 = p2KazuInfo?.Copy();
         bool win = p1KazuInfo != null && p1KazuInfo.life_all > 0 && p1KazuInfo.life_all > (p2KazuInfo?.life_all ?? 0);
         is1pWin = win;
+        Scoring?.Invoke(win);
         var hud = Hud();
         hud?.Finish(p1KazuInfo!, p2KazuInfo!, win);
         WaitResultClose(setUpNumber, hud).Forget();

@@ -62,12 +62,16 @@ public sealed partial class MainGameMana
         }, 0, 1);
 
         if (!Holds()) return;
+        // A finished battle is always scored, whatever the match state has become meanwhile, and before its
+        // result shows.
+        battle.Scoring = is1pWin =>
+        {
+            if (Holds()) Score(is1pWin);
+        };
         battle.Timing_BATTLEScreenStart();
         await GameTask.WaitUntil(() => battle.isFinish);
-
-        // A finished battle is always scored, whatever the match state has become meanwhile.
         if (!Holds()) return;
-        Score(battle.is1pWin ?? false);
+        battle.Scoring = null;
         await GameTask.WaitUntil(() => battle.isReturnTitle);
     }
 

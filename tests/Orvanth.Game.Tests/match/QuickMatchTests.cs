@@ -63,12 +63,15 @@ public class QuickMatchTests
         Assert.True(boot.RunUntil(() => boot.MainGame.mainGameStarted, maxFrames: 30 * 60), "no opponent was seated");
         Assert.True(boot.RunUntil(() => battle.gameObject.activeSelf && !battle.isFinish, maxFrames: 30 * 120), "the battle never started");
         Assert.True(boot.RunUntil(() => battle.isFinish, maxFrames: 30 * 300), "the battle never finished");
-        boot.Host.Run(2);
-        int plusRate = GameReadInfoMana.PlusRate;
+        // Scored and written in the frame the battle ended, before the result window shows.
+        BattleEndInfoWindow result = UISceneMediator.InstUIMainGame!.Battle!.battleEndInfoWindow!;
+        Assert.False(result.gameObject.activeSelf);
         int coins = GameReadInfoMana.GetCoinSum;
         Assert.True(coins > 0, "the match earned no coins");
+        Assert.Equal(coins, Reload().matchCoinsOwed);
+        boot.Host.Run(2);
+        int plusRate = GameReadInfoMana.PlusRate;
 
-        BattleEndInfoWindow result = UISceneMediator.InstUIMainGame!.Battle!.battleEndInfoWindow!;
         Assert.True(boot.RunUntil(() => result.closeButtonW!.transform.localScale.X >= 1f, maxFrames: 30 * 15), "the result's close never popped in");
         Assert.Equal(coins, SaveDataOnCloud.GetInst_ValChangeOF.matchCoinsOwed);
         boot.Tap("BUTTON_Close");
