@@ -16,7 +16,7 @@ internal static class GatyaEnsyutuBuild
         GatyaEnsyutu show = root.gameObject.AddComponent<GatyaEnsyutu>();
         show.cg = root.gameObject.AddComponent<CanvasGroup>();
 
-        Image back = UIBuild.Image("Back", root, "ui_white", Vector2.Zero, new Color(0.03f, 0.04f, 0.13f, 0.9f));
+        Image back = UIBuild.Image("Back", root, "ui_white", Vector2.Zero, new Color(0.03f, 0.04f, 0.13f, 0.94f));
         UIBuild.Stretch(back.rectTransform);
         Picture("Light", root, "result_light", 0f, BoxesY + 110f, 900f, 900f, new Color(1f, 0.9f, 0.6f, 0.35f));
 
@@ -35,7 +35,6 @@ internal static class GatyaEnsyutuBuild
         Transform t = reelGroup.transform;
         Picture("Back", t, "ui_window_dark", 0f, 0f, 530f, 150f);
         RectTransform cells = Rect("Cells", t, 0f, 0f, 500f, 140f);
-        cells.gameObject.AddComponent<RectMask2D>();
         reel.p = Cell(cells);
         Picture("Centre", t, "ui_highlight", 0f, 0f, 112f, 150f, Gold);
         Picture("Frame", t, "reel_frame", 0f, 0f, 560f, 170f);
@@ -48,8 +47,10 @@ internal static class GatyaEnsyutuBuild
 
     private static GatyaEnsyutuSlotOne Cell(Transform parent)
     {
-        RectTransform rt = Rect("Cell", parent, 0f, 0f, GatyaReelModel.NewCellWidth, 130f);
+        CanvasGroup edge = Group("Cell", parent, 0f, 0f, GatyaReelModel.NewCellWidth, 130f);
+        RectTransform rt = (RectTransform)edge.transform;
         GatyaEnsyutuSlotOne cell = rt.gameObject.AddComponent<GatyaEnsyutuSlotOne>();
+        cell.edge = edge;
         cell.normalSprite = SpriteLibrary.Find("reel_cell");
         cell.hitSprite = SpriteLibrary.Find("reel_cell_hit");
         cell.back = Picture("Back", rt, "reel_cell", 0f, 0f, 84f, 120f, new Color(1f, 1f, 1f, 0.16f));
@@ -67,15 +68,15 @@ internal static class GatyaEnsyutuBuild
         GatyaEnsyutuOne box = group.gameObject.AddComponent<GatyaEnsyutuOne>();
         box.cg = group;
         Transform t = group.transform;
-        box.grade1 = Ray(t, "Grade1", 0f, new Color(1f, 0.95f, 0.6f, 0.85f));
-        box.grade2 = Ray(t, "Grade2", 24f, new Color(1f, 0.8f, 0.35f, 0.6f));
-        box.grade3 = Ray(t, "Grade3", -14f, new Color(1f, 1f, 1f, 0.5f));
-        box.gmmm = Picture("Glow", t, "box_glow", 0f, 110f, 420f, 420f);
-        Image body = Picture("Body", t, "box_body", 0f, 0f, 180f, 100f);
+        box.grade1 = Ray(t, "Grade1", 0f, new Color(1f, 0.95f, 0.7f, 0.42f));
+        box.grade2 = Ray(t, "Grade2", 24f, new Color(1f, 0.85f, 0.45f, 0.3f));
+        box.grade3 = Ray(t, "Grade3", -14f, new Color(1f, 1f, 1f, 0.24f));
+        box.gmmm = Picture("Glow", t, "box_glow", 0f, 120f, 340f, 340f);
+        Image body = Picture("Body", t, "box_body", 0f, 0f, 160f, 89f);
         body.rectTransform.pivot = new Vector2(0.5f, 0f);
-        box.takarabakoTopImage = Picture("Lid", t, "box_lid", 0f, 100f, 180f, 90f);
+        box.takarabakoTopImage = Picture("Lid", t, "box_lid", 0f, 89f, 160f, 80f);
         box.takarabakoTopImage.rectTransform.pivot = new Vector2(0.5f, 0f);
-        RectTransform holder = Rect("ItemHolder", t, 0f, 150f, 0f, 0f);
+        RectTransform holder = Rect("ItemHolder", t, 0f, 135f, 0f, 0f);
         box.itemImage = Picture("Item", holder, null, 0f, 20f, 140f, 140f);
         box.itemImage.preserveAspect = true;
         box.ps = Sparks(t);
@@ -85,14 +86,14 @@ internal static class GatyaEnsyutuBuild
 
     private static Image Ray(Transform parent, string name, float angle, Color color)
     {
-        Image ray = Picture(name, parent, "box_rays", 0f, 110f, 560f, 560f, color);
+        Image ray = Picture(name, parent, "box_rays", 0f, 120f, 380f, 380f, color);
         ray.transform.localEulerAngles = new Vector3(0f, 0f, angle);
         return ray;
     }
 
     private static UISparkBurst Sparks(Transform parent)
     {
-        RectTransform rt = Rect("Sparks", parent, 0f, 170f, 0f, 0f);
+        RectTransform rt = Rect("Sparks", parent, 0f, 155f, 0f, 0f);
         UISparkBurst burst = rt.gameObject.AddComponent<UISparkBurst>();
         burst.sparks = new Image[16];
         for (int i = 0; i < burst.sparks.Length; i++)

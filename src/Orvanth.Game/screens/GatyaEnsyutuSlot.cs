@@ -184,9 +184,16 @@ public sealed class GatyaEnsyutuSlot : Component
 
     private void Place(int i, float ahead)
     {
-        var rt = (RectTransform)list[i].transform;
-        rt.anchoredPosition = new Vector2(model.x[i] + ahead, rt.anchoredPosition.Y);
+        GatyaEnsyutuSlotOne cell = list[i];
+        var rt = (RectTransform)cell.transform;
+        float x = model.x[i] + ahead;
+        rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+        if (cell.edge != null) cell.edge.alpha = Math.Clamp((EdgeX - Math.Abs(x)) / EdgeFade, 0f, 1f);
     }
+
+    /// <summary>Cells fade out over the last 60 units before 235 from the centre, inside the reel's frame.</summary>
+    private const float EdgeX = 235f;
+    private const float EdgeFade = 60f;
 
     /// <summary>The rest may fall near a border: the cells glide the last bit so the stop cell sits on the centre line.</summary>
     private void Settle(int stop)

@@ -11,6 +11,9 @@ public sealed class GatyaEnsyutuSlotOne : Component
     public Image? textline2;
     public Image? back;
 
+    /// <summary>Fades the cell out towards the reel's ends.</summary>
+    public CanvasGroup? edge;
+
     /// <summary>The back of the cell the reel stops on.</summary>
     public Sprite? hitSprite;
     public Sprite? normalSprite;

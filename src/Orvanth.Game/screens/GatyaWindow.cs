@@ -49,10 +49,16 @@ public sealed class GatyaWindow : WindowExt
 
     private int shownRestSeconds = -1;
 
-    static GatyaWindow() => GameStatics.Register(() => reviewJudgment = _ => { });
-
     /// <summary>The network clock, or null while none is known.</summary>
-    public static Func<double?> NetworkTime = () => GetTIMEVer3.Inst?.GetUnixTime();
+    public static Func<double?> NetworkTime = KeptNetworkTime;
+
+    static GatyaWindow() => GameStatics.Register(() =>
+    {
+        reviewJudgment = _ => { };
+        NetworkTime = KeptNetworkTime;
+    });
+
+    private static double? KeptNetworkTime() => GetTIMEVer3.Inst?.GetUnixTime();
 
     /// <summary>True while a draw is being shown.</summary>
     public bool IsDrawing => _GatyaEnsyutu != null && _GatyaEnsyutu.gameObject.activeSelf;
