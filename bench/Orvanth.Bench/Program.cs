@@ -42,6 +42,8 @@ switch (args.Length > 0 ? args[0] : "")
         return RunBench.Run(args[1..]);
     case "soubi-scroll":
         return SoubiScrollBench.Run(args[1..]);
+    case "shop":
+        return ShopBench.Run(args[1..]);
     case "shop-view":
         return ShopView.Run(args[1..]);
     case "text-view":
@@ -59,6 +61,6 @@ switch (args.Length > 0 ? args[0] : "")
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  " + GrowthView.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + SoubiScrollBench.Usage + "\n  " + Tour.Usage + "\n  " + TrackDump.Usage + "\n  " + ShopView.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage + "\n  " + ResultView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  " + GrowthView.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N]\n  backend [--seconds S] [--requests N] [--clients C]\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  rooms [--rooms N] [--seconds S] [--messages M] [--window W] [--threads T] [--url ws://HOST:PORT/rooms]\n  " + RunBench.Usage + "\n  " + SoubiScrollBench.Usage + "\n  " + Tour.Usage + "\n  " + TrackDump.Usage + "\n  " + ShopBench.Usage + "\n  " + ShopView.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage + "\n  " + ResultView.Usage);
         return 2;
 }

@@ -54,7 +54,7 @@ internal static class ShopView
 
     private sealed class Moment(string state, string png, DesktopHost host, bool video)
     {
-        private float titleAt = -1f;
+        private readonly TitleToShop way = new(() => FillSave(state));
         private float shotAt = float.MaxValue;
         private float exitAt = float.MaxValue;
         private int step;
@@ -62,35 +62,19 @@ internal static class ShopView
         public void Frame()
         {
             if (Time.unscaledTime >= exitAt) host.Exit();
-            UITitle? title = UISceneMediator.InstUITitle;
-            if (titleAt < 0f)
-            {
-                if (title == null || title.sceneStartTimes == 0) return;
-                titleAt = Time.unscaledTime;
-                FillSave();
-            }
-            float t = Time.unscaledTime - titleAt;
-            GatyaWindow shop = title!._GatyaWindow!;
+            if (way.Step() is not (GatyaWindow shop, float since)) return;
             GatyaEnsyutu show = shop._GatyaEnsyutu!;
             switch (step)
             {
-                case 0 when t >= 2.5f:
-                    title._TitleAnimetionMana?.BUTTON_Click();
-                    step = 1;
-                    break;
-                case 1 when t >= 7.5f:
-                    title.BUTTON_ItemGet();
-                    step = 2;
-                    break;
-                case 2 when t >= 9f:
+                case 0 when since >= 1.5f:
                     if (state is "shop" or "resting") ShotIn(1.5f);
                     else if (video) StartVideoDraw(shop);
                     else shop.BUTTON_GetCoin();
-                    step = 3;
+                    step = 1;
                     break;
-                case 3 when Ready(show):
-                    ShotIn(state == "item" ? 0.6f : 0f);
-                    step = 4;
+                case 1 when Ready(show):
+                    ShotIn(state == "item" ? 0.3f : 0f);
+                    step = 2;
                     break;
             }
             if (Time.unscaledTime >= shotAt)
@@ -110,7 +94,7 @@ internal static class ShopView
                 "bigchance" => reel.isKakuhen && reel.kakuteiCG!.transform.localScale.X >= 1f,
                 "bigreel" => reel.isKakuhen && reel.kakuteiCG!.alpha < 0.02f,
                 "boxes" => show.oneList.Count > 0 && show.oneList[0].itemImage!.color.a >= 0.9f,
-                "item" => show.gameObject.activeSelf && show.cg!.alpha < 0.5f,
+                "item" => !show.gameObject.activeSelf && show._SoubiKakuninWindow!.gameObject.activeSelf,
                 _ => false,
             };
         }
@@ -127,7 +111,7 @@ internal static class ShopView
 
         /// <summary>Coins for a few draws, two draws made (so the next is a big chance), a video draw resting for the
         /// resting state.</summary>
-        private void FillSave()
+        private static void FillSave(string state)
         {
             var record = SaveDataOnCloud.GetInst_ValChangeON;
             record.coin = 23400;

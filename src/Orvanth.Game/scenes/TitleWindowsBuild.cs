@@ -16,7 +16,7 @@ internal static class TitleWindowsBuild
         title._InputWindow = InputWindowBuild.Build(mana);
         title._LangWindow = LangWindowBuild.Build(mana);
         title._SoubiHenkouWindow = SoubiHenkouWindowBuild.Build(mana, fonts);
-        title._GatyaWindow = GatyaWindowBuild.Build(mana);
+        title._GatyaWindow = GatyaWindowBuild.Build(mana, fonts, title._SoubiHenkouWindow._SoubiKakuninWindow);
         title._KyoukaWindow = KyoukaWindowBuild.Build(mana, fonts);
         title._BattleEndGetCoinTitleWindow = BattleEndGetCoinTitleWindowBuild.Build(mana, fonts);
         title._DailyWindow = DailyWindowBuild.Build(mana, fonts);

@@ -8,14 +8,11 @@ namespace Orvanth.Game;
 /// </summary>
 public sealed class GatyaEnsyutu : Component
 {
+    public SoubiKakuninWindow? _SoubiKakuninWindow;
     public GatyaEnsyutuSlot? _GatyaEnsyutuSlot;
     public CanvasGroup? cg;
     public GatyaEnsyutuOne? one1;
     public List<GatyaEnsyutuOne> oneList = new();
-
-    /// <summary>Opens the item detail window on an item at a level, without its equip button and with a close
-    /// action of the caller's; answers the window, or null when there is none.</summary>
-    [NonSerializedField] public Func<ItemOne, int, Action, WindowExt?>? openItemDetail;
 
     /// <summary>The draw being shown; null between draws.</summary>
     [NonSerializedField] public GatyaDraw? current;
@@ -190,17 +187,16 @@ public sealed class GatyaEnsyutu : Component
     /// to the next, and after the last the window closes.</summary>
     public async Task ItemWindow(List<(ItemOne item, int level)> getitem)
     {
-        WindowExt? window = null;
+        SoubiKakuninWindow? window = _SoubiKakuninWindow;
+        if (window == null || getitem.Count == 0) return;
         foreach ((ItemOne item, int level) in getitem)
         {
             bool closed = false;
-            window = openItemDetail?.Invoke(item, level, () => closed = true);
-            if (window == null) return;
-            WindowExt shown = window;
-            await GameTask.WaitUntil(() => closed || !shown.IsAlive() || !shown.gameObject.activeSelf);
+            window.Open(item, level, () => closed = true, true, 0.01f);
+            await GameTask.WaitUntil(() => closed || !window.IsAlive() || !window.gameObject.activeSelf);
+            if (!window.IsAlive()) return;
         }
-        if (window == null || !window.IsAlive()) return;
-        CommonWindowMana.CloseAnimetion(window, 1f);
+        window._CloseBase();
         await GameTask.WaitUntil(() => !window.IsAlive() || !window.gameObject.activeSelf);
     }
 }

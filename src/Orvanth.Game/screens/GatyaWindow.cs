@@ -41,9 +41,6 @@ public sealed class GatyaWindow : WindowExt
     [NonSerializedField] public float checkTime;
     [NonSerializedField] public float shakeTime;
 
-    /// <summary>Openings in this run.</summary>
-    [NonSerializedField] public int openTimes;
-
     /// <summary>Asks the review prompt whether to ask for a store review, with whether a big chance came.</summary>
     public static Action<bool> reviewJudgment = _ => { };
 
@@ -65,7 +62,6 @@ public sealed class GatyaWindow : WindowExt
 
     public void Open()
     {
-        openTimes++;
         ReInit();
         OpenBase(BUTTON_Close);
     }

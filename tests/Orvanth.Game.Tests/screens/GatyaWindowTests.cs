@@ -1,3 +1,4 @@
+using System.Globalization;
 using PopWindow;
 
 namespace Orvanth.Game.Tests.screens;
@@ -44,7 +45,7 @@ public class GatyaWindowTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(39)]
-    public void ACoinDrawShowsTheItemsItGrantedInItsBoxesAndReportsTheBigChance(int drawsBefore)
+    public void ACoinDrawShowsTheItemsItGrantedInItsBoxesThenInTheDetailWindowAndReportsTheBigChance(int drawsBefore)
     {
         using var hub = OpenShop(20000);
         SaveDataOnCloud.GetInst_ValChangeON.gatyaCount = drawsBefore;
@@ -78,6 +79,7 @@ public class GatyaWindowTests
             Assert.Equal(Math.Min(counted[item.itemID], item.MaxLV), level);
         }
         Assert.DoesNotContain(hub.Boot.Log, line => line.Contains("The reel showed", StringComparison.Ordinal));
+        TapThroughItems(hub, draw);
     }
 
     [Fact]
@@ -100,6 +102,7 @@ public class GatyaWindowTests
         Assert.False(CommonWindowMana.IsCommonPopWindowOpen());
 
         Assert.True(hub.RunUntil(() => !shop.IsDrawing, 900), "the show never ended");
+        TapThroughItems(hub, draw);
         PressEscape(hub);
         Assert.True(hub.RunUntil(() => !shop.gameObject.activeSelf, 60), "the shop did not close after the draw");
         Assert.Equal(new[] { draw.isKakuhen }, judged);
@@ -220,6 +223,22 @@ public class GatyaWindowTests
         Assert.True(hub.RunUntil(() => shop.movieBtnW!.gameObject.activeSelf, 400), "no video was offered");
         hub.Tap("BUTTON_GetMovie");
         Assert.True(hub.RunUntil(() => hub.Ads.Showing?.canClose == true, 120), "the video did not play");
+    }
+
+    /// <summary>Each drawn item in the detail window in turn, at its drawn level and without the equip button; a tap
+    /// on the close button goes on, and after the last the window closes.</summary>
+    private static void TapThroughItems(TitleHubFixture hub, GatyaDraw draw)
+    {
+        SoubiKakuninWindow detail = hub.Title._SoubiHenkouWindow!._SoubiKakuninWindow!;
+        foreach ((ItemOne item, int level) in draw.items)
+        {
+            Assert.True(hub.RunUntil(() => detail.gameObject.activeSelf && detail.currentItem == item, 60), $"{item.itemID} was not shown");
+            Assert.StartsWith(L.Main("LV") + " " + level.ToString(CultureInfo.InvariantCulture) + "<", detail.LVLabelW!.text);
+            Assert.False(detail.buttonW!.gameObject.activeSelf);
+            hub.Host.Run(5);
+            hub.Tap("SoubiKakuninWindow/CloseButton");
+        }
+        Assert.True(hub.RunUntil(() => !detail.gameObject.activeSelf, 60), "the detail window stayed after the last item");
     }
 
     private static void PressEscape(TitleHubFixture hub)

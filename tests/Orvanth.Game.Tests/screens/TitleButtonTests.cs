@@ -186,7 +186,7 @@ public class TitleButtonTests
             if (times > 0) opened.Add(button);
         }
         Check("BUTTON_SoubiChange", Shows(title._SoubiHenkouWindow!));
-        Check("BUTTON_ItemGet", title._GatyaWindow!.openTimes);
+        Check("BUTTON_ItemGet", Shows(title._GatyaWindow!));
         Check("BUTTON_LVUP", Shows(title._KyoukaWindow!));
         Check("BUTTON_Ranking", title._RankingWindow!.openTimes);
         Check("BUTTON_Setting", Shows(title._SettingWindow!));
