@@ -209,13 +209,11 @@ public sealed class GatyaReelModel
         return Val(StopCell());
     }
 
+    /// <summary>A copy with its own cells, so running it ahead leaves this one where it is.</summary>
     public GatyaReelModel Clone()
     {
-        var copy = (GatyaReelModel)MemberwiseClone();
-        Array.Copy(x, copy.x, CellCount);
-        Array.Copy(w, copy.w, CellCount);
-        Array.Copy(id, copy.id, CellCount);
-        Array.Copy(kakuhenCell, copy.kakuhenCell, CellCount);
+        var copy = new GatyaReelModel();
+        copy.CopyFrom(this);
         return copy;
     }
 

@@ -42,7 +42,7 @@ public sealed class GatyaWindow : WindowExt
     [NonSerializedField] public float shakeTime;
 
     /// <summary>Asks the review prompt whether to ask for a store review, with whether a big chance came.</summary>
-    public static Action<bool> reviewJudgment = _ => { };
+    public static Action<bool> reviewJudgment = ReviewWindow.OpenReviwPopJudgment;
 
     private int shownRestSeconds = -1;
 
@@ -51,7 +51,7 @@ public sealed class GatyaWindow : WindowExt
 
     static GatyaWindow() => GameStatics.Register(() =>
     {
-        reviewJudgment = _ => { };
+        reviewJudgment = ReviewWindow.OpenReviwPopJudgment;
         NetworkTime = KeptNetworkTime;
     });
 

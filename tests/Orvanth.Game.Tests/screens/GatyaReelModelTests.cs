@@ -58,4 +58,24 @@ public class GatyaReelModelTests
         for (int i = 2; i < GatyaReelModel.CellCount; i++) reel.x[i] = -1000f - 90f * i;
         Assert.Equal(expected, reel.StopCell());
     }
+
+    [Theory]
+    [InlineData(70, false)]
+    [InlineData(95, true)]
+    public void AReelRunAheadFromACopyLeavesTheOriginalToRestTheSameWay(int spinSteps, bool kakuhen)
+    {
+        EngineRandom.InitState(11);
+        var reel = new GatyaReelModel();
+        reel.ReInit();
+        reel.Start(spinSteps, kakuhen);
+        float[] startX = (float[])reel.x.Clone();
+
+        GatyaReelModel ahead = reel.Clone();
+        int planned = ahead.RunToRest();
+
+        Assert.Equal(startX, reel.x);
+        Assert.Equal(planned, reel.RunToRest());
+        Assert.Equal(ahead.x, reel.x);
+        Assert.Equal(ahead.id, reel.id);
+    }
 }
