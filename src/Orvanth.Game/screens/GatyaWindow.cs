@@ -181,7 +181,7 @@ public sealed class GatyaWindow : WindowExt
         AudioSound.Sound_Game_UseCoin();
         // The price, the count and the items go into one save before the show starts.
         _GatyaEnsyutu?.OpenAndItemGet(1, record.gatyaCount, GatyaRes);
-        FirstActEvents.Mark(CoinFirstEvent, PlayFabGameMana.EventID.FIRST_5ItemCoinBuy);
+        PlayFabMana.MarkFirstAct(CoinFirstEvent, PlayFabGameMana.EventID.FIRST_5ItemCoinBuy);
     }
 
     /// <summary>Too few coins: the price flashes red, the button shakes and the refusal sounds.</summary>
@@ -250,7 +250,7 @@ public sealed class GatyaWindow : WindowExt
         record.gatyaLeftReward = 0;
         record.gatyaCount += 1;
         _GatyaEnsyutu?.OpenAndItemGet(2, record.gatyaCount, GatyaRes);
-        FirstActEvents.Mark(MovieFirstEvent, PlayFabGameMana.EventID.FIRST_6ItemMovieBuy);
+        PlayFabMana.MarkFirstAct(MovieFirstEvent, PlayFabGameMana.EventID.FIRST_6ItemMovieBuy);
     }
 
     public void GatyaRes((List<(ItemOne item, int level)> items, bool isKakuhen) res)
