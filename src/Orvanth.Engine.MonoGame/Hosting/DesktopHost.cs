@@ -14,6 +14,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly InputState input = new();
     private readonly Stopwatch clock = new();
     private readonly Queue<string> captureRequests = new();
+    private bool exitAfterDraw;
     private IFrameRenderer renderer;
     private Microsoft.Xna.Framework.Graphics.RenderTarget2D? frameTarget;
     private Microsoft.Xna.Framework.Graphics.SpriteBatch? blit;
@@ -133,7 +134,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         EngineLoop.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, input);
         frameOpen = true;
         frames++;
-        if (Application.isQuitting || StopRequested()) Exit();
+        if (Application.isQuitting || StopRequested())
+        {
+            // A screenshot asked for in this frame is taken when the frame is drawn, so the exit waits for it.
+            if (captureRequests.Count > 0) exitAfterDraw = true;
+            else Exit();
+        }
         base.Update(gameTime);
     }
 
@@ -169,6 +175,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         blit.Draw(target, GraphicsDevice.Viewport.Bounds, Microsoft.Xna.Framework.Color.White);
         blit.End();
         while (captureRequests.Count > 0) SaveCapture(captureRequests.Dequeue());
+        if (exitAfterDraw) Exit();
         ScreenCapture.Serve(target);
         if (options.ScreenshotPath != null && Time.unscaledTime >= options.ScreenshotAt)
         {
