@@ -12,13 +12,14 @@ namespace Orvanth.Bench.Tour;
 /// </summary>
 internal static class Tour
 {
-    public const string Usage = "tour OUT [--lang ja,en,ko] [--only LEG,…] [--parallel N]";
+    public const string Usage = "tour OUT [--lang ja,en,ko,zh] [--only LEG,…] [--parallel N]";
 
     public static readonly Dictionary<string, string> Locales = new()
     {
         ["ja"] = "ja_JP.UTF-8",
         ["en"] = "en_US.UTF-8",
         ["ko"] = "ko_KR.UTF-8",
+        ["zh"] = "zh_CN.UTF-8",
     };
 
     public static async Task<int> RunAsync(string[] args)
@@ -111,7 +112,7 @@ internal static class Tour
             dll = "Orvanth.Desktop.dll";
             leg.Prepare?.Invoke(data);
             string script = Path.Combine(dir, "script.txt");
-            File.WriteAllLines(script, leg.Script!(shots).Append("quit"));
+            File.WriteAllLines(script, (leg.ScriptByLanguage?.Invoke(shots, lang) ?? leg.Script!(shots)).Append("quit"));
             childArgs.AddRange(["--data-dir", data, "--log", Path.Combine(dir, "game.log"), "--script", script, "--seed", "7"]);
             childArgs.AddRange(leg.Online ? ["--server", server!.Url] : ["--offline"]);
         }

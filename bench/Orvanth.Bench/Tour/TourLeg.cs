@@ -16,6 +16,9 @@ internal sealed class TourLeg
     /// <summary>The script's lines; <see cref="TourShots.Shot"/> adds a picture.</summary>
     public Func<TourShots, IEnumerable<string>>? Script { get; init; }
 
+    /// <summary>Instead of <see cref="Script"/>, lines that differ by language (texts typed in it).</summary>
+    public Func<TourShots, string, IEnumerable<string>>? ScriptByLanguage { get; init; }
+
     /// <summary>A bench view instead of the game: its arguments, given the picture's path and the language.</summary>
     public Func<string, string, string[]>? BenchView { get; init; }
 

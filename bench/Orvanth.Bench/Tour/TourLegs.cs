@@ -13,6 +13,7 @@ internal static class TourLegs
         new() { Name = "first-match", Seconds = 200, Script = FirstMatch },
         new() { Name = "menu", Online = true, Seconds = 60, Prepare = data => WriteMain(data, Rich()), Script = Menu },
         new() { Name = "few-items", Seconds = 40, Prepare = data => WriteMain(data, Few()), Script = FewItems },
+        SettingsTourLegs.Leg(),
         ErrorView("NetError1", "60-error-connection"),
         ErrorView("NetErrorFullPlayer", "61-error-full"),
         ErrorView("NetErrorSmall2", "62-error-small"),

@@ -21,7 +21,7 @@ internal static class TyutoriaruEnsyutuBuild
         tutorial.cg = tutorial.gameObject.AddComponent<CanvasGroup>();
 
         // Darker than a window's backdrop: the busy menu behind must not compete with the pages.
-        Image backdrop = UIBuild.Image("Back", t, "ui_white", Vector2.Zero, new Color(0.05f, 0.06f, 0.13f, 0.78f));
+        Image backdrop = UIBuild.Image("Back", t, "ui_white", Vector2.Zero, new Color(0.05f, 0.06f, 0.13f, 0.65f));
         UIBuild.Stretch(backdrop.rectTransform);
         // Far beyond the reference, so no tap reaches the menu on any window shape.
         backdrop.rectTransform.sizeDelta = new Vector2(2000f, 2000f);
