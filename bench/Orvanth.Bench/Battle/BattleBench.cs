@@ -15,7 +15,7 @@ namespace Orvanth.Bench.Battle;
 /// </summary>
 internal static class BattleBench
 {
-    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)]";
+    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)] [--index-from N (living units of a side from which its search indexes are kept)]";
 
     private const int WarmUpSteps = 100;
 
@@ -26,6 +26,7 @@ internal static class BattleBench
         int seed = IntOption(args, "--seed", 20261227);
         int rounds = IntOption(args, "--rounds", 3);
         float[] scales = FloatListOption(args, "--scales", [1f]);
+        BattleMana.IndexFrom = IntOption(args, "--index-from", BattleMana.IndexFrom);
 
         using var host = new HeadlessHost(BattleMana.StepTime);
         Time.fixedDeltaTime = BattleMana.StepTime;

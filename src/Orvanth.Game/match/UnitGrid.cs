@@ -1,28 +1,43 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Orvanth.Game;
 
 /// <summary>
-/// The units of one living list sorted into narrow strips across the ground (by x), each strip
-/// sorted by z, so the nearest unit and the units near a point are found by looking at a few
-/// units of a few strips instead of the whole list. Every answer is the one a walk of the list gives: distances are the same
-/// single-precision sums, ties go to the unit that entered the list first, and a strip is skipped
+/// The units of one living list sorted into square cells of the ground, so the nearest unit and
+/// the units near a point are found by looking at the few cells around the point instead of the
+/// whole list. Every answer is the one a walk of the list gives: distances are the same
+/// single-precision sums, ties go to the unit that entered the list first, and a cell is skipped
 /// only when nothing in it can be as near.
 /// </summary>
 public sealed class UnitGrid
 {
-    public const float StripWidth = 0.125f;
+    /// <summary>A power of two, so a position's cell is found without rounding.</summary>
+    public const float CellSize = 0.25f;
 
     // A position this far out (or not a number) is not sorted in: searches then walk the list.
-    private const float Far = 1e5f;
-    private const int Untracked = int.MinValue;
+    private const float Far = 50f;
+    private const int MostCells = (int)(2 * Far / CellSize) + 2;
 
-    private readonly Dictionary<CommonUnitExt, (int strip, long order, float z)> where = new(ReferenceEqualityComparer.Instance);
-    private List<Member>?[] strips = Array.Empty<List<Member>?>();
-    private int firstStrip;
+    private readonly Dictionary<CommonUnitExt, Place> where = new(ReferenceEqualityComparer.Instance);
+    private List<Member>?[] cells = [];
+
+    // Members per column and per row of cells, so a search passes over empty ones at once.
+    private int[] inColumn = [], inRow = [];
+    private int firstX, firstZ, columns, rows;
     private int untracked;
     private long nextOrder;
 
-    // A member carries its unit's position, so a search reads the strip and no unit.
+    // A member carries its unit's position, so a search reads the cell and no unit.
     private readonly record struct Member(CommonUnitExt unit, long order, float x, float z);
+
+    // Where a unit sits: its cell (or none) and its place in the cell's list.
+    private struct Place
+    {
+        public bool tracked;
+        public int cellX, cellZ, slot;
+        public long order;
+    }
 
     public int Count => where.Count;
 
@@ -31,80 +46,96 @@ public sealed class UnitGrid
 
     private void Add(CommonUnitExt unit, long order)
     {
-        int strip = StripOf(unit.posLocalX, unit.posLocalZ);
-        where.Add(unit, (strip, order, unit.posLocalZ));
-        if (strip == Untracked) untracked++;
-        else Insert(strip, new Member(unit, order, unit.posLocalX, unit.posLocalZ));
+        var place = new Place { order = order };
+        float x = unit.posLocalX, z = unit.posLocalZ;
+        if (Trackable(x, z))
+        {
+            place.tracked = true;
+            place.cellX = CellOf(x);
+            place.cellZ = CellOf(z);
+            var members = CellFor(place.cellX, place.cellZ);
+            place.slot = members.Count;
+            members.Add(new Member(unit, order, x, z));
+            inColumn[place.cellX - firstX]++;
+            inRow[place.cellZ - firstZ]++;
+        }
+        else untracked++;
+        where.Add(unit, place);
     }
 
     public void Remove(CommonUnitExt unit)
     {
-        if (!where.Remove(unit, out var at)) return;
-        if (at.strip == Untracked) untracked--;
-        else TakeOut(at.strip, unit, at.z);
+        if (!where.Remove(unit, out var place)) return;
+        if (!place.tracked)
+        {
+            untracked--;
+            return;
+        }
+        TakeOut(place);
     }
 
     /// <summary>The unit's position changed: moves it to its new place.</summary>
     public void Moved(CommonUnitExt unit)
     {
-        ref var at = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(where, unit);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref at)) return;
-        int strip = StripOf(unit.posLocalX, unit.posLocalZ);
-        if (strip != at.strip || strip == Untracked)
+        ref var place = ref CollectionsMarshal.GetValueRefOrNullRef(where, unit);
+        if (Unsafe.IsNullRef(ref place)) return;
+        float x = unit.posLocalX, z = unit.posLocalZ;
+        if (place.tracked && Trackable(x, z) && CellOf(x) == place.cellX && CellOf(z) == place.cellZ)
         {
-            long order = at.order;
-            Remove(unit);
-            Add(unit, order);
+            // Still in its cell, as a walking unit mostly is.
+            var members = cells[Index(place.cellX, place.cellZ)]!;
+            members[place.slot] = members[place.slot] with { x = x, z = z };
             return;
         }
-        // Same strip, as a walking unit mostly is: slide it to its place by z.
-        var members = strips[strip - firstStrip]!;
-        int i = IndexOf(members, unit, at.z);
-        float z = unit.posLocalZ;
-        at.z = z;
-        Member moved = members[i] with { x = unit.posLocalX, z = z };
-        while (i > 0 && members[i - 1].z > z)
-        {
-            members[i] = members[i - 1];
-            i--;
-        }
-        while (i + 1 < members.Count && members[i + 1].z < z)
-        {
-            members[i] = members[i + 1];
-            i++;
-        }
-        members[i] = moved;
+        long order = place.order;
+        Remove(unit);
+        Add(unit, order);
     }
 
     public void Clear()
     {
         where.Clear();
-        Array.Clear(strips);
+        foreach (var members in cells) members?.Clear();
+        Array.Clear(inColumn);
+        Array.Clear(inRow);
         untracked = 0;
         nextOrder = 0;
     }
 
-    /// <summary>False when some unit (or the point) lies outside what the strips cover: the caller walks its list.</summary>
-    public bool CanSearch(float x, float z) => untracked == 0 && StripOf(x, z) != Untracked;
+    /// <summary>False when some unit (or the point) lies outside what the cells cover: the caller walks its list.</summary>
+    public bool CanSearch(float x, float z) => untracked == 0 && Trackable(x, z);
 
     /// <summary>The unit nearest to (x, z) by <see cref="KAVMath.GetLen2XZ(float, float, float, float)"/>,
     /// the earliest entered of equal ones; null when empty. Only when <see cref="CanSearch"/> holds.</summary>
     public CommonUnitExt? Nearest(float x, float z)
     {
         if (where.Count == 0) return null;
-        int q = (int)MathF.Floor(x / StripWidth);
-        int lo = firstStrip, hi = firstStrip + strips.Length - 1;
-        CommonUnitExt? best = null;
-        float bestLen = 0f;
-        long bestOrder = 0;
-        for (int d = 0; q - d >= lo || q + d <= hi; d++)
+        int qx = CellOf(x), qz = CellOf(z);
+        int lastX = firstX + columns - 1, lastZ = firstZ + rows - 1;
+        int rings = Math.Max(Math.Max(qx - firstX, lastX - qx), Math.Max(qz - firstZ, lastZ - qz));
+        var best = new Best();
+        for (int r = 0; r <= rings; r++)
         {
-            // A strip d away is at least d - 1 strips' width away.
-            if (best != null && d >= 2 && Beyond((d - 1) * (double)StripWidth, bestLen)) break;
-            Scan(StripAt(q - d), x, z, ref best, ref bestLen, ref bestOrder);
-            if (d > 0) Scan(StripAt(q + d), x, z, ref best, ref bestLen, ref bestOrder);
+            // Every cell of ring r is at least r - 1 cells' width away.
+            if (best.unit != null && r >= 2 && Beyond((r - 1) * (double)CellSize, 0, best.len)) break;
+            int fromX = Math.Max(qx - r, firstX), toX = Math.Min(qx + r, lastX);
+            int fromZ = Math.Max(qz - r, firstZ), toZ = Math.Min(qz + r, lastZ);
+            for (int cx = fromX; cx <= toX; cx++)
+            {
+                if (inColumn[cx - firstX] == 0) continue;
+                if (best.unit != null && Beyond(Gap(cx, x), 0, best.len)) continue;
+                if (cx == qx - r || cx == qx + r)
+                {
+                    // A side column of the ring: all its cells.
+                    for (int cz = fromZ; cz <= toZ; cz++) ScanCell(cx, cz, x, z, ref best);
+                    continue;
+                }
+                // A column between: only its top and bottom cells belong to the ring.
+                if (qz - r >= firstZ && qz - r <= lastZ) ScanCell(cx, qz - r, x, z, ref best);
+                if (qz + r >= firstZ && qz + r <= lastZ) ScanCell(cx, qz + r, x, z, ref best);
+            }
         }
-        return best;
+        return best.unit;
     }
 
     /// <summary>Adds to <paramref name="into"/> every unit within <paramref name="radius"/> of (x, z) along
@@ -113,100 +144,129 @@ public sealed class UnitGrid
     {
         // A little over the radius, so rounding at an edge never leaves a unit out.
         float reach = radius * 1.001f + 1e-4f;
-        int from = (int)MathF.Floor((x - reach) / StripWidth), to = (int)MathF.Floor((x + reach) / StripWidth);
-        for (int s = from; s <= to; s++)
+        int fromX = Math.Max(CellOf(x - reach), firstX), toX = Math.Min(CellOf(x + reach), firstX + columns - 1);
+        int fromZ = Math.Max(CellOf(z - reach), firstZ), toZ = Math.Min(CellOf(z + reach), firstZ + rows - 1);
+        for (int cx = fromX; cx <= toX; cx++)
         {
-            var members = StripAt(s);
-            if (members == null) continue;
-            for (int i = FirstAtOrAbove(members, z - reach); i < members.Count && members[i].z <= z + reach; i++) into.Add(members[i].unit);
+            for (int cz = fromZ; cz <= toZ; cz++)
+            {
+                var members = cells[Index(cx, cz)];
+                if (members == null) continue;
+                foreach (var m in CollectionsMarshal.AsSpan(members))
+                {
+                    if (MathF.Abs(m.x - x) <= reach && MathF.Abs(m.z - z) <= reach) into.Add(m.unit);
+                }
+            }
         }
     }
 
-    /// <summary>Looks at the strip's units outward from z, while their z alone does not already put
-    /// them farther than the best so far.</summary>
-    private static void Scan(List<Member>? members, float x, float z, ref CommonUnitExt? best, ref float bestLen, ref long bestOrder)
+    private struct Best
     {
+        public CommonUnitExt? unit;
+        public float len;
+        public long order;
+    }
+
+    private void ScanCell(int cx, int cz, float x, float z, ref Best best)
+    {
+        if (inRow[cz - firstZ] == 0) return;
+        var members = cells[Index(cx, cz)];
         if (members == null || members.Count == 0) return;
-        int up = FirstAtOrAbove(members, z);
-        for (int i = up - 1; i >= 0 && !(best != null && Beyond(z - members[i].z, bestLen)); i--)
-            Consider(members[i], x, z, ref best, ref bestLen, ref bestOrder);
-        for (int i = up; i < members.Count && !(best != null && Beyond(members[i].z - z, bestLen)); i++)
-            Consider(members[i], x, z, ref best, ref bestLen, ref bestOrder);
-    }
-
-    private static void Consider(in Member m, float x, float z, ref CommonUnitExt? best, ref float bestLen, ref long bestOrder)
-    {
-        float len = KAVMath.GetLen2XZ(x, z, m.x, m.z);
-        if (best == null || len < bestLen || (len == bestLen && m.order < bestOrder))
+        if (best.unit != null && Beyond(Gap(cx, x), Gap(cz, z), best.len)) return;
+        foreach (var m in CollectionsMarshal.AsSpan(members))
         {
-            best = m.unit;
-            bestLen = len;
-            bestOrder = m.order;
+            float len = KAVMath.GetLen2XZ(x, z, m.x, m.z);
+            if (best.unit == null || len < best.len || (len == best.len && m.order < best.order))
+            {
+                best.unit = m.unit;
+                best.len = len;
+                best.order = m.order;
+            }
         }
     }
 
-    private static int FirstAtOrAbove(List<Member> members, float z)
+    /// <summary>The gap from v to the cells of index c along one axis: 0 inside them.</summary>
+    private static double Gap(int c, float v) => Math.Max(0, Math.Max(c * (double)CellSize - v, v - (c + 1) * (double)CellSize));
+
+    /// <summary>True when a gap already exceeds bestLen, with a margin far above single-precision rounding.</summary>
+    private static bool Beyond(double gapX, double gapZ, float bestLen) => gapX * gapX + gapZ * gapZ > bestLen * 1.0001 + 1e-9;
+
+    private void TakeOut(in Place place)
     {
-        int lo = 0, hi = members.Count;
-        while (lo < hi)
+        var members = cells[Index(place.cellX, place.cellZ)]!;
+        int last = members.Count - 1;
+        if (place.slot != last)
         {
-            int mid = (lo + hi) >> 1;
-            if (members[mid].z < z) lo = mid + 1;
-            else hi = mid;
+            // The last member fills the gap: order inside a cell does not matter.
+            var moved = members[last];
+            members[place.slot] = moved;
+            CollectionsMarshal.GetValueRefOrNullRef(where, moved.unit).slot = place.slot;
         }
-        return lo;
+        members.RemoveAt(last);
+        inColumn[place.cellX - firstX]--;
+        inRow[place.cellZ - firstZ]--;
     }
 
-    /// <summary>True when a gap along one axis already exceeds bestLen, with a margin far above
-    /// single-precision rounding.</summary>
-    private static bool Beyond(double gap, float bestLen) => gap * gap > bestLen * 1.0001 + 1e-9;
-
-    private List<Member>? StripAt(int strip)
+    private List<Member> CellFor(int cx, int cz)
     {
-        int i = strip - firstStrip;
-        return i >= 0 && i < strips.Length ? strips[i] : null;
+        Grow(cx, cz);
+        return cells[Index(cx, cz)] ??= new List<Member>();
     }
 
-    private void Insert(int strip, Member member)
-    {
-        Grow(strip);
-        var members = strips[strip - firstStrip] ??= new List<Member>();
-        members.Insert(FirstAtOrAbove(members, member.z), member);
-    }
+    private int Index(int cx, int cz) => (cx - firstX) * rows + (cz - firstZ);
 
-    private void TakeOut(int strip, CommonUnitExt unit, float z)
+    /// <summary>Widens the cells to take (cx, cz), at least doubling a side that grows.</summary>
+    private void Grow(int cx, int cz)
     {
-        var members = strips[strip - firstStrip]!;
-        members.RemoveAt(IndexOf(members, unit, z));
-    }
-
-    private static int IndexOf(List<Member> members, CommonUnitExt unit, float z)
-    {
-        for (int i = FirstAtOrAbove(members, z); i < members.Count && members[i].z == z; i++)
+        if (columns == 0)
         {
-            if (ReferenceEquals(members[i].unit, unit)) return i;
+            Relayout(cx - 16, cz - 16, 32, 32);
+            return;
         }
-        throw new InvalidOperationException("UnitGrid: a unit was not where it was put.");
-    }
-
-    private void Grow(int strip)
-    {
-        if (strips.Length == 0)
+        int lastX = firstX + columns - 1, lastZ = firstZ + rows - 1;
+        if (cx >= firstX && cx <= lastX && cz >= firstZ && cz <= lastZ) return;
+        int newFirstX = firstX, newColumns = columns, newFirstZ = firstZ, newRows = rows;
+        if (cx < firstX || cx > lastX)
         {
-            strips = new List<Member>?[64];
-            firstStrip = strip - 32;
+            newColumns = Math.Max(Math.Min(columns * 2, MostCells), Math.Max(lastX, cx) - Math.Min(firstX, cx) + 1);
+            newFirstX = cx < firstX ? lastX - newColumns + 1 : firstX;
         }
-        int first = Math.Min(firstStrip, strip), last = Math.Max(firstStrip + strips.Length - 1, strip);
-        if (first == firstStrip && last == firstStrip + strips.Length - 1) return;
-        var grown = new List<Member>?[Math.Max(last - first + 1, strips.Length * 2)];
-        Array.Copy(strips, 0, grown, firstStrip - first, strips.Length);
-        strips = grown;
-        firstStrip = first;
+        if (cz < firstZ || cz > lastZ)
+        {
+            newRows = Math.Max(Math.Min(rows * 2, MostCells), Math.Max(lastZ, cz) - Math.Min(firstZ, cz) + 1);
+            newFirstZ = cz < firstZ ? lastZ - newRows + 1 : firstZ;
+        }
+        Relayout(newFirstX, newFirstZ, newColumns, newRows);
     }
 
-    private static int StripOf(float x, float z)
+    private void Relayout(int newFirstX, int newFirstZ, int newColumns, int newRows)
     {
-        if (!(MathF.Abs(x) < Far && MathF.Abs(z) < Far)) return Untracked;
-        return (int)MathF.Floor(x / StripWidth);
+        var grown = new List<Member>?[newColumns * newRows];
+        for (int i = 0; i < columns; i++)
+        {
+            for (int j = 0; j < rows; j++)
+            {
+                int cx = firstX + i, cz = firstZ + j;
+                grown[(cx - newFirstX) * newRows + (cz - newFirstZ)] = cells[i * rows + j];
+            }
+        }
+        var grownColumns = new int[newColumns];
+        var grownRows = new int[newRows];
+        if (columns > 0)
+        {
+            Array.Copy(inColumn, 0, grownColumns, firstX - newFirstX, columns);
+            Array.Copy(inRow, 0, grownRows, firstZ - newFirstZ, rows);
+        }
+        cells = grown;
+        inColumn = grownColumns;
+        inRow = grownRows;
+        firstX = newFirstX;
+        firstZ = newFirstZ;
+        columns = newColumns;
+        rows = newRows;
     }
+
+    private static bool Trackable(float x, float z) => MathF.Abs(x) < Far && MathF.Abs(z) < Far;
+
+    private static int CellOf(float v) => (int)MathF.Floor(v / CellSize);
 }

@@ -1,15 +1,17 @@
 namespace Orvanth.Game.Tests.match;
 
-/// <summary>The strip index must pick exactly the unit a walk of the list picks, on fields full of
-/// ties: units on top of each other, on strip edges, equal distances on both sides.</summary>
+/// <summary>The cell index must pick exactly the unit a walk of the list picks, on fields full of
+/// ties: units on top of each other, on cell edges, equal distances on both sides.</summary>
 public sealed class UnitGridTests
 {
     [Theory]
-    [InlineData(1, 30)]
-    [InlineData(2, 300)]
-    [InlineData(3, 2000)]
-    [InlineData(4, 120)]
-    public void Nearest_and_near_match_a_walk_of_the_list_over_random_fields(int seed, int size)
+    [InlineData(1, 30, 1f)]
+    [InlineData(2, 300, 1f)]
+    [InlineData(3, 2000, 1f)]
+    [InlineData(4, 120, 1f)]
+    // Spread far and thin: the cells grow in every direction and most of them stay empty.
+    [InlineData(5, 200, 12f)]
+    public void Nearest_and_near_match_a_walk_of_the_list_over_random_fields(int seed, int size, float spread)
     {
         using var host = new HeadlessHost();
         var random = new Random(seed);
@@ -18,13 +20,13 @@ public sealed class UnitGridTests
         // Coarse values make many exact ties; a few fine ones sit anywhere.
         float Coord(float span) => random.Next(4) == 0
             ? (float)(random.NextDouble() * 2 - 1) * span
-            : random.Next(-(int)(span * 8), (int)(span * 8) + 1) * (UnitGrid.StripWidth / 2);
+            : random.Next(-(int)(span * 8), (int)(span * 8) + 1) * (UnitGrid.CellSize / 4);
 
         void Enter()
         {
             var u = new GameObject("u").AddComponent<Probe>();
-            u.posLocalX = Coord(3f);
-            u.posLocalZ = Coord(1.5f);
+            u.posLocalX = Coord(3f * spread);
+            u.posLocalZ = Coord(1.5f * spread);
             list.Add(u);
             grid.Add(u);
         }
@@ -50,7 +52,7 @@ public sealed class UnitGridTests
                     Enter();
                     break;
             }
-            float x = Coord(3.5f), z = Coord(2f);
+            float x = Coord(3.5f * spread), z = Coord(2f * spread);
             Assert.True(grid.CanSearch(x, z));
             Assert.Same(UnitArmies<Probe>.Nearest(list, x, z), grid.Nearest(x, z));
 
@@ -74,6 +76,16 @@ public sealed class UnitGridTests
         grid.Remove(u);
         Assert.True(grid.CanSearch(0f, 0f));
         Assert.False(grid.CanSearch(float.PositiveInfinity, 0f));
+
+        // Far off the field the cells stop: such a unit is walked too.
+        u.posLocalX = 0f;
+        u.posLocalZ = 1000f;
+        grid.Add(u);
+        Assert.False(grid.CanSearch(0f, 0f));
+        u.posLocalZ = 1f;
+        grid.Moved(u);
+        Assert.True(grid.CanSearch(0f, 0f));
+        Assert.Same(u, grid.Nearest(0f, 0f));
     }
 
     private sealed class Probe : CommonUnitExt
