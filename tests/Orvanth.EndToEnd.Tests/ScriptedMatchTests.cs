@@ -31,7 +31,7 @@ public class ScriptedMatchTests
         SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);
         Assert.True(saved.Rate != GameConst.FirstRate, $"rating still {saved.Rate}\n{game.Output}");
         Assert.True(saved.coin > 0, $"no coins saved\n{game.Output}");
-        Assert.Equal(PaidOnButton(File.ReadAllText(payOut)), saved.coin);
+        Assert.Equal(PayOut.OnButton(File.ReadAllText(payOut)), saved.coin);
         Assert.Equal(saved.coin, saved.coinsum);
         Assert.Equal(0, saved.matchCoinsOwed);
         Assert.Equal(1, saved.PlayTimes);
@@ -64,20 +64,6 @@ public class ScriptedMatchTests
         Assert.True(samples.Length > 44100 * 2 * 5, $"only {samples.Length} samples were written\n{game.Output}");
         double peak = samples.Max(s => Math.Abs((int)s)) / 32768.0;
         Assert.True(peak > 0.05, $"the mix is silent (peak {peak:F4})\n{game.Output}");
-    }
-
-    /// <summary>The amount on the pay-out's plain button in a dump: its caption is the coin icon and the number.</summary>
-    private static int PaidOnButton(string dump)
-    {
-        string[] lines = dump.Split('\n');
-        int button = Array.FindIndex(lines, l => l.TrimStart().StartsWith("BUTTON_Normal", StringComparison.Ordinal));
-        Assert.True(button >= 0, "no plain button in the dump:\n" + dump);
-        string caption = lines[button + 1];
-        Assert.Contains("Caption", caption);
-        int end = caption.LastIndexOf('"');
-        int start = end - 1;
-        while (start > 0 && char.IsAsciiDigit(caption[start - 1])) start--;
-        return int.Parse(caption[start..end], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The samples after the data chunk header, to the end of the file (the writer may not

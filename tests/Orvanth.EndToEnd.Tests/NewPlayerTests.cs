@@ -1,0 +1,76 @@
+using Orvanth.Engine;
+using Orvanth.Game;
+
+namespace Orvanth.EndToEnd.Tests;
+
+[RunsFor(135)]
+public class NewPlayerTests
+{
+    [Fact]
+    public async Task A_new_player_plays_a_quick_match_collects_its_coins_twice_over_claims_the_quest_and_bonus_and_strengthens_and_the_save_keeps_it_all()
+    {
+        using var server = new ServerProcess();
+        Assert.True(await server.WaitReadyAsync(TimeSpan.FromSeconds(20)), "the server did not answer\n" + server.Output);
+        using var game = new GameProcess();
+        string payOut = game.PathOf("pay-out.txt");
+
+        // An empty data folder: taps, types and waits only, from the logo screen on.
+        string script = game.Script([
+            .. GameProcess.ToMenu,
+            "tap BUTTON_QuickGameStart",
+            "wait-until BattleKazuInfoP1 200",
+            "wait-until BUTTON_Close 300",
+            "wait 1",
+            "tap BUTTON_Close",
+            "wait-until BattleEndGetCoinTitleWindow 20",
+            "wait 1",
+            "dump " + payOut,
+            // The video pays the coins a second time once it has played.
+            "tap BUTTON_Movie",
+            "wait-until AdCloseButton 30",
+            "wait 0.5",
+            "tap AdCloseButton",
+            "wait 2",
+            "tap BUTTON_Daily",
+            "wait 1",
+            "tap qu2/Claim/Button",
+            "wait 1",
+            "tap DailyWindow/CloseButton",
+            "wait 1",
+            "tap BUTTON_RateHousyu",
+            "wait-until RateHousyuWindow 20",
+            "wait 1",
+            "tap RateHousyuWindow/Claim/Button",
+            "wait 1",
+            "tap RateHousyuWindow/CloseButton",
+            "wait 1",
+            "tap BUTTON_LVUP",
+            "wait 1",
+            "tap sKensKazu",
+            "wait 1",
+            "tap KyoukaWindow/CloseButton",
+            "wait 1",
+            "quit"]);
+        Assert.True(game.Run(TimeSpan.FromSeconds(360), window: false, "--headless", "--server", server.Url, "--script", script),
+            game.Output + "\n--- server ---\n" + server.Output);
+        Assert.True(game.ExitCode == 0, game.Output);
+
+        // Read back as the next start of the game would.
+        SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);
+        Assert.Equal(1, saved.PlayTimes);
+        Assert.Equal(1, saved.WinTimes + saved.LossTimes);
+        Assert.NotEqual(GameConst.FirstRate, saved.Rate);
+        Assert.Equal(0, saved.matchCoinsOwed);
+        Assert.Equal(1, saved.questGetList!.ElementAtOrDefault(1));
+        Assert.True(saved.RateHousyuGetLastRate > 0, "the login bonus was not claimed");
+        Assert.Equal(1, saved.skillLV![GameConst.SKensKazu]);
+        int bonusCrystals = saved.crystal + GameDataMana.GetSkillCost(GameConst.SKensKazu, 0);
+        Assert.True(bonusCrystals > 0, $"crystals {saved.crystal} after the strengthening step");
+
+        // Every coin came in through a tap: the match twice over, the quest, the bonus.
+        int match = PayOut.OnButton(File.ReadAllText(payOut));
+        Assert.True(match > 0);
+        Assert.Equal(saved.coinsum, saved.coin);
+        Assert.True(saved.coin >= 2 * match + 2 * GameConst.QuestCoin, $"coins {saved.coin}, the match paid {match}\n{game.Output}");
+    }
+}
