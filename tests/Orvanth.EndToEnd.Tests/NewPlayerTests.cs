@@ -12,11 +12,25 @@ public class NewPlayerTests
         using var server = new ServerProcess();
         Assert.True(await server.WaitReadyAsync(TimeSpan.FromSeconds(20)), "the server did not answer\n" + server.Output);
         using var game = new GameProcess();
-        string payOut = game.PathOf("pay-out.txt");
+        string payOut = game.PathOf("pay-out.txt"), tutorial = game.PathOf("tutorial.txt"), menu = game.PathOf("menu.txt");
 
         // An empty data folder: taps, types and waits only, from the logo screen on.
         string script = game.Script([
-            .. GameProcess.ToMenu,
+            "wait-until TapToStart 30",
+            "wait 3",
+            "tap TapToStart",
+            "wait-until TitleHeader 10",
+            // The tutorial's three pages, each shown whole before the tap that goes on.
+            "wait-until TyutoriaruEnsyutu 15",
+            "wait 12",
+            "dump " + tutorial,
+            "tap TyutoriaruEnsyutu",
+            "wait 6",
+            "tap TyutoriaruEnsyutu",
+            "wait 6",
+            "tap TyutoriaruEnsyutu",
+            "wait 1",
+            "dump " + menu,
             "tap BUTTON_QuickGameStart",
             "wait-until BattleKazuInfoP1 200",
             "wait-until BUTTON_Close 300",
@@ -54,6 +68,9 @@ public class NewPlayerTests
         Assert.True(game.Run(TimeSpan.FromSeconds(360), window: false, "--headless", "--server", server.Url, "--script", script),
             game.Output + "\n--- server ---\n" + server.Output);
         Assert.True(game.ExitCode == 0, game.Output);
+
+        Assert.Contains("TyutoriaruEnsyutu", File.ReadAllText(tutorial));
+        Assert.DoesNotContain("TyutoriaruEnsyutu", File.ReadAllText(menu));
 
         // Read back as the next start of the game would.
         SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);

@@ -67,6 +67,20 @@ public sealed class ServerProcess : IDisposable
         return false;
     }
 
+    /// <summary>Runs an operator's command on the server's data folder (the server may keep running) and returns
+    /// what it printed.</summary>
+    public string Admin(params string[] command)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvanth.Server.dll"));
+        foreach (var a in new[] { "admin", "--data-dir", dataDir }.Concat(command)) start.ArgumentList.Add(a);
+        using var admin = Process.Start(start)!;
+        Task<string> error = admin.StandardError.ReadToEndAsync();
+        string printed = admin.StandardOutput.ReadToEnd();
+        if (!admin.WaitForExit(60_000)) admin.Kill();
+        return printed + error.Result;
+    }
+
     /// <summary>A loopback port that was free a moment ago (nothing listens there now).</summary>
     public static int FreePort()
     {
