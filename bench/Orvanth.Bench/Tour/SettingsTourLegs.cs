@@ -57,22 +57,20 @@ internal static class SettingsTourLegs
         "tap BUTTON_PlayerInfo",
         "wait-until InputWindow 5",
         "wait 0.5",
-        "tap NameField",
-        "key backspace 30",
-        "type " + Typed[lang].name,
+        .. TypeName(Typed[lang].name),
         "wait 0.5",
         .. s.Shot("73-player-name"),
         // Two characters are too few: the field flashes and the window stays.
-        "key backspace 30",
-        "type " + Typed[lang].name[..2],
+        .. TypeName(Typed[lang].name[..2]),
         "tap InputWindow/CloseButton",
         "wait 0.4",
         .. s.Shot("74-player-name-too-short"),
-        "tap NameField",
-        "key backspace 30",
-        "type " + Typed[lang].name,
+        .. TypeName(Typed[lang].name),
         "tap InputWindow/CloseButton",
         "wait 1",
         .. s.Shot("75-player-named"),
     ];
+
+    /// <summary>The name typed over whatever the field holds.</summary>
+    private static string[] TypeName(string name) => ["tap NameField", "key backspace 30", "type " + name];
 }
