@@ -16,7 +16,7 @@ internal static class GatyaEnsyutuBuild
         GatyaEnsyutu show = root.gameObject.AddComponent<GatyaEnsyutu>();
         show.cg = root.gameObject.AddComponent<CanvasGroup>();
 
-        Image back = UIBuild.Image("Back", root, "ui_white", Vector2.Zero, new Color(0.03f, 0.04f, 0.13f, 0.94f));
+        Image back = UIBuild.Image("Back", root, "ui_white", Vector2.Zero, new Color(0.03f, 0.04f, 0.13f, 0.97f));
         UIBuild.Stretch(back.rectTransform);
         Picture("Light", root, "result_light", 0f, BoxesY + 110f, 900f, 900f, new Color(1f, 0.9f, 0.6f, 0.35f));
 

@@ -79,6 +79,8 @@ public sealed class GatyaEnsyutu : Component
         GatyaEnsyutuSlot slot = _GatyaEnsyutuSlot!;
         if (cg != null) cg.alpha = 0f;
         foreach (GatyaEnsyutuOne box in Boxes()) box.ReInit();
+        // Over the shop, which went to the front when it opened.
+        transform.SetAsLastSibling();
         gameObject.SetActive(true);
         // The back key waits while the show runs.
         AndroidEscapeFunc.AddEscapeFunc(gameObject, null);

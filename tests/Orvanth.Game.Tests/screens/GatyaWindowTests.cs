@@ -92,6 +92,9 @@ public class GatyaWindowTests
         hub.Tap("BUTTON_GetCoin");
         GatyaDraw draw = shop._GatyaEnsyutu!.current!;
         hub.Host.Run(30);
+        Transform showT = shop._GatyaEnsyutu.transform;
+        Assert.Same(shop.transform.parent, showT.parent);
+        Assert.True(showT.GetSiblingIndex() > shop.transform.GetSiblingIndex(), "the show is drawn under the shop");
 
         PressEscape(hub);
         shop.BUTTON_Close();
