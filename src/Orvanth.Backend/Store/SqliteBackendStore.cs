@@ -16,6 +16,8 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     // Statistics uploads are the busiest write: queued ones commit together.
     private readonly GroupCommit<StatisticsUpload> statisticsWriter;
 
+    private readonly SqliteCheckpoints checkpoints;
+
     public SqliteBackendStore(string databasePath)
     {
         string connectionString = new SqliteConnectionStringBuilder
@@ -28,6 +30,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         pool = new SqliteConnectionPool(connectionString);
         CreateSchema();
         statisticsWriter = new GroupCommit<StatisticsUpload>(WriteStatistics);
+        checkpoints = new SqliteCheckpoints(pool);
     }
 
     /// <summary>The store file inside a server data folder.</summary>
@@ -42,6 +45,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     public void Dispose()
     {
         statisticsWriter.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        checkpoints.Dispose();
         pool.Dispose();
     }
 

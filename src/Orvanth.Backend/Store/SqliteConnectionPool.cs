@@ -21,7 +21,8 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
         raw.Open();
         var pooled = new PooledSqliteConnection(raw, this);
         // WAL keeps the file consistent on a crash; NORMAL only risks the last commits on power loss.
-        pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
+        // No checkpoint on commit: the store runs them on a timer (SqliteCheckpoints).
+        pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0;");
         return pooled;
     }
 
