@@ -209,23 +209,49 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
 
     private void WriteStatistics(IReadOnlyList<StatisticsUpload> uploads)
     {
-        using var write = OpenForWrite();
-        var connection = write.Connection;
-        connection.Begin();
+        var rows = new List<(string Name, string PlayerId, int Value, long NowMs)>();
         foreach (var upload in uploads)
         {
             foreach (var statistic in upload.Values)
             {
-                // The time only moves when the value changes: among equal values the earlier one ranks higher.
-                connection.Execute(
-                    "INSERT INTO statistics (name, player_id, value, updated_ms) VALUES ($name, $id, $value, $now) " +
-                    "ON CONFLICT (name, player_id) DO UPDATE SET value = excluded.value, updated_ms = excluded.updated_ms " +
-                    "WHERE statistics.value <> excluded.value",
-                    ("$name", statistic.Name), ("$id", upload.PlayerId), ("$value", statistic.Value), ("$now", upload.NowMs));
+                rows.Add((statistic.Name, upload.PlayerId, statistic.Value, upload.NowMs));
             }
+        }
+        using var write = OpenForWrite();
+        var connection = write.Connection;
+        connection.Begin();
+        // Several rows a statement: SQLite applies them one after another, as separate statements would.
+        for (int at = 0; at < rows.Count; at += StatisticRowsPerStatement)
+        {
+            int count = Math.Min(StatisticRowsPerStatement, rows.Count - at);
+            var command = connection.Prepared(StatisticsUpsert[count], StatisticsUpsertParameters[count]);
+            for (int i = 0; i < count; i++)
+            {
+                var row = rows[at + i];
+                command.Parameters[4 * i].Value = row.Name;
+                command.Parameters[4 * i + 1].Value = row.PlayerId;
+                command.Parameters[4 * i + 2].Value = row.Value;
+                command.Parameters[4 * i + 3].Value = row.NowMs;
+            }
+            command.ExecuteNonQuery();
         }
         connection.Commit();
     }
+
+    private const int StatisticRowsPerStatement = 16;
+
+    // The upsert of 1 to 16 rows and its parameter names, by row count.
+    private static readonly string[] StatisticsUpsert = Enumerable.Range(0, StatisticRowsPerStatement + 1).Select(StatisticsUpsertOf).ToArray();
+    private static readonly string[][] StatisticsUpsertParameters = Enumerable.Range(0, StatisticRowsPerStatement + 1)
+        .Select(n => Enumerable.Range(0, n).SelectMany(i => new[] { $"$name{i}", $"$id{i}", $"$value{i}", $"$now{i}" }).ToArray())
+        .ToArray();
+
+    // The time only moves when the value changes: among equal values the earlier one ranks higher.
+    private static string StatisticsUpsertOf(int rows) =>
+        "INSERT INTO statistics (name, player_id, value, updated_ms) VALUES " +
+        string.Join(", ", Enumerable.Range(0, rows).Select(i => $"($name{i}, $id{i}, $value{i}, $now{i})")) +
+        " ON CONFLICT (name, player_id) DO UPDATE SET value = excluded.value, updated_ms = excluded.updated_ms " +
+        "WHERE statistics.value <> excluded.value";
 
     private const string BoardColumns =
         "SELECT s.player_id, COALESCE(p.display_name, ''), s.value FROM statistics s JOIN players p ON p.player_id = s.player_id ";

@@ -90,6 +90,24 @@ internal sealed class PooledSqliteConnection(SqliteConnection connection, Sqlite
         return command;
     }
 
+    /// <summary>The statement for <paramref name="sql"/> with its parameters made once and kept, for a
+    /// caller that sets every value itself before each run.</summary>
+    public SqliteCommand Prepared(string sql, IReadOnlyList<string> parameterNames)
+    {
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (string name in parameterNames)
+            {
+                command.Parameters.Add(new SqliteParameter(name, DBNull.Value));
+            }
+            commands[sql] = command;
+        }
+        command.Transaction = transaction;
+        return command;
+    }
+
     public int Execute(string sql, params (string Name, object? Value)[] parameters) =>
         Command(sql, parameters).ExecuteNonQuery();
 

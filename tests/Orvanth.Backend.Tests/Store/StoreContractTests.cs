@@ -121,6 +121,38 @@ public abstract class StoreContractTests
     }
 
     [SkippableFact]
+    public async Task Uploads_queued_together_end_as_if_written_one_after_another()
+    {
+        await using var s = await OpenAsync();
+        string changed = await NewPlayer(s.Store, "changed"), later = await NewPlayer(s.Store, "later");
+        var fillers = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            fillers.Add(await NewPlayer(s.Store, "f" + i));
+        }
+        var t = DateTimeOffset.FromUnixTimeMilliseconds(1_000_000);
+
+        // Queued at once, so they commit in few batches and share statements. "changed" goes 50, 70,
+        // back to 50 at t+5 and sends 50 again at t+7, which is no change: its time stays t+5, before
+        // the one upload of "later" at t+6, so it ranks first of the two 50s.
+        var uploads = new List<Task>
+        {
+            s.Store.UpdateStatisticsAsync(changed, [new StatisticValue("Rate", 50)], t),
+            s.Store.UpdateStatisticsAsync(changed, [new StatisticValue("Rate", 70)], t.AddSeconds(2)),
+        };
+        uploads.AddRange(fillers.Select((f, i) => s.Store.UpdateStatisticsAsync(f,
+            [new StatisticValue("Rate", 10 + i), new StatisticValue("MaxUnits", i)], t.AddSeconds(3))));
+        uploads.Add(s.Store.UpdateStatisticsAsync(changed, [new StatisticValue("Rate", 50)], t.AddSeconds(5)));
+        uploads.Add(s.Store.UpdateStatisticsAsync(later, [new StatisticValue("Rate", 50)], t.AddSeconds(6)));
+        uploads.Add(s.Store.UpdateStatisticsAsync(changed, [new StatisticValue("Rate", 50)], t.AddSeconds(7)));
+        await Task.WhenAll(uploads);
+
+        var top = await s.Store.GetLeaderboardTopAsync("Rate", 0, 3);
+        Assert.Equal([(changed, 50), (later, 50), (fillers[^1], 21)], top.Select(r => (r.PlayerId, r.Value)));
+        Assert.Equal(12, (await s.Store.GetLeaderboardTopAsync("MaxUnits", 0, 100)).Count);
+    }
+
+    [SkippableFact]
     public async Task Title_data_events_and_reports_keep_what_they_are_given()
     {
         await using var s = await OpenAsync();
