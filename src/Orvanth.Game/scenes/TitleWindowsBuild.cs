@@ -9,9 +9,9 @@ internal static class TitleWindowsBuild
     public static void Build(UITitle title, CommonWindowMana mana, FontSettingMana fonts)
     {
         Transform windows = CommonWindowBuild.WindowParent(mana);
-        title._AikotobaWindow = Window<AikotobaWindow>(windows);
-        title._VS99Window = Window<VS99Window>(windows);
-        title._RankingWindow = Window<RankingWindow>(windows);
+        title._AikotobaWindow = AikotobaWindowBuild.Build(mana);
+        title._VS99Window = VS99WindowBuild.Build(mana);
+        title._RankingWindow = RankingWindowBuild.Build(mana);
         title._SettingWindow = SettingWindowBuild.Build(mana, HuguaiHoukokuWindowBuild.Build(mana));
         title._InputWindow = InputWindowBuild.Build(mana);
         title._LangWindow = LangWindowBuild.Build(mana);
