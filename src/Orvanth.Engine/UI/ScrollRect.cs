@@ -162,8 +162,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (content == null) return;
         var (view, bounds) = Bounds();
+        // Content shorter than the view has a negative hidden length: 1 then puts its top at the view's top.
         float hidden = axis == 0 ? bounds.width - view.width : bounds.height - view.height;
-        if (hidden <= 0f) hidden = 0f;
         float viewMin = axis == 0 ? view.xMin : view.yMin;
         float boundsMin = axis == 0 ? bounds.xMin : bounds.yMin;
         float wanted = viewMin - Mathf.Clamp01(value) * hidden;

@@ -95,7 +95,12 @@ public sealed class AikotobaWindow : WindowExt
             Tweens.Kill(images[i]!, complete: true);
             colors[i] = images[i]!.color;
         }
-        if (idInptBackImage != null) KAVTween.DOShakeRotation(idInptBackImage.transform, 1f, 10f, 10, 90f, true);
+        if (idInptBackImage != null)
+        {
+            // A shake still running is finished first: two at once would leave the field tilted.
+            Tweens.Kill(idInptBackImage.transform, complete: true);
+            KAVTween.DOShakeRotation(idInptBackImage.transform, 1f, 10f, 10, 90f, true);
+        }
         for (int i = 0; i < images.Length; i++)
         {
             if (images[i] == null) continue;

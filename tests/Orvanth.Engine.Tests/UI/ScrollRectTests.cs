@@ -46,6 +46,18 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void Content_shorter_than_the_view_set_to_the_top_stands_at_the_top_at_once()
+    {
+        using var ui = new UiScene();
+        var scroll = MakeScroll(ui, MovementType.Elastic, contentHeight: 200f);
+        scroll.content!.anchoredPosition = new Vector2(0f, 40f);
+        scroll.verticalNormalizedPosition = 1f;
+        Assert.Equal(0f, scroll.content.anchoredPosition.Y, 3);
+        ui.Host.Run(2);
+        Assert.Equal(0f, scroll.content.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void After_a_fling_the_content_glides_slows_and_stays_inside()
     {
         using var ui = new UiScene();

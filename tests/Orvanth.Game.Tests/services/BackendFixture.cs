@@ -150,7 +150,7 @@ internal sealed class BackendFixture : IDisposable
         CallbackAsserts.ThrowIfFailed();
     }
 
-    private bool OnTheWire => (Mana.IsAlive() && Mana.http.InFlight > 0) || KAVwww.InFlight > 0;
+    private bool OnTheWire => (Mana.IsAlive() && Mana.http.InFlight > Handler.Held) || KAVwww.InFlight > 0;
 
     private void WaitForWire(DateTime realDeadline)
     {

@@ -19,6 +19,25 @@ internal sealed class RecordingHandler : DelegatingHandler
 
     public int InFlight => Volatile.Read(ref inFlight);
 
+    private readonly Dictionary<string, TaskCompletionSource> held = new();
+    private int heldCount;
+
+    /// <summary>Requests waiting at a held path: they are not on the wire yet, so frames need not wait for them.</summary>
+    public int Held => Volatile.Read(ref heldCount);
+
+    /// <summary>Requests to the path wait until <see cref="Release"/>, as a slow server would keep them.</summary>
+    public void Hold(string path)
+    {
+        lock (held) held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    public void Release(string path)
+    {
+        TaskCompletionSource? gate;
+        lock (held) held.Remove(path, out gate);
+        gate?.TrySetResult();
+    }
+
     public IEnumerable<SentRequest> To(string path) => Sent.Where(r => r.Path == path);
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -31,6 +50,7 @@ internal sealed class RecordingHandler : DelegatingHandler
             {
                 Sent.Add(new SentRequest(request.Method.Method, request.RequestUri!.AbsolutePath, request.RequestUri.Query, body, Time.realtimeSinceStartupAsDouble));
             }
+            await WaitWhileHeld(request.RequestUri.AbsolutePath, cancellationToken).ConfigureAwait(false);
             if (FailPaths.Contains(request.RequestUri.AbsolutePath))
             {
                 return new HttpResponseMessage(HttpStatusCode.InternalServerError) { Content = new StringContent("time=1") };
@@ -40,6 +60,22 @@ internal sealed class RecordingHandler : DelegatingHandler
         finally
         {
             Interlocked.Decrement(ref inFlight);
+        }
+    }
+
+    private async Task WaitWhileHeld(string path, CancellationToken cancel)
+    {
+        TaskCompletionSource? gate;
+        lock (held) held.TryGetValue(path, out gate);
+        if (gate == null) return;
+        Interlocked.Increment(ref heldCount);
+        try
+        {
+            await gate.Task.WaitAsync(cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref heldCount);
         }
     }
 }
