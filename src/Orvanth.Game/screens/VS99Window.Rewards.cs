@@ -1,5 +1,5 @@
-using PopWindow;
 using System.Globalization;
+using PopWindow;
 
 namespace Orvanth.Game;
 
