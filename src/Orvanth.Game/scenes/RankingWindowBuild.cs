@@ -49,18 +49,21 @@ internal static class RankingWindowBuild
         title.SetTextLangSupport("ランキング");
     }
 
-    /// <summary>A tab: tinted grey while not chosen, its own gold once chosen (and then not pressable).</summary>
+    /// <summary>A tab: grey while not chosen; once chosen its gold face shows (and it cannot be pressed). The face
+    /// is clear until the first marking takes that as the unchosen colour.</summary>
     private static RankingButtonSelect Tab(string name, Transform t, float x, Action click)
     {
-        ButtonW button = UIBuild.Button(name, t, "ranking_tab_on", new Vector2(280f, 88f));
+        ButtonW button = UIBuild.Button(name, t, "ranking_tab_off", new Vector2(280f, 88f));
         ((RectTransform)button.transform).anchoredPosition = new Vector2(x, 472f);
-        button.buttonIcoImage!.color = new Color(0.6f, 0.64f, 0.78f);
+        button.transition = SelectionTransition.None;
+        Image face = Picture("On", button.transform, "ranking_tab_on", 0f, 0f, 0f, 0f, new Color(1f, 1f, 1f, 0f));
+        UIBuild.Stretch(face.rectTransform);
         TextLabelW caption = Label("Caption", button.transform, 0f, 2f, 250f, 70f, 36f, Look.Outline);
         button.buttonTextLabel = caption;
         button.onClick.AddListener(click);
         RankingButtonSelect tab = button.gameObject.AddComponent<RankingButtonSelect>();
         tab.buttonW = button;
-        tab.selectColorImage = button.buttonIcoImage;
+        tab.selectColorImage = face;
         tab.OnColor = Color.white;
         return tab;
     }
@@ -96,16 +99,16 @@ internal static class RankingWindowBuild
         UIBuild.Stretch(you);
         Image gold = Picture("Back", you, "ranking_row_me", 0f, 0f, 0f, 0f);
         UIBuild.Inset(gold.rectTransform, 10f, 0f, 10f, 0f);
-        Image face = Picture("Face", you, "hud_runner_p1", 0f, 0f, 60f, 60f);
+        Image face = Picture("Face", you, "hud_runner_p1", 0f, 0f, 50f, 50f);
         face.rectTransform.anchorMin = face.rectTransform.anchorMax = new Vector2(1f, 0.5f);
-        face.rectTransform.anchoredPosition = new Vector2(-8f, 18f);
+        face.rectTransform.anchoredPosition = new Vector2(-40f, 0f);
         one.youObj = you.gameObject;
 
-        one.rankLabel = Dark(Label("Rank", row, -240f, 0f, 96f, 70f, 40f, Look.Plain));
-        one.nameLabel = Dark(LeftLabel("Name", row, -180f, 0f, 260f, 70f, 32f, Look.Plain));
+        one.rankLabel = Dark(Label("Rank", row, -245f, 0f, 80f, 70f, 40f, Look.Plain));
+        one.nameLabel = Dark(LeftLabel("Name", row, -195f, 0f, 270f, 70f, 32f, Look.Plain));
         one.nameLabel.richText = false;
-        Picture("Skull", row, "ico_skull", 120f, 0f, 48f, 48f);
-        one.scoreLabel = Dark(LeftLabel("Score", row, 150f, 0f, 120f, 70f, 34f, Look.Plain));
+        Picture("Skull", row, "ico_skull", 96f, 0f, 44f, 44f);
+        one.scoreLabel = Dark(LeftLabel("Score", row, 122f, 0f, 116f, 70f, 34f, Look.Plain));
         row.gameObject.SetActive(false);
         return one;
     }

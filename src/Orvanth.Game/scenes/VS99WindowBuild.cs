@@ -11,7 +11,7 @@ internal static class VS99WindowBuild
 {
     public const float Width = 660f;
     public const float Height = 1120f;
-    public const float GaugeY = 210f;
+    public const float GaugeY = 222f;
 
     private static readonly Color Ink = CommonPopWindowBuild.TextColor;
 
@@ -25,15 +25,15 @@ internal static class VS99WindowBuild
         inner.raycastTarget = false;
         Ribbon(t);
 
-        Picture("RankBack", t, "ui_window_dark", 0f, 400f, 560f, 104f);
-        window.RankLVLabelTxt = Label("RankLVLabel", t, -100f, 400f, 300f, 80f, 38f, Look.Outline);
-        window.RankLVTxt = Label("RankLV", t, 170f, 402f, 180f, 90f, 48f, Look.Outline);
+        Picture("RankBack", t, "ui_window_dark", 0f, 412f, 560f, 104f);
+        window.RankLVLabelTxt = Label("RankLVLabel", t, -100f, 412f, 300f, 80f, 38f, Look.Outline);
+        window.RankLVTxt = Label("RankLV", t, 170f, 414f, 180f, 90f, 48f, Look.Outline);
         window.RankLVTxt.color = Gold;
 
         Gauge(t, window);
         CurrentPlace(t, window);
 
-        window.setumeiLabelW = Label("Setumei", t, 0f, -230f, 590f, 190f, 26f, Look.Plain);
+        window.setumeiLabelW = Label("Setumei", t, 0f, -238f, 600f, 180f, 25f, Look.Plain);
         window.setumeiLabelW.color = Ink;
         window.setumeiLabelW.enableWordWrapping = true;
         window.setumeiLabelW.lineSpacing = -8f;
@@ -99,8 +99,8 @@ internal static class VS99WindowBuild
 
     private static void CurrentPlace(Transform t, VS99Window window)
     {
-        Picture("CurrentBack", t, "ui_window_dark", 0f, -20f, 560f, 200f);
-        window.currentZyuniLabelW = Label("CurrentZyuni", t, 0f, -20f, 520f, 180f, 36f, Look.Outline);
+        Picture("CurrentBack", t, "ui_window_dark", 0f, -44f, 560f, 184f);
+        window.currentZyuniLabelW = Label("CurrentZyuni", t, 0f, -44f, 520f, 168f, 36f, Look.Outline);
         window.currentZyuniLabelW.lineSpacing = -10f;
     }
 

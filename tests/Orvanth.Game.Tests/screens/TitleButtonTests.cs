@@ -79,7 +79,7 @@ public class TitleButtonTests
         hub.Tap("BUTTON_LeagueBattleStart");
 
         VS99Window window = hub.Title._VS99Window!;
-        Assert.Equal(opens ? 1 : 0, window.openTimes);
+        Assert.Equal(opens, window.nextFunc != null);
         if (!opens)
         {
             Assert.Contains(OpenDialogTexts(), t => t.Contains(L.Main("モードプレイ10以上の"), StringComparison.Ordinal));
@@ -98,7 +98,7 @@ public class TitleButtonTests
         hub.ToMenu();
         hub.Tap("BUTTON_FriendGameStart");
         AikotobaWindow window = hub.Title._AikotobaWindow!;
-        Assert.Equal(1, window.openTimes);
+        Assert.True(window.gameObject.activeSelf);
         Assert.Equal(0, hub.MainGame.matchingStartCount);
 
         window.nextFunc!("our-phrase");
@@ -188,14 +188,15 @@ public class TitleButtonTests
         Check("BUTTON_SoubiChange", Shows(title._SoubiHenkouWindow!));
         Check("BUTTON_ItemGet", Shows(title._GatyaWindow!));
         Check("BUTTON_LVUP", Shows(title._KyoukaWindow!));
-        Check("BUTTON_Ranking", title._RankingWindow!.openTimes);
+        // The ranking and VS99 windows first read the board behind the input block.
+        Check("BUTTON_Ranking", title._RankingWindow!.isInit ? 1 : 0);
         Check("BUTTON_Setting", Shows(title._SettingWindow!));
         Check("BUTTON_Daily", Shows(title._DailyWindow!));
         // Offline the login bonus has no server day: its small network error shows instead.
         Check("BUTTON_RateHousyu", Shows(title._RateHousyuWindow!) + ErrorInfoPop.Shown.Count(e => e == "NetErrorSmall"));
         Check("BUTTON_Lang", Shows(title._LangWindow!));
-        Check("BUTTON_LeagueBattleStart", title._VS99Window!.openTimes);
-        Check("BUTTON_FriendGameStart", title._AikotobaWindow!.openTimes);
+        Check("BUTTON_LeagueBattleStart", title._VS99Window!.nextFunc != null ? 1 : 0);
+        Check("BUTTON_FriendGameStart", Shows(title._AikotobaWindow!));
         // The menu is reached past a new player's tutorial: showing now, it was opened by the help button.
         Check("BUTTON_Faq", title._TyutoriaruEnsyutu!.gameObject.activeSelf ? 1 : 0);
         return opened;
