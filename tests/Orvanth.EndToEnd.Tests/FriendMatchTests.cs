@@ -19,6 +19,9 @@ public class FriendMatchTests
         // in one step, so searches that cross each other still meet.
         // In the battle each sends an emote and dumps the screen while the other's is up: Alice first;
         // Bob, who has sent nothing yet, waits for any bubble, then answers once Alice's own is gone.
+        // Both type the phrase into the title's pass-phrase window; its space is kept as a mark in its place.
+        string phrase = "e2e " + server.Port;
+        string typed = phrase.Replace(' ', AikotobaWindow.SpaceMark);
         string[] AliceEmotes(GameProcess game) => new[]
         {
             "wait 3",
@@ -37,9 +40,21 @@ public class FriendMatchTests
             "tap EmoteButton3",
             "wait 44",
         };
-        string Script(GameProcess game, string name, bool window) => game.Script(GameProcess.ToMenu.Concat(GameProcess.SetName(name)).Concat(new[]
+        string[] PassPhrase(GameProcess game, bool window) =>
+        [
+            "tap BUTTON_FriendGameStart",
+            "wait-until AikotobaWindow 10",
+            "wait 0.5",
+            "tap AikotobaWindow/Field",
+            "wait 0.3",
+            "type " + phrase,
+            "wait 0.5",
+            .. window ? new[] { "screenshot " + game.PathOf("aikotoba.png"), "wait 0.2" } : [],
+            "dump " + game.PathOf("aikotoba.txt"),
+            "tap AikotobaWindow/PlayButton",
+        ];
+        string Script(GameProcess game, string name, bool window) => game.Script(GameProcess.ToMenu.Concat(GameProcess.SetName(name)).Concat(PassPhrase(game, window)).Concat(new[]
         {
-            "start-match friend e2e-" + server.Port,
             "wait-until BattleKazuInfoP1 150",
         }).Concat(window ? AliceEmotes(game) : BobEmotes(game)).Concat(new[]
         {
@@ -90,6 +105,8 @@ public class FriendMatchTests
 
         foreach (var game in new[] { alice, bob })
         {
+            Assert.Contains("Field \"" + typed + "\"", File.ReadAllText(game.PathOf("aikotoba.txt")));
+            Assert.Equal(typed, SavedRecords.DeviceRecord(game.DataDir).Aikotoba);
             SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);
             Assert.Equal(1, saved.FriendPlayTimes);
             Assert.Equal(1, saved.PlayTimes);

@@ -1,9 +1,9 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// Script commands for flows whose screens are not built yet: start a VS99 or friend match as their
-/// windows would (a quick match is the title's own button). A command that cannot act now throws,
-/// which fails the script with its message.
+/// Script commands for flows whose screens are not built yet: start a VS99 match as its window would,
+/// without the backend the window needs (the quick and friend matches start from the title's buttons).
+/// A command that cannot act now throws, which fails the script with its message.
 /// </summary>
 public static class DevCommands
 {
@@ -13,7 +13,7 @@ public static class DevCommands
         DevResultCommands.Register();
     }
 
-    /// <summary>start-match vs99 | friend PHRASE</summary>
+    /// <summary>start-match vs99</summary>
     public static void StartMatch(string[] args)
     {
         MatchMana match = MainGameSceneMediator.inst?._MatchMana
@@ -26,11 +26,10 @@ public static class DevCommands
             case "vs99":
                 match.StartVS99();
                 break;
-            case "friend" when args.Length > 1 && args[1].Length > 0:
-                match.StartMatchFriend(args[1]);
-                break;
+            case "friend":
+                throw new ArgumentException("a friend match starts from the title: tap BUTTON_FriendGameStart, then type the phrase");
             default:
-                throw new ArgumentException("start-match vs99 | friend PHRASE");
+                throw new ArgumentException("start-match vs99");
         }
     }
 }

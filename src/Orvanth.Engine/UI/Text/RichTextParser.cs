@@ -87,13 +87,14 @@ internal static class RichTextParser
                 continue;
             }
             if (IsIgnorable(codepoint)) continue;
-            into.Add(state.Element(ElementKind.Character, codepoint == '\t' ? ' ' : codepoint, start));
+            into.Add(state.Element(ElementKind.Character, codepoint is '\t' or '\0' ? ' ' : codepoint, start));
         }
     }
 
-    /// <summary>Zero-width and control characters draw nothing and take no room.</summary>
+    /// <summary>Zero-width and control characters draw nothing and take no room; a tab and NUL (the mark a
+    /// friend-match pass phrase keeps in place of each space) show as a space.</summary>
     private static bool IsIgnorable(int cp) =>
-        (cp < 0x20 && cp != '\t') || cp == 0x7F || cp is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF
+        (cp < 0x20 && cp != '\t' && cp != 0) || cp == 0x7F || cp is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF
         || (cp >= 0xFE00 && cp <= 0xFE0F);
 
     private static readonly State shared = new();

@@ -114,6 +114,17 @@ public class TextLabelLayoutTests : IDisposable
         Assert.Equal(6, label.textInfo.characterCount);
     }
 
+    [Theory]
+    [InlineData("a\0b")]
+    [InlineData("a\tb")]
+    public void A_tab_and_a_nul_take_the_room_of_a_space(string text)
+    {
+        var spaced = Label("a b");
+        var marked = Label(text);
+        marked.richText = false;
+        Assert.Equal(Char(spaced, 'b').origin, Char(marked, 'b').origin, 3);
+    }
+
     [Fact]
     public void Invisible_text_keeps_the_width_of_what_it_hides()
     {
