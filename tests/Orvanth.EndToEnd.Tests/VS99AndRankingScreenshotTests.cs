@@ -11,7 +11,7 @@ public class VS99AndRankingScreenshotTests
     private const int OwnScore = 8765;
     private const int Above = 30;
 
-    public static TheoryData<string, bool> Cases => new() { { "JA", false }, { "EN", false }, { "JA", true }, { "EN", true } };
+    public static TheoryData<string, bool> Cases => new() { { "JA", false }, { "EN", false }, { "KO", false }, { "JA", true }, { "EN", true } };
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -28,7 +28,7 @@ public class VS99AndRankingScreenshotTests
         }
 
         using var game = new GameProcess();
-        game.Environment["LANG"] = lang == "JA" ? "ja_JP.UTF-8" : "en_US.UTF-8";
+        game.Environment["LANG"] = lang switch { "JA" => "ja_JP.UTF-8", "KO" => "ko_KR.UTF-8", _ => "en_US.UTF-8" };
         int today = (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / 86400);
         WriteMainRecord(game.DataDir, customId, today - (yesterday ? 1 : 0));
         string tag = lang.ToLowerInvariant() + (yesterday ? "-paid" : "");
