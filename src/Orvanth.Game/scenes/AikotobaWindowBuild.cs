@@ -14,21 +14,13 @@ internal static class AikotobaWindowBuild
 
     public static AikotobaWindow Build(CommonWindowMana mana)
     {
-        Image frame = UIBuild.Image("AikotobaWindow", CommonWindowBuild.WindowParent(mana), "ui_window", new Vector2(Width, Height));
+        Image frame = MenuWindowFrame.Frame(mana, "AikotobaWindow", Width, Height);
         GameObject go = frame.gameObject;
         // Filled while inactive: the window takes the stored phrase when it first wakes.
         go.SetActive(false);
         AikotobaWindow window = go.AddComponent<AikotobaWindow>();
         Transform t = frame.transform;
-        Image inner = UIBuild.Image("Inner", t, "ui_window_inner", Vector2.Zero);
-        UIBuild.Inset(inner.rectTransform, 22f, 22f, 22f, 22f);
-        inner.raycastTarget = false;
-
-        Image band = UIBuild.Image("TitleBack", t, "ui_title_band", new Vector2(460f, 100f));
-        band.raycastTarget = false;
-        band.rectTransform.anchorMin = band.rectTransform.anchorMax = new Vector2(0.5f, 1f);
-        band.rectTransform.anchoredPosition = new Vector2(0f, 6f);
-        window.titleLabelW = Label("Title", band.transform, 0f, 8f, 340f, 70f, 40f, Look.Outline);
+        window.titleLabelW = MenuWindowFrame.Ribbon(t, 460f, 40f);
 
         window.setumeiLabelW = Label("Setumei", t, 0f, 160f, 420f, 80f, 46f, Look.Plain);
         window.setumeiLabelW.color = Ink;

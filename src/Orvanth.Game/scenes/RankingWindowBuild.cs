@@ -17,13 +17,10 @@ internal static class RankingWindowBuild
 
     public static RankingWindow Build(CommonWindowMana mana)
     {
-        Image frame = UIBuild.Image("RankingWindow", CommonWindowBuild.WindowParent(mana), "ui_window", new Vector2(Width, Height));
+        Image frame = MenuWindowFrame.Frame(mana, "RankingWindow", Width, Height);
         RankingWindow window = frame.gameObject.AddComponent<RankingWindow>();
         Transform t = frame.transform;
-        Image inner = UIBuild.Image("Inner", t, "ui_window_inner", Vector2.Zero);
-        UIBuild.Inset(inner.rectTransform, 22f, 22f, 22f, 22f);
-        inner.raycastTarget = false;
-        Ribbon(t);
+        MenuWindowFrame.Ribbon(t, 460f, 42f).SetTextLangSupport("ランキング");
 
         window.allButtonW = Tab("AllTab", t, -150f, () => window.BUTTON_TopButtons(RankingWindow.AllTabButtonID));
         window.monthButtonW = Tab("MonthTab", t, 150f, () => window.BUTTON_TopButtons(RankingWindow.MonthTabButtonID));
@@ -37,16 +34,6 @@ internal static class RankingWindowBuild
 
         frame.gameObject.SetActive(false);
         return window;
-    }
-
-    private static void Ribbon(Transform t)
-    {
-        Image band = UIBuild.Image("TitleBack", t, "ui_title_band", new Vector2(460f, 100f));
-        band.raycastTarget = false;
-        band.rectTransform.anchorMin = band.rectTransform.anchorMax = new Vector2(0.5f, 1f);
-        band.rectTransform.anchoredPosition = new Vector2(0f, 6f);
-        TextLabelW title = Label("Title", band.transform, 0f, 8f, 320f, 70f, 42f, Look.Outline);
-        title.SetTextLangSupport("ランキング");
     }
 
     /// <summary>A tab: grey while not chosen; once chosen its gold face shows (and it cannot be pressed). The face

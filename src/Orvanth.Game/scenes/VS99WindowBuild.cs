@@ -17,13 +17,10 @@ internal static class VS99WindowBuild
 
     public static VS99Window Build(CommonWindowMana mana)
     {
-        Image frame = UIBuild.Image("VS99Window", CommonWindowBuild.WindowParent(mana), "ui_window", new Vector2(Width, Height));
+        Image frame = MenuWindowFrame.Frame(mana, "VS99Window", Width, Height);
         VS99Window window = frame.gameObject.AddComponent<VS99Window>();
         Transform t = frame.transform;
-        Image inner = UIBuild.Image("Inner", t, "ui_window_inner", Vector2.Zero);
-        UIBuild.Inset(inner.rectTransform, 22f, 22f, 22f, 22f);
-        inner.raycastTarget = false;
-        Ribbon(t);
+        MenuWindowFrame.Ribbon(t, 420f, 48f).text = "VS99";
 
         Picture("RankBack", t, "ui_window_dark", 0f, 412f, 560f, 104f);
         window.RankLVLabelTxt = Label("RankLVLabel", t, -100f, 412f, 300f, 80f, 38f, Look.Outline);
@@ -44,16 +41,6 @@ internal static class VS99WindowBuild
 
         frame.gameObject.SetActive(false);
         return window;
-    }
-
-    private static void Ribbon(Transform t)
-    {
-        Image band = UIBuild.Image("TitleBack", t, "ui_title_band", new Vector2(420f, 100f));
-        band.raycastTarget = false;
-        band.rectTransform.anchorMin = band.rectTransform.anchorMax = new Vector2(0.5f, 1f);
-        band.rectTransform.anchoredPosition = new Vector2(0f, 6f);
-        TextLabelW title = Label("Title", band.transform, 0f, 8f, 260f, 70f, 48f, Look.Outline);
-        title.text = "VS99";
     }
 
     /// <summary>The gauge: the top is the first place, the bottom the last; the marker moves 98 up or down from

@@ -18,7 +18,7 @@ internal sealed class BoardWindowWorld : IDisposable
 
     public BoardWindowWorld(bool serverUp = true)
     {
-        F = BackendFixture.Start(serverUp);
+        F = BackendFixture.Start(serverUp, loginsPerMinute: 10_000);
         Screen.SetResolution(540, 960, false);
         SpriteLibrary.EnsureLoaded();
         foreach (string key in Texts) L.MainDict[key] = key;

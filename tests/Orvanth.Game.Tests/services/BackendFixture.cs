@@ -38,13 +38,16 @@ internal sealed class BackendFixture : IDisposable
         KAVwww.Client = new HttpClient(WebHandler) { Timeout = KAVwww.TimeOut };
     }
 
-    /// <summary>A fixture; with <paramref name="serverUp"/> false the address points at a closed port.</summary>
-    public static BackendFixture Start(bool serverUp = true, float dt = 1f / 30f, bool registerIds = true)
+    /// <summary>A fixture; with <paramref name="serverUp"/> false the address points at a closed port. Tests that
+    /// put many players on the boards lift the server's limit of logins a minute from one address.</summary>
+    public static BackendFixture Start(bool serverUp = true, float dt = 1f / 30f, bool registerIds = true, int? loginsPerMinute = null)
     {
         var fixture = new BackendFixture(dt, registerIds);
         if (serverUp)
         {
-            var server = ServerHost.Build(new[] { "http://127.0.0.1:0" }, new ServerOptions { DataDir = fixture.DataDir });
+            var options = new ServerOptions { DataDir = fixture.DataDir };
+            if (loginsPerMinute != null) options.Backend.LoginsPerMinutePerAddress = loginsPerMinute.Value;
+            var server = ServerHost.Build(new[] { "http://127.0.0.1:0" }, options);
             Blocking(() => server.StartAsync());
             fixture.Server = server;
             fixture.ServerUrl = new Uri(server.Urls.First());
