@@ -51,7 +51,7 @@ public class VS99AndRankingScreenshotTests
             "screenshot " + all,
             "wait 0.3",
             "tap RankingWindow/MonthTab",
-            "wait 6",
+            "wait 8",
             "screenshot " + month,
             "wait 0.3",
             "dump " + monthTree,

@@ -126,7 +126,9 @@ public class VS99WindowTests
         OpenAndWait(w);
         Assert.Equal(1, Reads());
         CloseAndWait(w);
-        w.F.RunFor(VS99Window.MyRankCacheSeconds);
+        // Five minutes of frames; each run stops after a while of real time, so go on until they have passed.
+        double end = w.F.Now + VS99Window.MyRankCacheSeconds;
+        while (w.F.Now < end) w.F.RunFor(end - w.F.Now);
         OpenAndWait(w);
         Assert.Equal(2, Reads());
 

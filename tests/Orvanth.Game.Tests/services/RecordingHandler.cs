@@ -31,11 +31,14 @@ internal sealed class RecordingHandler : DelegatingHandler
         lock (held) held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
+    /// <summary>Lets the held requests go and waits until they have left the gate, so the frame loop waits for
+    /// their replies from its next frame on.</summary>
     public void Release(string path)
     {
         TaskCompletionSource? gate;
         lock (held) held.Remove(path, out gate);
         gate?.TrySetResult();
+        SpinWait.SpinUntil(() => Held == 0, TimeSpan.FromSeconds(10));
     }
 
     public IEnumerable<SentRequest> To(string path) => Sent.Where(r => r.Path == path);
