@@ -73,6 +73,7 @@ public class FriendMatchTests
         Task<bool> b = Task.Run(() => bob.Run(deadline, window: false,
             "--headless", "--server", server.Url, "--script", Script(bob, "Bob", window: false)));
         bool[] ended = await Task.WhenAll(a, b);
+        KeptPictures.Keep(alice.PathOf("aikotoba.png"));
         string outputs = $"--- Alice ---\n{alice.Output}\n--- Bob ---\n{bob.Output}\n--- server ---\n{server.Output}";
         Assert.True(ended[0] && ended[1], "a client ran past its deadline\n" + outputs);
         Assert.True(alice.ExitCode == 0 && bob.ExitCode == 0, outputs);

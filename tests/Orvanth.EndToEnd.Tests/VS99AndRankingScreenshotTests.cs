@@ -58,7 +58,7 @@ public class VS99AndRankingScreenshotTests
             "quit",
         ]);
         bool ended = game.Run(TimeSpan.FromSeconds(150), window: true, "--server", server.Url, "--script", script);
-        Keep(vs99, all, month);
+        KeptPictures.Keep(vs99, all, month);
         Assert.True(ended && game.ExitCode == 0, game.Output + "\n--- server ---\n" + server.Output);
 
         string[] window = File.ReadAllLines(vs99Tree);
@@ -122,13 +122,5 @@ public class VS99AndRankingScreenshotTests
         record.VS99RankLV = 2;
         record.coin = 1000;
         SaveManaMessePackV2<SaveV2Data_OnCloud>.Save(record, dataDir, Path.Combine(dataDir, SaveV2Data_OnCloud.FileName));
-    }
-
-    private static void Keep(params string[] pictures)
-    {
-        string? folder = Environment.GetEnvironmentVariable("ORVANTH_PICTURES");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
-        foreach (string png in pictures.Where(File.Exists)) File.Copy(png, Path.Combine(folder, Path.GetFileName(png)), overwrite: true);
     }
 }
