@@ -145,7 +145,7 @@ public sealed partial class VS99Window
         SetText(currentZyuniLabelW, "");
         SetText(setumeiLabelW, L.Main("VS999999は倒した数を") + "<size=98%>\n" + L.Main("上位30%はランクが") + "</size>"
             + "<size=36%>\n\n</size>" + "<size=91%>"
-            + L.Main("報酬は以降に受け取ることができます。").Replace("[0]", MidnightUtcClock(LocalUtcOffset()))
+            + L.Main("報酬は以降に受け取ることができます。").Replace("[0]", MidnightUtcClock(TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow)))
             + "\n" + L.Main("一日一回しか対戦できません。") + "</size>");
         debug?.gameObject.SetActive(false);
         RankUpdateTxt();

@@ -35,11 +35,6 @@ public sealed partial class VS99Window : WindowExt
     [NonSerializedField] public (int position, int value, float time)? tempMyRank;
     [NonSerializedField] public bool isInit;
 
-    /// <summary>The device's offset from UTC; tests set it to check the explanation's clock time.</summary>
-    public static Func<TimeSpan> LocalUtcOffset = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
-
-    static VS99Window() => GameStatics.Register(() => LocalUtcOffset = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow));
-
     /// <summary>Opens behind the input block: the own row of the board, the network time and the ranking figures
     /// first, then a pay-out if one is due, then the window.</summary>
     public void Open(Action nextFunc) => OpenAsync(nextFunc).Forget();
