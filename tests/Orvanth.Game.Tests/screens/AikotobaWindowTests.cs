@@ -19,7 +19,7 @@ public class AikotobaWindowTests
     [Fact]
     public void A_typed_phrase_is_filtered_in_the_field_stored_on_confirm_and_handed_to_the_title()
     {
-        using var w = new MenuWindowWorld(serverUp: false);
+        using var w = new BoardWindowWorld(serverUp: false);
         SaveDataNoCloud.GetInst_ValChangeON.Aikotoba = "old";
         string? started = null;
         w.Aikotoba.Open(phrase => started = phrase);
@@ -49,7 +49,7 @@ public class AikotobaWindowTests
     [Fact]
     public void An_empty_phrase_is_refused_with_a_shake_and_a_red_flash_that_fades_back()
     {
-        using var w = new MenuWindowWorld(serverUp: false);
+        using var w = new BoardWindowWorld(serverUp: false);
         bool started = false;
         w.Aikotoba.Open(_ => started = true);
         w.F.Host.Step();
@@ -77,7 +77,7 @@ public class AikotobaWindowTests
     [Fact]
     public void The_close_button_and_the_back_key_hide_the_window_and_forget_the_action()
     {
-        using var w = new MenuWindowWorld(serverUp: false);
+        using var w = new BoardWindowWorld(serverUp: false);
         w.Aikotoba.Open(_ => { });
         w.F.Host.Step();
         w.Aikotoba.BUTTON_Close();

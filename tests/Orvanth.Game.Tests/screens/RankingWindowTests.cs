@@ -16,7 +16,7 @@ public class RankingWindowTests
     public void The_list_shows_up_to_80_rows_around_the_player_with_the_own_row_marked_and_in_view(
         int above, int below, int myIndex, int rows, float scroll)
     {
-        using var w = new MenuWindowWorld();
+        using var w = new BoardWindowWorld();
         w.LogIn();
         var seeds = BoardSeed.Descending(above, 5000);
         seeds.AddRange(BoardSeed.Descending(below, 400).Select((s, i) => ("Low " + (i + 1), s.Score)));
@@ -56,7 +56,7 @@ public class RankingWindowTests
     [Fact]
     public void Rows_without_a_score_keep_their_place_but_are_not_drawn_and_a_player_without_a_row_starts_at_the_top()
     {
-        using var w = new MenuWindowWorld();
+        using var w = new BoardWindowWorld();
         w.LogIn();
         BoardSeed.Players(w.F.ServerUrl!, [("Ann", 30), ("Ben", 0), ("Cy", 0)]);
 
@@ -72,7 +72,7 @@ public class RankingWindowTests
     [Fact]
     public void The_this_month_tab_reads_the_same_board_again_and_only_moves_the_tab_mark()
     {
-        using var w = new MenuWindowWorld();
+        using var w = new BoardWindowWorld();
         w.LogIn();
         w.UploadMyScore(500);
         OpenAndWait(w);
@@ -97,7 +97,7 @@ public class RankingWindowTests
     [Fact]
     public void An_answer_that_comes_after_the_window_was_closed_is_dropped_and_the_input_block_goes_with_the_window()
     {
-        using var w = new MenuWindowWorld();
+        using var w = new BoardWindowWorld();
         w.LogIn();
         w.UploadMyScore(500);
         OpenAndWait(w);
@@ -121,7 +121,7 @@ public class RankingWindowTests
     [Fact]
     public void No_answer_in_ten_seconds_shows_the_error_and_a_late_answer_is_dropped_once_another_tab_was_pressed()
     {
-        using var w = new MenuWindowWorld();
+        using var w = new BoardWindowWorld();
         w.LogIn();
         w.UploadMyScore(500);
         BoardSeed.Players(w.F.ServerUrl!, BoardSeed.Descending(2, 9000));
@@ -152,7 +152,7 @@ public class RankingWindowTests
     [Fact]
     public void A_backend_error_shows_the_connection_error_and_takes_the_block_down()
     {
-        using var w = new MenuWindowWorld();
+        using var w = new BoardWindowWorld();
         w.LogIn();
         w.F.Handler.FailPaths.Add(Around);
 
@@ -165,7 +165,7 @@ public class RankingWindowTests
         Assert.False(w.Ranking.gameObject.activeSelf);
     }
 
-    private static void OpenAndWait(MenuWindowWorld w)
+    private static void OpenAndWait(BoardWindowWorld w)
     {
         _ = w.Ranking.RankingOpenOrReload(true);
         Assert.True(w.F.RunUntil(() => w.Ranking.gameObject.activeSelf || ErrorInfoPop.Shown.Count > 0, 15), "the window did not open");
@@ -189,7 +189,7 @@ public class RankingWindowTests
         return a[0].Y >= b[0].Y - 0.01f && a[1].Y <= b[1].Y + 0.01f;
     }
 
-    private static void PressBackKey(MenuWindowWorld w)
+    private static void PressBackKey(BoardWindowWorld w)
     {
         w.F.Host.Input.KeysHeld.Add(KeyCode.Escape);
         w.F.Host.Step();
