@@ -73,9 +73,9 @@ public sealed partial class VS99Window
         return column[^1];
     }
 
-    /// <summary>Pays the last VS99 day by its place, moves the level one step, shows what was paid and opens the
-    /// mode again.</summary>
-    private void PayOut(int myPlayerRank, int? myValue, int maxRank)
+    /// <summary>Pays the last VS99 day by its place, moves the level one step and opens the mode again; returns the
+    /// dialog's text and whether the level moved.</summary>
+    private (string text, bool levelChanged) PayOut(int myPlayerRank, int? myValue, int maxRank)
     {
         var record = SaveDataOnCloud.GetInst_ValChangeON;
         int level = Math.Clamp(record.VS99RankLV, 1, 3);
@@ -92,13 +92,13 @@ public sealed partial class VS99Window
         record.VS99RankLV = Math.Clamp(record.VS99RankLV + step, 1, 3);
         RankUpdateTxt();
 
-        ShowPayOut(PayOutText(coins, crystals, place, myValue, step), step != 0);
         SaveDatMediator.AddCrystal(crystals);
         SaveDatMediator.AddCoin(coins);
         AudioSound.Sound_Game_GetCoin();
         record.VS99ScoreDays = null;
         record.VS99Score = null;
         SaveDataOnCloud.mana.Save(DataSaveType.LUPD);
+        return (PayOutText(coins, crystals, place, myValue, step), step != 0);
     }
 
     public static string PayOutText(int coins, int crystals, int place, int? myValue, int step)

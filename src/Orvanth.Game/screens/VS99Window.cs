@@ -94,7 +94,7 @@ public sealed partial class VS99Window : WindowExt
     public void Open3(int? myPlayerRank, int? myValue, int maxRank)
     {
         ReInit();
-        if (IsPayOutDue(myPlayerRank)) PayOut(myPlayerRank!.Value, myValue, maxRank);
+        (string text, bool levelChanged)? paid = IsPayOutDue(myPlayerRank) ? PayOut(myPlayerRank!.Value, myValue, maxRank) : null;
         var record = SaveDataOnCloud.GetInst_ValChangeOF;
         CommonWindowMana.SousaHunouClose(true);
         if (record.VS99ScoreDays != null && record.VS99Score != null && myPlayerRank is int rank)
@@ -106,6 +106,8 @@ public sealed partial class VS99Window : WindowExt
             ShowNoRecord();
         }
         OpenBase(BUTTON_Close);
+        // After the window: an opening window goes over the ones already open, and the dialog belongs on top.
+        if (paid is { } dialog) ShowPayOut(dialog.text, dialog.levelChanged);
     }
 
     public void BUTTON_Play()

@@ -38,6 +38,8 @@ public class VS99WindowTests
         Assert.Null(record.VS99Score);
         Assert.Null(record.VS99ScoreDays);
         var dialog = w.OpenDialog!;
+        // The dialog shows over the window, which opens behind it.
+        Assert.True(dialog.transform.GetSiblingIndex() > w.VS99.transform.GetSiblingIndex());
         Assert.Equal(new Vector2(width, height), dialog.windowRTF.sizeDelta);
         Assert.Contains(L.IcoCoin() + coins + " " + L.IcoCrystal() + crystals, dialog.timeMainTextStr);
         Assert.Contains((english ? "報酬" : "獲得しました！") + "\n" + L.IcoCoin(), dialog.timeMainTextStr);
