@@ -14,7 +14,7 @@ public static class Automation
     /// <summary>Writes the current frame to a PNG file. Set only where something is drawn.</summary>
     public static Action<string>? Capture { get; set; }
 
-    /// <summary>Game commands for scripts ("start-match quick"): name → handler taking the arguments.</summary>
+    /// <summary>Game commands for scripts ("dump-result FILE"): name → handler taking the arguments.</summary>
     public static Dictionary<string, Action<string[]>> Commands { get; } = new();
 
     internal static void Reset()

@@ -94,10 +94,10 @@ public class ScriptRunnerTests
     {
         using var host = new HeadlessHost();
         string[]? got = null;
-        Automation.Commands["start-match"] = a => got = a;
-        var (runner, _) = Run(host, "start-match friend abc");
+        Automation.Commands["write-note"] = a => got = a;
+        var (runner, _) = Run(host, "write-note out.txt abc");
         Assert.Null(runner.Error);
-        Assert.Equal(new[] { "friend", "abc" }, got);
+        Assert.Equal(new[] { "out.txt", "abc" }, got);
     }
 
     public sealed class PointerProbe : Component
