@@ -2,13 +2,11 @@ using PopWindow;
 
 namespace Orvanth.Game;
 
-/// <summary>The windows the title opens, under the windows' shared parent. Each is a bare object until its own
-/// builder takes its place here.</summary>
+/// <summary>The windows the title opens, each made by its own builder under the windows' shared parent.</summary>
 internal static class TitleWindowsBuild
 {
     public static void Build(UITitle title, CommonWindowMana mana, FontSettingMana fonts)
     {
-        Transform windows = CommonWindowBuild.WindowParent(mana);
         title._AikotobaWindow = AikotobaWindowBuild.Build(mana);
         title._VS99Window = VS99WindowBuild.Build(mana);
         title._RankingWindow = RankingWindowBuild.Build(mana);
@@ -21,12 +19,5 @@ internal static class TitleWindowsBuild
         title._BattleEndGetCoinTitleWindow = BattleEndGetCoinTitleWindowBuild.Build(mana, fonts);
         title._DailyWindow = DailyWindowBuild.Build(mana, fonts);
         title._RateHousyuWindow = RateHousyuWindowBuild.Build(mana, fonts);
-    }
-
-    private static T Window<T>(Transform windows) where T : WindowExt, new()
-    {
-        T window = SceneBuild.With<T>(typeof(T).Name, windows, rect: true);
-        window.gameObject.SetActive(false);
-        return window;
     }
 }
