@@ -1,28 +1,40 @@
+using Orvanth.Game;
+
 namespace Orvanth.EndToEnd.Tests;
 
-[RunsFor(10)]
+[RunsFor(40)]
 public class AdvertScreenshotTests
 {
     [Fact]
-    public void A_rewarded_advert_covers_the_title_counts_down_offers_its_close_button_pays_and_goes_away()
+    public async Task The_shops_video_draw_plays_a_rewarded_advert_that_counts_down_offers_its_close_button_and_grants_the_draw()
     {
+        using var server = new ServerProcess();
+        Assert.True(await server.WaitReadyAsync(TimeSpan.FromSeconds(20)), "the server did not answer\n" + server.Output);
         using var game = new GameProcess();
-        string playing = game.PathOf("advert-playing.png"), played = game.PathOf("advert-played.png"), after = game.PathOf("after.png");
-        string script = game.Script(
-            "wait-until UITitle 30",
-            "show-ad rewarded",
+        string playing = game.PathOf("advert-playing.png"), played = game.PathOf("advert-played.png");
+        // The video draw shows once a video has loaded and the network's clock is known; the shop looks every 3 s.
+        string script = game.Script([
+            .. GameProcess.ToMenu,
+            "tap BUTTON_ItemGet",
+            "wait-until GatyaWindow 5",
+            "wait-until BUTTON_GetMovie 20",
+            "wait 0.5",
+            "tap BUTTON_GetMovie",
             "wait-until AdvertOverlay 20",
             "wait 1",
             "screenshot " + playing,
-            "wait 2.5",
+            "wait-until AdCloseButton 20",
+            "wait 0.5",
             "screenshot " + played,
             "wait 0.2",
             "tap AdCloseButton",
+            "wait-until SoubiKakuninWindow 60",
+            "wait 0.5",
+            "tap-while SoubiKakuninWindow/CloseButton 60",
             "wait 1",
-            "screenshot " + after,
-            "wait 0.2",
-            "quit");
-        Assert.True(game.Run(TimeSpan.FromSeconds(90), window: true, "--offline", "--script", script), game.Output);
+            "quit"]);
+        Assert.True(game.Run(TimeSpan.FromSeconds(150), window: true, "--server", server.Url, "--script", script),
+            game.Output + "\n--- server ---\n" + server.Output);
         Assert.True(game.ExitCode == 0, game.Output);
 
         var during = new Picture(playing);
@@ -31,14 +43,12 @@ public class AdvertScreenshotTests
         Assert.True(CloseRed(during) < 20, "the close button shows before the advert has played");
         Assert.True(CloseRed(new Picture(played)) > 200, "no close button after the advert played");
 
-        (r, g, b) = new Picture(after).Mean(0f, 0.03f);
-        Assert.True(b > 150, $"the title's sky is not back after the close: {r:F0},{g:F0},{b:F0}");
-
-        string log = File.ReadAllText(game.LogFile);
-        int play = log.IndexOf("ad: playing", StringComparison.Ordinal);
-        int reward = log.IndexOf("ad: reward", StringComparison.Ordinal);
-        int closed = log.IndexOf("ad: closed", StringComparison.Ordinal);
-        Assert.True(play >= 0 && play < reward && reward < closed, game.Output);
+        // The reward ran one video draw: 2 to 18 items, and the draw then rests.
+        SaveV2Data_OnCloud saved = SavedRecords.MainRecord(game.DataDir);
+        Assert.Equal(1, saved.gatyaCount);
+        Assert.Equal(0, saved.gatyaLeftReward);
+        Assert.InRange(saved.ItemHaveTimes!.Values.Sum(), 2, 18);
+        Assert.NotNull(saved.gatyaLastUnixTime);
     }
 
     // Red pixels in the top-right corner, where the close button sits (the red "AD" badge is on the left).

@@ -7,7 +7,7 @@ namespace Orvanth.EndToEnd.Tests;
 public class NewPlayerTests
 {
     [Fact]
-    public async Task A_new_player_plays_a_quick_match_collects_its_coins_twice_over_claims_the_quest_and_bonus_and_strengthens_and_the_save_keeps_it_all()
+    public async Task A_new_player_passes_the_tutorial_plays_a_quick_match_takes_its_coins_twice_over_claims_quest_and_bonus_draws_equips_and_strengthens_and_the_save_keeps_it_all()
     {
         using var server = new ServerProcess();
         Assert.True(await server.WaitReadyAsync(TimeSpan.FromSeconds(20)), "the server did not answer\n" + server.Output);
@@ -58,6 +58,25 @@ public class NewPlayerTests
             "wait 1",
             "tap RateHousyuWindow/CloseButton",
             "wait 1",
+            // The quest's coins with the match's buy a draw; each item shows until its close is tapped.
+            "tap BUTTON_ItemGet",
+            "wait-until GatyaWindow 5",
+            "wait 1",
+            "tap BUTTON_GetCoin",
+            "wait-until SoubiKakuninWindow 60",
+            "wait 0.5",
+            "tap-while SoubiKakuninWindow/CloseButton 60",
+            "wait 1",
+            "tap GatyaWindow/CloseButton",
+            "wait 1",
+            "tap BUTTON_SoubiChange",
+            "wait 1",
+            "tap Cell0",
+            "wait 1",
+            "tap SoubiButton",
+            "wait 1",
+            "tap SoubiHenkouWindow/CloseButton",
+            "wait 1",
             "tap BUTTON_LVUP",
             "wait 1",
             "tap sKensKazu",
@@ -84,10 +103,16 @@ public class NewPlayerTests
         int bonusCrystals = saved.crystal + GameDataMana.GetSkillCost(GameConst.SKensKazu, 0);
         Assert.True(bonusCrystals > 0, $"crystals {saved.crystal} after the strengthening step");
 
-        // Every coin came in through a tap: the match twice over, the quest, the bonus.
+        // One coin draw, and one of its items worn.
+        Assert.Equal(1, saved.gatyaCount);
+        Assert.Contains(saved.ItemHaveTimes!.Values.Sum(), new[] { 1, 2, 3, 9 });
+        int worn = Assert.Single(saved.SoubiItem!);
+        Assert.True(saved.ItemHaveTimes.GetValueOrDefault(worn) > 0, $"wears {worn}, which it does not own");
+
+        // Every coin came in through a tap: the match twice over, the quest, the bonus; the draw took its price.
         int match = PayOut.OnButton(File.ReadAllText(payOut));
         Assert.True(match > 0);
-        Assert.Equal(saved.coinsum, saved.coin);
-        Assert.True(saved.coin >= 2 * match + 2 * GameConst.QuestCoin, $"coins {saved.coin}, the match paid {match}\n{game.Output}");
+        Assert.Equal(saved.coinsum - GameConst.GatyaCost, saved.coin);
+        Assert.True(saved.coinsum >= 2 * match + 2 * GameConst.QuestCoin, $"earned {saved.coinsum}, the match paid {match}\n{game.Output}");
     }
 }

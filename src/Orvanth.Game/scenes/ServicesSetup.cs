@@ -17,6 +17,5 @@ internal static class ServicesSetup
         ServicePopups.NetErrorSmall = ErrorInfoPop.NetErrorSmall;
         ServicePopups.NetError1 = ErrorInfoPop.NetError1;
         ServicePopups.ShowShared = files => CommonWindowMana.StartCommonMesageIcoButton1(SnsMana.SharedMessage(files), null);
-        DevAdCommands.Register();
     }
 }
