@@ -74,7 +74,16 @@ public class BattleEndGetCoinTitleWindowTests
     [Fact]
     public void ARewardReportedTwiceStillPaysOnce()
     {
-        var network = new TwiceRewardingNetwork();
+        // The video reports its reward twice before it closes.
+        var network = new ManualAdNetwork
+        {
+            OnShow = ad =>
+            {
+                ad.Reward();
+                ad.Reward();
+                ad.Close();
+            },
+        };
         using var hub = new TitleHubFixture(beforeBoot: () => Platform.AdNetwork = network);
         Assert.True(hub.RunUntil(KAVAdsMana.IsRewardedLoaded, 60), "no rewarded video loaded");
         BattleEndGetCoinTitleWindow window = OpenWithOwedCoins(hub);
@@ -121,62 +130,4 @@ public class BattleEndGetCoinTitleWindowTests
 
     /// <summary>The main record as its file holds it now.</summary>
     private static SaveV2Data_OnCloud Reload() => SaveManaMessePackV2<SaveV2Data_OnCloud>.Load(SaveDataOnCloud.mana.sub.filePath)!;
-
-    /// <summary>An ads network whose rewarded video reports its reward twice before it closes.</summary>
-    private sealed class TwiceRewardingNetwork : IAdNetwork
-    {
-        public int Rewards;
-
-        public void Initialize(AdConfiguration configuration, Action onComplete) => onComplete();
-
-        public IAd CreateAd(AdKind kind, string unitId) => new Ad(this, kind);
-
-        private sealed class Ad(TwiceRewardingNetwork network, AdKind kind) : IAd
-        {
-            public AdKind Kind => kind;
-
-            public bool IsLoaded { get; private set; }
-
-            public event Action? Loaded;
-
-            public event Action<string>? FailedToLoad
-            {
-                add { }
-                remove { }
-            }
-
-            public event Action? Opening;
-
-            public event Action<string>? FailedToShow
-            {
-                add { }
-                remove { }
-            }
-
-            public event Action? EarnedReward;
-
-            public event Action? Closed;
-
-            public void Load(string keyword)
-            {
-                IsLoaded = true;
-                Loaded?.Invoke();
-            }
-
-            public void Show()
-            {
-                Opening?.Invoke();
-                for (int i = 0; i < 2; i++)
-                {
-                    network.Rewards++;
-                    EarnedReward?.Invoke();
-                }
-                Closed?.Invoke();
-            }
-
-            public void Destroy()
-            {
-            }
-        }
-    }
 }
