@@ -63,6 +63,10 @@ public class FriendMatchTests
             "wait 1",
             "tap BUTTON_Close",
             "wait-until TitleHeader 20",
+            // Back at the title after a friend match an interstitial advert comes first.
+            "wait-until AdCloseButton 30",
+            "wait 0.5",
+            "tap AdCloseButton",
             "wait 1",
             "quit",
         }).ToArray());
