@@ -6,6 +6,7 @@ namespace Orvanth.EndToEnd.Tests;
 /// <summary>A server with 200 players' VS99 scores and the player's own; in a window the player taps the title's
 /// VS99 button and then its ranking button with both tabs. The pictures go to ORVANTH_PICTURES when it names a
 /// folder, to be looked at.</summary>
+[RunsFor(150)]
 public class VS99AndRankingScreenshotTests
 {
     private const int OwnScore = 8765;
