@@ -205,7 +205,8 @@ public abstract class RoomConformanceTests
         Assert.Contains(mine.ViewId, late.Views.Keys);
 
         a.LeaveRoom();
-        h.WaitUntil(() => destroyedOnB.Count == 1 && order.Count == 2 && late.Views.Count == 0 && !a.InRoom, "the object leaves with its owner");
+        // Until the service has confirmed the leave to "a" too: only then are its own objects gone.
+        h.WaitUntil(() => destroyedOnB.Count == 1 && order.Count == 2 && late.Views.Count == 0 && a.State == ClientState.ConnectedToMaster, "the object leaves with its owner");
         Assert.Equal(["destroyed", "left a"], order);
         Assert.False(copy.IsAlive);
         Assert.False(mine.IsAlive);
