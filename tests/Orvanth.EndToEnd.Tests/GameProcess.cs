@@ -48,6 +48,14 @@ public sealed class GameProcess : IDisposable
     public static readonly string[] ToMenu =
         ["wait-until TapToStart 30", "wait 3", "tap TapToStart", "wait-until TitleHeader 10", "wait 3", "tap-while TyutoriaruEnsyutu 60"];
 
+    /// <summary>Script lines from the title menu through a quick match to the coin pay-out back at the title: the battle
+    /// panel shows once the battle starts, the result's buttons pop in once its presentation is over.</summary>
+    public static readonly string[] QuickMatchToPayOut =
+    [
+        "tap BUTTON_QuickGameStart", "wait-until BattleKazuInfoP1 200", "wait-until BUTTON_Close 300", "wait 1",
+        "tap BUTTON_Close", "wait-until BattleEndGetCoinTitleWindow 20", "wait 1",
+    ];
+
     /// <summary>Script lines that give the player a name as a player does: the name button, the name typed over
     /// the old one, the window's confirming cross.</summary>
     public static string[] SetName(string name) =>

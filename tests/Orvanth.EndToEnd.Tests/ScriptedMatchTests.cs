@@ -11,16 +11,9 @@ public class ScriptedMatchTests
     {
         using var game = new GameProcess();
         string payOut = game.PathOf("pay-out.txt");
-        // The result's buttons pop in once its presentation is over; the pay-out opens at the title.
         string script = game.Script([
             .. GameProcess.ToMenu,
-            "tap BUTTON_QuickGameStart",
-            "wait-until BattleKazuInfoP1 200",
-            "wait-until BUTTON_Close 300",
-            "wait 1",
-            "tap BUTTON_Close",
-            "wait-until BattleEndGetCoinTitleWindow 20",
-            "wait 1",
+            .. GameProcess.QuickMatchToPayOut,
             "dump " + payOut,
             "tap BUTTON_Normal",
             "wait 1",
