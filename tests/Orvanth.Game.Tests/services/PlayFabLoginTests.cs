@@ -119,6 +119,10 @@ public class PlayFabLoginTests
         Assert.Equal(SystemData.GetDeviceName(), uploads[0]["Sys2"]);
         Assert.Equal("[1]", uploads[1]["EventFirstActID"]);
 
+        // The requests were seen leaving; the server may still be committing the last one.
+        Assert.True(f.RunUntil(() =>
+            BackendFixture.Blocking(() => f.Store.GetUserDataAsync(playerId, null)).ContainsKey("EventFirstActID")
+            && BackendFixture.Blocking(() => f.Store.ListEventsAsync(playerId, 10)).Count > 0));
         var events = BackendFixture.Blocking(() => f.Store.ListEventsAsync(playerId, 10));
         Assert.Equal("Game_KAV_FIRST_1Run", Assert.Single(events).Name);
         var data = BackendFixture.Blocking(() => f.Store.GetUserDataAsync(playerId, null));
