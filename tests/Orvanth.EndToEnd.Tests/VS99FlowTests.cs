@@ -18,7 +18,7 @@ public class VS99FlowTests
         record.ItemHaveTimes = new Dictionary<int, int> { [10706] = 3, [20706] = 3, [30706] = 3 };
         Directory.CreateDirectory(game.DataDir);
         SavedRecords.WriteMain(game.DataDir, record);
-        string result = game.PathOf("result.txt"), ranking = game.PathOf("ranking.txt");
+        string result = game.PathOf("result.txt"), ranking = game.PathOf("ranking.txt"), vs99 = game.PathOf("vs99.txt");
 
         string script = game.Script([
             .. GameProcess.ToMenu,
@@ -39,6 +39,13 @@ public class VS99FlowTests
             "wait-until RankingWindow 20",
             "wait 3",
             "dump " + ranking,
+            // The day's score is on the board now: the VS99 window shows its place and covers the play button.
+            "tap RankingWindow/CloseButton",
+            "wait 1",
+            "tap BUTTON_LeagueBattleStart",
+            "wait-until VS99Window 20",
+            "wait 1",
+            "dump " + vs99,
             "quit"]);
         Assert.True(game.Run(TimeSpan.FromSeconds(400), window: false, "--headless", "--server", server.Url, "--script", script),
             game.Output + "\n--- server ---\n" + server.Output);
@@ -55,5 +62,8 @@ public class VS99FlowTests
         Assert.True(own >= 0, "no own row in the ranking\n" + string.Join("\n", tree));
         string[] row = tree.Skip(own).TakeWhile(l => !l.Trim().StartsWith("Cell ", StringComparison.Ordinal)).ToArray();
         Assert.Contains(row, l => l.Trim() == "Score \"" + saved.VS99Score + "\"");
+        string[] window = File.ReadAllLines(vs99);
+        Assert.Contains(window, l => l.Trim() == "Seigen");
+        Assert.Contains(window, l => l.Trim() == "Genzaiti");
     }
 }
