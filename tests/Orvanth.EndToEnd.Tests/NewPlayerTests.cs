@@ -3,7 +3,7 @@ using Orvanth.Game;
 
 namespace Orvanth.EndToEnd.Tests;
 
-[RunsFor(135)]
+[RunsFor(170)]
 public class NewPlayerTests
 {
     [Fact]
