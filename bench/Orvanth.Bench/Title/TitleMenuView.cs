@@ -69,6 +69,8 @@ internal static class TitleMenuView
                 if (title == null || title.sceneStartTimes == 0) return;
                 titleAt = Time.unscaledTime;
                 if (rich) FillSave();
+                // A player who has played once: the new player's tutorial would cover the pop-up.
+                else SaveDataOnCloud.GetInst_ValChangeON.PlayTimes = 1;
             }
             float t = Time.unscaledTime - titleAt;
             if (state == "logo")
