@@ -13,7 +13,9 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
 {
     private const int MaxConnections = 40;
     private const int PerAddress = 10;
-    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(3);
+    // Far apart, so a loaded machine's slow refusals are never taken for the idle deadline's closes.
+    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan RefusedWithin = TimeSpan.FromSeconds(4);
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-flood-" + Guid.NewGuid().ToString("N"));
     private readonly List<Socket> flood = [];
@@ -55,7 +57,7 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
         }
         var oneMore = await OpenIdle("127.0.0.6", 1);
 
-        var closedSoon = await ClosedWithin([.. fromOneHost, .. fromOthers, .. oneMore], TimeSpan.FromSeconds(1.5));
+        var closedSoon = await ClosedWithin([.. fromOneHost, .. fromOthers, .. oneMore], RefusedWithin);
         Assert.Equal(25 - PerAddress, fromOneHost.Count(closedSoon.Contains));
         // The pair holds two connections; the 40 seats left the last host's first ones out.
         Assert.Equal(MaxConnections - 2 - PerAddress, fromOthers.Count(s => !closedSoon.Contains(s)));
