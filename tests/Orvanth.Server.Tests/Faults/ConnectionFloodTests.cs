@@ -119,11 +119,11 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
         return closed;
     }
 
-    /// <summary>Two players in one room, bouncing a room property.</summary>
+    /// <summary>Two players in one room, bouncing a room property; unserviced while the flood's deadline runs out.</summary>
     private sealed class Pair
     {
-        private readonly RoomClient a = new(new RoomClientSettings { NickName = "a", DisconnectTimeoutMs = 5000 });
-        private readonly RoomClient b = new(new RoomClientSettings { NickName = "b", DisconnectTimeoutMs = 5000 });
+        private readonly RoomClient a = new(new RoomClientSettings { NickName = "a", DisconnectTimeoutMs = 30000 });
+        private readonly RoomClient b = new(new RoomClientSettings { NickName = "b", DisconnectTimeoutMs = 30000 });
         private readonly string room = "pair-" + Guid.NewGuid().ToString("N")[..8];
         private int round;
 
