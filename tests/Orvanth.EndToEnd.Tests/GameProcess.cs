@@ -56,6 +56,15 @@ public sealed class GameProcess : IDisposable
         "tap BUTTON_Close", "wait-until BattleEndGetCoinTitleWindow 20", "wait 1",
     ];
 
+    /// <summary>Script lines that claim the second daily quest and the login bonus from the menu, leaving the bonus
+    /// window open.</summary>
+    public static readonly string[] ClaimQuestAndLoginBonus =
+    [
+        "tap BUTTON_Daily", "wait-until DailyWindow 20", "wait 1", "tap qu2/Claim/Button", "wait 1",
+        "tap DailyWindow/CloseButton", "wait 1",
+        "tap BUTTON_RateHousyu", "wait-until RateHousyuWindow 20", "wait 1", "tap RateHousyuWindow/Claim/Button", "wait 1",
+    ];
+
     /// <summary>Script lines that give the player a name as a player does: the name button, the name typed over
     /// the old one, the window's confirming cross.</summary>
     public static string[] SetName(string name) =>

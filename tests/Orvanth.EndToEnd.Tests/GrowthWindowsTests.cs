@@ -18,7 +18,7 @@ public class GrowthWindowsTests
         SeedMainRecord(game.DataDir, day);
 
         // Taps only, as a player: through the logo screen to the menu, then each menu button and the window's controls.
-        string script = game.Script(
+        string script = game.Script([
             "wait-until TapToStart 60",
             "wait 3",
             "tap TapToStart",
@@ -39,19 +39,9 @@ public class GrowthWindowsTests
             "wait 1",
             "tap KyoukaWindow/CloseButton",
             "wait 1",
-            "tap BUTTON_Daily",
-            "wait 1",
-            "tap qu2/Claim/Button",
-            "wait 1",
-            "tap DailyWindow/CloseButton",
-            "wait 1",
-            "tap BUTTON_RateHousyu",
-            "wait-until RateHousyuWindow 20",
-            "wait 1",
-            "tap RateHousyuWindow/Claim/Button",
-            "wait 1",
+            .. GameProcess.ClaimQuestAndLoginBonus,
             "dump " + game.PathOf("claimed.txt"),
-            "quit");
+            "quit"]);
         Assert.True(game.Run(TimeSpan.FromSeconds(150), window: false, "--headless", "--server", server.Url, "--script", script),
             game.Output + "\n--- server ---\n" + server.Output);
         Assert.True(game.ExitCode == 0, game.Output);
