@@ -14,6 +14,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        StartupTrace.Mark("main");
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options == null) return Fail(ExitUsage, $"{error} (--help lists the options)");
         if (options.Help)
@@ -119,7 +120,9 @@ public static class Launcher
     private static void Boot(LaunchOptions options)
     {
         if (options.LogFile != null) GameEntry.DebugSwitches.isDebugLogALL = true;
+        StartupTrace.Mark("boot begins");
         GameEntry.Boot();
+        StartupTrace.Mark("boot done");
     }
 
     private static int RunHeadless(LaunchOptions options, ScriptRunner? script, ShutdownSignals signals)

@@ -65,7 +65,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("window made");
         base.Initialize();
+        StartupTrace.Mark("graphics ready");
         clock.Start();
         EngineLoop.Start(() => clock.Elapsed.TotalSeconds);
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth,
@@ -78,7 +80,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (Application.targetFrameRate > 0) SetFrameRate(Application.targetFrameRate);
         Automation.Capture = path => captureRequests.Enqueue(path);
         ProbeAudio();
+        StartupTrace.Mark("audio probed");
         renderer.Initialize(GraphicsDevice);
+        StartupTrace.Mark("renderer ready");
         Started?.Invoke();
     }
 
@@ -164,6 +168,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         // The frame is drawn off screen first: captures read it back reliably on every video driver.
+        long drawStart = Stopwatch.GetTimestamp();
         var target = FrameTarget();
         GraphicsDevice.SetRenderTarget(target);
         renderer.Draw(GraphicsDevice);
@@ -189,6 +194,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             frameOpen = false;
         }
         base.Draw(gameTime);
+        StartupTrace.Drew(Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
     }
 
     private void SaveCapture(string path)

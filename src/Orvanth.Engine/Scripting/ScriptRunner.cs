@@ -63,6 +63,7 @@ public sealed class ScriptRunner
                 if (Time.unscaledTime > waitingLimit) Fail(next, $"'{waitingFor}' did not become active in time");
                 return;
             }
+            StartupTrace.Mark($"script: {waitingFor} is there");
             waitingFor = null;
         }
         if (tappingWhile != null && !TapAgain(input)) return;

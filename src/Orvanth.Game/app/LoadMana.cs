@@ -15,9 +15,11 @@ public sealed class LoadMana : Component
         LoadAnimationExt animation = _LoadAnimation
             ?? throw new InvalidOperationException("LoadMana has no loading animation.");
 
+        StartupTrace.Mark("loader starts");
         await GameTask.DelayFrame(5);
         await GameTask.WaitUntil(() => ScreenMana.isPreInitComp);
         animation.StartAnimation();
+        StartupTrace.Mark("loader: loading screen shows");
 
         await GameTask.DelayFrame(5);
         DontDestroyOnLoad(gameObject);
@@ -30,6 +32,7 @@ public sealed class LoadMana : Component
         for (int i = 0; i < names.Length; i++)
         {
             operations[i] = SceneController.GetSceneAsyncNoActive(names[i]);
+            StartupTrace.Mark($"loader: {names[i]} loaded, held back");
             await GameTask.DelayFrame(2);
         }
 
@@ -40,6 +43,7 @@ public sealed class LoadMana : Component
         {
             if (operation == null) continue;
             await ActivateOne(operation);
+            StartupTrace.Mark("loader: scene active");
         }
 
         await GameTask.Delay(0.2f);
@@ -50,9 +54,11 @@ public sealed class LoadMana : Component
             AsyncOperation unload = SceneManager.UnloadSceneAsync(LoadConfig.SCENE_LOAD);
             await GameTask.WaitUntil(() => unload.isDone);
         }
+        StartupTrace.Mark("loader: boot scene gone");
 
         await GameTask.DelayFrame(10);
         await GameTask.WaitUntil(() => StaticSceneInitMana.IsLoadCompStart);
+        StartupTrace.Mark("loader: data start-up done, loading screen ends");
         animation.EndAnimation();
     }
 
@@ -63,6 +69,7 @@ public sealed class LoadMana : Component
         await GameTask.DelayFrame(5);
         await GameTask.Delay(0.2f);
         operation.allowSceneActivation = true;
+        StartupTrace.Mark("loader: activation allowed");
         await GameTask.Delay(0.2f);
         await GameTask.WaitUntil(() => operation.isDone);
         await GameTask.DelayFrame(10);

@@ -44,18 +44,22 @@ public sealed class StaticSceneInitMana : SceneInitManaExt
         IAppStartUp startUp = AppHooks.StartUp;
         PlayerIDManaExt store = startUp.NewPlayerIDStore();
         await SaveDataMana.InitDataLoad(store, startUp.LoadRecords());
+        StartupTrace.Mark("data: saves read");
 
         SaveDatMediatorExt facade = startUp.NewSaveFacade();
 
         await GameTask.DelayFrame(5);
         await components.Init(facade);
+        StartupTrace.Mark("data: components ready");
 
         await GameTask.DelayFrame(5);
         await StaticInstInit.Init(components, startUp.OpenGameEndWindow, startUp.OpenVerUpdWindow, sheet, facade);
+        StartupTrace.Mark("data: statics ready");
 
         await GameTask.DelayFrame(10);
         await GameTask.WaitUntil(() => MainGameSceneInitMana.IsInit);
         await GameTask.WaitUntil(() => UISceneInitMana.IsInit);
+        StartupTrace.Mark("data: scenes initialised");
 
         await GameTask.DelayFrame(10);
         await GameTask.Delay(0.1f);
@@ -63,6 +67,7 @@ public sealed class StaticSceneInitMana : SceneInitManaExt
 
         IsLoadCompStart = true;
         compAct?.Invoke();
+        StartupTrace.Mark("data: first title shown");
     }
 
     private static void ResetStatics()
