@@ -3,10 +3,10 @@ using Orvanth.Rooms;
 
 namespace Orvanth.Bench.Rooms;
 
-/// <summary>Two clients in one room. The first keeps a window of calls bouncing off the second and one
-/// compare-and-set increment in flight; every delivered call and property report counts as a message.
-/// A pair is driven by one thread only.</summary>
-internal sealed class BenchPair
+/// <summary>Two room clients in one room. The first keeps a window of calls bouncing off the second and
+/// one compare-and-set increment in flight; every delivered call and property report counts as a
+/// message. Whenever a frame arrives the pair is serviced on the thread pool, never by two threads at once.</summary>
+internal sealed class BenchPair : IBenchPair, IThreadPoolWorkItem
 {
     private const string Echo = "Echo";
     private const string Counter = "n";
@@ -15,12 +15,19 @@ internal sealed class BenchPair
     private readonly int _window;
     private readonly RoomClient _a;
     private readonly RoomClient _b;
+    private readonly PumpedTransport[] _transports = new PumpedTransport[2];
+    private readonly object _gate = new();
     private NetworkView? _viewA;
     private NetworkView? _viewB;
     private int _inFlight;
     private long _propertySentAt = -1;
     private int _counter;
     private long _messages;
+    private int _pending;
+    private volatile bool _pumping;
+    private volatile bool _stopping;
+    private List<double> _calls = [];
+    private List<double> _properties = [];
 
     public BenchPair(int index, int window)
     {
@@ -30,31 +37,38 @@ internal sealed class BenchPair
         _b = new RoomClient(new RoomClientSettings { NickName = $"b{index}" });
     }
 
-    public bool Failed => FailedBecause != null;
-
-    /// <summary>Why the pair could not be seated: a disconnect cause or a refused room.</summary>
-    public string? FailedBecause { get; private set; }
-
-    public bool IsReady => _viewA != null && _viewB != null && _a.Views.Count == 2 && _b.Views.Count == 2;
-
     public long Messages => Interlocked.Read(ref _messages);
 
-    public List<double> RpcRoundTrips { get; } = [];
+    /// <summary>Frames and bytes both clients sent and received.</summary>
+    public (long FramesOut, long BytesOut, long FramesIn, long BytesIn) Traffic =>
+        (_transports.Sum(t => t.FramesOut), _transports.Sum(t => t.BytesOut), _transports.Sum(t => t.FramesIn), _transports.Sum(t => t.BytesIn));
 
-    public List<double> PropertyRoundTrips { get; } = [];
-
-    public void Connect(Uri uri)
+    public async Task ConnectAsync(Uri uri, CancellationToken cancel)
     {
-        foreach (var client in new[] { _a, _b })
+        string? failed = null;
+        var clients = new[] { _a, _b };
+        for (int i = 0; i < 2; i++)
         {
-            client.Disconnected += cause => FailedBecause ??= cause.ToString();
-            client.CreateRoomFailed += code => FailedBecause ??= code.ToString();
-            client.Connect(uri);
+            var client = clients[i];
+            client.Disconnected += cause => failed ??= cause.ToString();
+            client.CreateRoomFailed += code => failed ??= code.ToString();
+            _transports[i] = new PumpedTransport(new WebSocketTransport(uri, TimeSpan.FromSeconds(30)), Notify);
+            client.Connect(_transports[i], offline: false);
+        }
+        // Set-up is polled; the pumping starts with Start.
+        while (_viewA == null || _viewB == null || _a.Views.Count < 2 || _b.Views.Count < 2)
+        {
+            cancel.ThrowIfCancellationRequested();
+            if (failed != null)
+            {
+                throw new InvalidOperationException(failed);
+            }
+            AdvanceSetup();
+            await Task.Delay(2, cancel);
         }
     }
 
-    /// <summary>One set-up step: join the pair's room, then make one object each.</summary>
-    public void AdvanceSetup()
+    private void AdvanceSetup()
     {
         foreach (var client in new[] { _a, _b })
         {
@@ -87,7 +101,7 @@ internal sealed class BenchPair
             Count();
             if (call.TryGetArg(0, out long sentAt))
             {
-                RpcRoundTrips.Add(Milliseconds(sentAt));
+                _calls.Add(Milliseconds(sentAt));
             }
             _inFlight--;
         };
@@ -97,18 +111,73 @@ internal sealed class BenchPair
             if (changed.TryGet(Counter, out int value) && value == _counter + 1 && _propertySentAt >= 0)
             {
                 _counter = value;
-                PropertyRoundTrips.Add(Milliseconds(_propertySentAt));
+                _properties.Add(Milliseconds(_propertySentAt));
                 _propertySentAt = -1;
             }
         };
         _b.RoomPropertiesChanged += _ => Count();
         _a.OperationFailed += (_, _) => _propertySentAt = -1;
+        _pumping = true;
+        Notify();
     }
 
-    /// <summary>Services both clients and refills the window; returns the frames dispatched.</summary>
-    public int Step()
+    public void Stop() => _stopping = true;
+
+    public Task DisconnectAsync()
     {
-        int dispatched = _a.Service() + _b.Service();
+        lock (_gate)
+        {
+            _a.Disconnect();
+            _b.Disconnect();
+            _a.Service();
+            _b.Service();
+        }
+        return Task.CompletedTask;
+    }
+
+    public (List<double> Calls, List<double> Properties) TakeRoundTrips()
+    {
+        lock (_gate)
+        {
+            var taken = (_calls, _properties);
+            _calls = [];
+            _properties = [];
+            return taken;
+        }
+    }
+
+    /// <summary>A frame came: have the pair serviced unless it already is; the one running sees it.</summary>
+    private void Notify()
+    {
+        if (_pumping && Interlocked.Increment(ref _pending) == 1)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+    }
+
+    public void Execute()
+    {
+        int seen;
+        do
+        {
+            seen = Volatile.Read(ref _pending);
+            lock (_gate)
+            {
+                Step();
+            }
+        }
+        while (Interlocked.Add(ref _pending, -seen) != 0);
+    }
+
+    /// <summary>Services both clients and refills the window.</summary>
+    private void Step()
+    {
+        _a.Service();
+        _b.Service();
+        if (_stopping || !_a.InRoom)
+        {
+            return;
+        }
         while (_inFlight < _window)
         {
             _inFlight++;
@@ -119,15 +188,6 @@ internal sealed class BenchPair
             _propertySentAt = Stopwatch.GetTimestamp();
             _a.SetRoomProperties(new PropertyTable { [Counter] = _counter + 1 }, new PropertyTable { [Counter] = _counter == 0 ? null : _counter });
         }
-        return dispatched;
-    }
-
-    public void Disconnect()
-    {
-        _a.Disconnect();
-        _b.Disconnect();
-        _a.Service();
-        _b.Service();
     }
 
     private void Count() => Interlocked.Increment(ref _messages);

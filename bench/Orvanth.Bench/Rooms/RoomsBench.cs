@@ -1,93 +1,120 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
-using Orvanth.Rooms;
-using Orvanth.Server;
 
 namespace Orvanth.Bench.Rooms;
 
 /// <summary>Room service throughput and round trips over loopback WebSockets: many rooms of two clients,
 /// each pair bouncing remote calls between its clients and incrementing a room property by
-/// compare-and-set. Stops at the message budget or the time limit, whichever comes first.</summary>
+/// compare-and-set. The server runs in a child process (on its own cores with --server-cores); the
+/// bare relay, a Kestrel WebSocket relay doing the same traffic, is the yardstick (--vs-bare).
+/// Each count of rooms gets a fresh server; a run stops at the message budget or the time limit.</summary>
 public static class RoomsBench
 {
-    private sealed record Settings(int Rooms, double Seconds, long Messages, int Window, int Threads, string? Url);
+    public const string Usage =
+        "rooms [--rooms N[,N…] (default 100)] [--seconds S (default 10)] [--warmup S (default 1)] [--messages M (default 20000000)]\n" +
+        "        [--window W (calls in flight per room, default 4)] [--threads T (client thread pool)] [--server-cores LIST]\n" +
+        "        [--vs-bare | --bare | --url ws://HOST:PORT/rooms]";
+
+    private enum Target { Service, Bare, Both }
+
+    private sealed record Settings(int[] Rooms, double Seconds, double Warmup, long Messages, int Window, int? Threads, string? ServerCores, Target Target, string? Url);
+
+    private sealed record Result(double Rate, double CallP50, double CallP99, double PropertyP99, double ServerCores, double ClientCores);
 
     public static async Task<int> RunAsync(string[] args)
     {
         var settings = Parse(args);
         if (settings == null)
         {
-            Console.Error.WriteLine(
-                "Usage: Orvanth.Bench rooms [--rooms N (default 100)] [--seconds S (default 10)] [--messages M (default 2000000)]\n" +
-                "                           [--window W (calls in flight per room, default 4)] [--threads T] [--url ws://HOST:PORT/rooms]");
+            Console.Error.WriteLine("Usage: Orvanth.Bench " + Usage);
             return 2;
         }
-        WebApplication? app = null;
-        Uri uri;
-        if (settings.Url != null)
+        if (settings.Threads is int threads)
         {
-            uri = new Uri(settings.Url);
+            ThreadPool.SetMinThreads(threads, threads);
+            ThreadPool.SetMaxThreads(threads, threads);
         }
-        else
+        ThreadPool.GetMinThreads(out int minThreads, out _);
+        ThreadPool.GetMaxThreads(out int maxThreads, out _);
+        Console.WriteLine($"client: {Environment.ProcessorCount} cores, thread pool {minThreads}–{maxThreads}; " +
+            $"server cores: {settings.ServerCores ?? "shared"}; {settings.Window} calls in flight per room, " +
+            $"{settings.Seconds} s after {settings.Warmup} s of warm-up");
+        var rows = new List<string>();
+        foreach (int rooms in settings.Rooms)
         {
-            (app, uri) = await StartServer();
-        }
-        try
-        {
-            Console.WriteLine($"room service at {uri}; {settings.Rooms} rooms of 2, {settings.Window} calls in flight per room, " +
-                $"{settings.Threads} threads, at most {settings.Messages} messages or {settings.Seconds} s");
-            var pairs = Enumerable.Range(0, settings.Rooms).Select(i => new BenchPair(i, settings.Window)).ToArray();
-            if (!Setup(pairs, uri))
+            Result? service = null;
+            Result? bare = null;
+            if (settings.Target != Target.Bare)
+            {
+                service = await MeasureAsync(bare: false, rooms, settings);
+            }
+            if (settings.Target != Target.Service)
+            {
+                bare = await MeasureAsync(bare: true, rooms, settings);
+            }
+            if (service == null && bare == null)
             {
                 return 1;
             }
-            var result = Measure(pairs, settings);
-            Report(result);
-            foreach (var pair in pairs)
-            {
-                pair.Disconnect();
-            }
-            return 0;
+            rows.Add(Row(rooms, service, bare));
         }
-        finally
-        {
-            if (app != null)
-            {
-                await app.StopAsync();
-                await app.DisposeAsync();
-            }
-        }
+        Console.WriteLine();
+        Console.WriteLine("pairs  service msg/s  call p50/p99 ms   bare msg/s  call p50/p99 ms   rate ratio  p99 ratio");
+        rows.ForEach(Console.WriteLine);
+        return 0;
+    }
+
+    private static string Row(int rooms, Result? s, Result? b)
+    {
+        string Side(Result? r) => r == null ? $"{"-",12}  {"-",15}" : $"{r.Rate,12:F0}  {r.CallP50,7:F2}/{r.CallP99,-7:F2}";
+        string ratios = s != null && b != null ? $"{s.Rate / b.Rate,10:F2}  {s.CallP99 / b.CallP99,9:F2}" : "";
+        return string.Create(CultureInfo.InvariantCulture, $"{rooms,5}  {Side(s)}   {Side(b)}   {ratios}");
     }
 
     private static Settings? Parse(string[] args)
     {
-        // Half the cores drive the clients: fewer made the clients, not the service, the limit.
-        var settings = new Settings(100, 10, 2_000_000, 4, Math.Max(1, Environment.ProcessorCount / 2), null);
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        var settings = new Settings([100], 10, 1, 20_000_000, 4, null, null, Target.Service, null);
+        for (int i = 0; i < args.Length; i++)
         {
-            string value = args[i + 1];
-            if (args[i] == "--url")
+            string flag = args[i];
+            if (flag is "--bare" or "--vs-bare")
             {
-                settings = settings with { Url = value };
+                settings = settings with { Target = flag == "--bare" ? Target.Bare : Target.Both };
                 continue;
             }
-            if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) || number <= 0)
+            if (i + 1 >= args.Length)
             {
                 return null;
             }
-            settings = args[i] switch
+            string value = args[++i];
+            switch (flag)
             {
-                "--rooms" => settings with { Rooms = (int)number },
-                "--seconds" => settings with { Seconds = number },
-                "--messages" => settings with { Messages = (long)number },
-                "--window" => settings with { Window = (int)number },
-                "--threads" => settings with { Threads = (int)number },
+                case "--url":
+                    settings = settings with { Url = value };
+                    continue;
+                case "--server-cores":
+                    settings = settings with { ServerCores = value };
+                    continue;
+                case "--rooms":
+                    var counts = value.Split(',').Select(v => int.TryParse(v, CultureInfo.InvariantCulture, out int n) ? n : 0).ToArray();
+                    if (counts.Any(n => n <= 0))
+                    {
+                        return null;
+                    }
+                    settings = settings with { Rooms = counts };
+                    continue;
+            }
+            if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) || number < 0)
+            {
+                return null;
+            }
+            settings = flag switch
+            {
+                "--seconds" when number > 0 => settings with { Seconds = number },
+                "--warmup" => settings with { Warmup = number },
+                "--messages" when number > 0 => settings with { Messages = (long)number },
+                "--window" when number >= 1 => settings with { Window = (int)number },
+                "--threads" when number >= 1 => settings with { Threads = (int)number },
                 _ => null,
             };
             if (settings == null)
@@ -95,114 +122,127 @@ public static class RoomsBench
                 return null;
             }
         }
-        return args.Length % 2 == 0 ? settings : null;
+        return settings.Url != null && settings.Target != Target.Service ? null : settings;
     }
 
-    private static async Task<(WebApplication, Uri)> StartServer()
+    private static async Task<Result?> MeasureAsync(bool bare, int rooms, Settings settings)
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.Logging.ClearProviders();
-        var app = builder.Build();
-        var options = new RoomServiceOptions();
-        options.MaxPlayersOnService = 100_000;
-        options.MaxRooms = 50_000;
-        options.MaxQueuedFramesPerClient = 100_000;
-        options.MaxPlayersPerAddress = int.MaxValue;
-        options.MaxRoomsPerAddress = int.MaxValue;
-        RoomServiceEndpoints.Map(app, options);
-        await app.StartAsync();
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return (app, new Uri(address.Replace("http://", "ws://") + options.Path));
+        HostProcess? host = settings.Url == null ? await HostProcess.StartAsync(bare, settings.ServerCores) : null;
+        try
+        {
+            var uri = host?.Uri ?? new Uri(settings.Url!);
+            Console.WriteLine();
+            Console.WriteLine($"{(bare ? "bare relay" : "room service")} at {uri}: {rooms} rooms of 2");
+            var pairs = Enumerable.Range(0, rooms)
+                .Select(i => bare ? (IBenchPair)new BarePair(i, settings.Window) : new BenchPair(i, settings.Window))
+                .ToArray();
+            if (!await SetupAsync(pairs, uri))
+            {
+                return null;
+            }
+            var result = Measure(pairs, settings, host);
+            if (!bare)
+            {
+                ReportFrames(pairs.Cast<BenchPair>());
+            }
+            foreach (var pair in pairs)
+            {
+                await pair.DisconnectAsync();
+            }
+            return result;
+        }
+        finally
+        {
+            if (host != null)
+            {
+                await host.DisposeAsync();
+            }
+        }
     }
 
     /// <summary>Connects and seats every pair; false (with a message) when that does not finish in time.</summary>
-    private static bool Setup(BenchPair[] pairs, Uri uri)
+    private static async Task<bool> SetupAsync(IBenchPair[] pairs, Uri uri)
     {
-        foreach (var pair in pairs)
-        {
-            pair.Connect(uri);
-        }
         var watch = Stopwatch.StartNew();
-        while (!pairs.All(p => p.IsReady))
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var setups = pairs.Select(p => p.ConnectAsync(uri, timeout.Token)).ToArray();
+        try
         {
-            foreach (var pair in pairs)
-            {
-                pair.AdvanceSetup();
-            }
-            if (pairs.Any(p => p.Failed) || watch.Elapsed > TimeSpan.FromSeconds(30))
-            {
-                string causes = string.Join(", ", pairs.Where(p => p.Failed).Select(p => p.FailedBecause).Distinct());
-                Console.Error.WriteLine($"set-up failed: {pairs.Count(p => p.IsReady)} of {pairs.Length} rooms ready; {causes}");
-                return false;
-            }
-            Thread.Sleep(1);
+            await Task.WhenAll(setups);
+        }
+        catch (Exception e)
+        {
+            string causes = string.Join(", ", setups.Where(t => t.IsFaulted || t.IsCanceled).Select(t => t.Exception?.InnerException?.Message ?? "timed out").Distinct());
+            Console.Error.WriteLine($"set-up failed: {setups.Count(t => t.IsCompletedSuccessfully)} of {pairs.Length} rooms ready; {causes} ({e.GetType().Name})");
+            return false;
         }
         Console.WriteLine($"set-up: {pairs.Length} rooms ready in {watch.Elapsed.TotalSeconds:F2} s");
         return true;
     }
 
-    private sealed record Result(double Seconds, long Messages, List<double> RpcRoundTrips, List<double> PropertyRoundTrips, int Rooms);
-
-    private static Result Measure(BenchPair[] pairs, Settings settings)
+    private static Result Measure(IBenchPair[] pairs, Settings settings, HostProcess? host)
     {
-        var deadline = TimeSpan.FromSeconds(settings.Seconds);
-        var watch = Stopwatch.StartNew();
-        long budget = settings.Messages;
-        var groups = Enumerable.Range(0, settings.Threads)
-            .Select(t => pairs.Where((_, i) => i % settings.Threads == t).ToArray())
-            .Where(g => g.Length > 0)
-            .ToArray();
-        var threads = groups.Select(group => new Thread(() =>
+        foreach (var pair in pairs)
         {
-            foreach (var pair in group)
-            {
-                pair.Start();
-            }
-            while (watch.Elapsed < deadline && pairs.Sum(p => p.Messages) < budget)
-            {
-                int dispatched = 0;
-                for (int round = 0; round < 64; round++)
-                {
-                    foreach (var pair in group)
-                    {
-                        dispatched += pair.Step();
-                    }
-                }
-                if (dispatched == 0)
-                {
-                    Thread.Yield();  // leave the cores to the socket loops while nothing has arrived
-                }
-            }
-        })
-        { IsBackground = true }).ToList();
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
-        double seconds = watch.Elapsed.TotalSeconds;
-        return new Result(
-            seconds,
-            pairs.Sum(p => p.Messages),
-            pairs.SelectMany(p => p.RpcRoundTrips).ToList(),
-            pairs.SelectMany(p => p.PropertyRoundTrips).ToList(),
-            pairs.Length);
-    }
-
-    private static void Report(Result r)
-    {
-        Console.WriteLine($"{r.Messages} messages delivered in {r.Seconds:F2} s: {r.Messages / r.Seconds:F0} messages/s");
-        Console.WriteLine(Percentiles("call round trip (client → client → client)", r.RpcRoundTrips));
-        Console.WriteLine(Percentiles("property write → report to the writer", r.PropertyRoundTrips));
-    }
-
-    private static string Percentiles(string what, List<double> samples)
-    {
-        if (samples.Count == 0)
-        {
-            return $"{what}: no samples";
+            pair.Start();
         }
-        samples.Sort();
-        double At(double q) => samples[Math.Min(samples.Count - 1, (int)(q * samples.Count))];
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{what}, {samples.Count} samples, ms: p50 {At(0.50):F3}  p90 {At(0.90):F3}  p99 {At(0.99):F3}  max {samples[^1]:F3}");
+        Thread.Sleep(TimeSpan.FromSeconds(settings.Warmup));
+        foreach (var pair in pairs)
+        {
+            pair.TakeRoundTrips();
+        }
+        var client = Process.GetCurrentProcess();
+        double clientCpu = client.TotalProcessorTime.TotalSeconds;
+        double serverCpu = host?.CpuSeconds ?? 0;
+        long before = pairs.Sum(p => p.Messages);
+        var watch = Stopwatch.StartNew();
+        var deadline = TimeSpan.FromSeconds(settings.Seconds);
+        long delivered = 0;
+        while (watch.Elapsed < deadline && delivered < settings.Messages)
+        {
+            Thread.Sleep(10);
+            delivered = pairs.Sum(p => p.Messages) - before;
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        delivered = pairs.Sum(p => p.Messages) - before;
+        client.Refresh();
+        double clientCores = (client.TotalProcessorTime.TotalSeconds - clientCpu) / seconds;
+        double serverCores = host == null ? double.NaN : (host.CpuSeconds - serverCpu) / seconds;
+        foreach (var pair in pairs)
+        {
+            pair.Stop();
+        }
+        var calls = new List<double>();
+        var properties = new List<double>();
+        foreach (var pair in pairs)
+        {
+            var (c, p) = pair.TakeRoundTrips();
+            calls.AddRange(c);
+            properties.AddRange(p);
+        }
+        calls.Sort();
+        properties.Sort();
+        double rate = delivered / seconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{delivered} messages delivered in {seconds:F2} s: {rate:F0} messages/s; cores busy: server {serverCores:F2}, client {clientCores:F2}"));
+        Console.WriteLine(Percentiles("call round trip (client → client → client)", calls));
+        Console.WriteLine(Percentiles("property write → report to the writer", properties));
+        return new Result(rate, At(calls, 0.50), At(calls, 0.99), At(properties, 0.99), serverCores, clientCores);
     }
+
+    private static void ReportFrames(IEnumerable<BenchPair> pairs)
+    {
+        var totals = pairs.Select(p => p.Traffic).Aggregate((x, y) => (x.FramesOut + y.FramesOut, x.BytesOut + y.BytesOut, x.FramesIn + y.FramesIn, x.BytesIn + y.BytesIn));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames: {(double)totals.BytesOut / Math.Max(1, totals.FramesOut):F1} bytes sent, {(double)totals.BytesIn / Math.Max(1, totals.FramesIn):F1} bytes received on average"));
+    }
+
+    private static double At(List<double> sorted, double q) =>
+        sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
+
+    private static string Percentiles(string what, List<double> sorted) =>
+        sorted.Count == 0
+            ? $"{what}: no samples"
+            : string.Create(CultureInfo.InvariantCulture,
+                $"{what}, {sorted.Count} samples, ms: p50 {At(sorted, 0.50):F3}  p90 {At(sorted, 0.90):F3}  p99 {At(sorted, 0.99):F3}  max {sorted[^1]:F3}");
 }
