@@ -59,14 +59,16 @@ public static class RoomsBench
             rows.Add(Row(rooms, service, bare));
         }
         Console.WriteLine();
-        Console.WriteLine("pairs  service msg/s  call p50/p99 ms   bare msg/s  call p50/p99 ms   rate ratio  p99 ratio");
+        Console.WriteLine("pairs  service msg/s  call p50/p99 ms   server µs/msg   bare msg/s  call p50/p99 ms   server µs/msg   rate ratio  p99 ratio");
         rows.ForEach(Console.WriteLine);
         return 0;
     }
 
     private static string Row(int rooms, Result? s, Result? b)
     {
-        string Side(Result? r) => r == null ? $"{"-",12}  {"-",15}" : $"{r.Rate,12:F0}  {r.CallP50,7:F2}/{r.CallP99,-7:F2}";
+        string Side(Result? r) => r == null
+            ? $"{"-",12}  {"-",15}  {"-",14}"
+            : $"{r.Rate,12:F0}  {r.CallP50,7:F2}/{r.CallP99,-7:F2}  {r.ServerCores * 1e6 / r.Rate,14:F1}";
         string ratios = s != null && b != null ? $"{s.Rate / b.Rate,10:F2}  {s.CallP99 / b.CallP99,9:F2}" : "";
         return string.Create(CultureInfo.InvariantCulture, $"{rooms,5}  {Side(s)}   {Side(b)}   {ratios}");
     }
@@ -224,7 +226,8 @@ public static class RoomsBench
         properties.Sort();
         double rate = delivered / seconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{delivered} messages delivered in {seconds:F2} s: {rate:F0} messages/s; cores busy: server {serverCores:F2}, client {clientCores:F2}"));
+            $"{delivered} messages delivered in {seconds:F2} s: {rate:F0} messages/s; cores busy: server {serverCores:F2}, client {clientCores:F2}; " +
+            $"CPU µs a message: server {serverCores * 1e6 / rate:F1}, client {clientCores * 1e6 / rate:F1}"));
         Console.WriteLine(Percentiles("call round trip (client → client → client)", calls));
         Console.WriteLine(Percentiles("property write → report to the writer", properties));
         return new Result(rate, At(calls, 0.50), At(calls, 0.99), At(properties, 0.99), serverCores, clientCores);
