@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Orvanth.Bench.Rooms;
 
@@ -24,6 +25,17 @@ internal sealed class HostProcess : IAsyncDisposable
             _process.Refresh();
             return _process.TotalProcessorTime.TotalSeconds;
         }
+    }
+
+    /// <summary>The host's heap so far: bytes allocated, collections of generation 0 and 2, milliseconds paused.</summary>
+    public async Task<(long Allocated, int Gen0, int Gen2, double PausedMs)> HeapAsync()
+    {
+        await _process.StandardInput.WriteLineAsync("stats");
+        await _process.StandardInput.FlushAsync();
+        string line = await _process.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException("the rooms host ended");
+        string[] parts = line.Split(' ');
+        return (long.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture),
+            int.Parse(parts[2], CultureInfo.InvariantCulture), double.Parse(parts[3], CultureInfo.InvariantCulture));
     }
 
     public static async Task<HostProcess> StartAsync(bool bare, string? cores)

@@ -142,7 +142,7 @@ public static class RoomsBench
             {
                 return null;
             }
-            var result = Measure(pairs, settings, host);
+            var result = await MeasureAsync(pairs, settings, host);
             if (!bare)
             {
                 ReportFrames(pairs.Cast<BenchPair>());
@@ -182,13 +182,13 @@ public static class RoomsBench
         return true;
     }
 
-    private static Result Measure(IBenchPair[] pairs, Settings settings, HostProcess? host)
+    private static async Task<Result> MeasureAsync(IBenchPair[] pairs, Settings settings, HostProcess? host)
     {
         foreach (var pair in pairs)
         {
             pair.Start();
         }
-        Thread.Sleep(TimeSpan.FromSeconds(settings.Warmup));
+        await Task.Delay(TimeSpan.FromSeconds(settings.Warmup));
         foreach (var pair in pairs)
         {
             pair.TakeRoundTrips();
@@ -196,13 +196,14 @@ public static class RoomsBench
         var client = Process.GetCurrentProcess();
         double clientCpu = client.TotalProcessorTime.TotalSeconds;
         double serverCpu = host?.CpuSeconds ?? 0;
+        var heap = host == null ? default : await host.HeapAsync();
         long before = pairs.Sum(p => p.Messages);
         var watch = Stopwatch.StartNew();
         var deadline = TimeSpan.FromSeconds(settings.Seconds);
         long delivered = 0;
         while (watch.Elapsed < deadline && delivered < settings.Messages)
         {
-            Thread.Sleep(10);
+            await Task.Delay(10);
             delivered = pairs.Sum(p => p.Messages) - before;
         }
         double seconds = watch.Elapsed.TotalSeconds;
@@ -210,6 +211,7 @@ public static class RoomsBench
         client.Refresh();
         double clientCores = (client.TotalProcessorTime.TotalSeconds - clientCpu) / seconds;
         double serverCores = host == null ? double.NaN : (host.CpuSeconds - serverCpu) / seconds;
+        var heapAfter = host == null ? default : await host.HeapAsync();
         foreach (var pair in pairs)
         {
             pair.Stop();
@@ -228,6 +230,12 @@ public static class RoomsBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{delivered} messages delivered in {seconds:F2} s: {rate:F0} messages/s; cores busy: server {serverCores:F2}, client {clientCores:F2}; " +
             $"CPU µs a message: server {serverCores * 1e6 / rate:F1}, client {clientCores * 1e6 / rate:F1}"));
+        if (host != null)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server heap: {(double)(heapAfter.Allocated - heap.Allocated) / Math.Max(1, delivered):F0} bytes allocated a message, " +
+                $"{heapAfter.Gen0 - heap.Gen0} collections ({heapAfter.Gen2 - heap.Gen2} full), {heapAfter.PausedMs - heap.PausedMs:F0} ms paused"));
+        }
         Console.WriteLine(Percentiles("call round trip (client → client → client)", calls));
         Console.WriteLine(Percentiles("property write → report to the writer", properties));
         return new Result(rate, At(calls, 0.50), At(calls, 0.99), At(properties, 0.99), serverCores, clientCores);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -51,10 +52,16 @@ internal static class RoomsHost
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         Console.WriteLine(address.Replace("http://", "ws://") + path);
+        // "stats" asks for the heap's figures: bytes allocated, collections, time paused.
         await Task.Run(() =>
         {
-            while (Console.In.ReadLine() != null)
+            while (Console.In.ReadLine() is { } line)
             {
+                if (line == "stats")
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{GC.GetTotalAllocatedBytes(precise: true)} {GC.CollectionCount(0)} {GC.CollectionCount(2)} {GC.GetTotalPauseDuration().TotalMilliseconds:F1}"));
+                }
             }
         });
         await app.StopAsync();
