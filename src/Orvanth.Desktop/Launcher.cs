@@ -153,6 +153,7 @@ public static class Launcher
         {
             // Until the game picks its rate: the loader's frame-counted waits pass at this rate.
             DefaultFrameRate = 240,
+            MaxDrawRateAtDefault = 60,
             StopAfterFrames = options.Frames,
             StopAfterSeconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
@@ -160,7 +161,14 @@ public static class Launcher
             Width = options.WindowWidth,
             Height = options.WindowHeight,
         };
-        using var host = new DesktopHost(hostOptions, new SceneRenderer());
+        // Fonts and pictures load on pool threads while the window and its graphics device are made;
+        // the atlases of the loading screen and the title go first.
+        var renderer = new SceneRenderer();
+        renderer.LoadFontsInBackground();
+        AtlasPrefetch.Start("ui", "scenery", "nature", "mountains", "gates", "screens", "units");
+        StartupTrace.Mark("window host starts");
+        using var host = new DesktopHost(hostOptions, renderer);
+        StartupTrace.Mark("window host made");
         host.Started = () =>
         {
             DesktopPlatform.Install(host);

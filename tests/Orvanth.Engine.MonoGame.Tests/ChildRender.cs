@@ -40,6 +40,9 @@ internal static class ChildRender
         }
     }
 
+    /// <summary>Runs a mode that writes into a folder the caller made and reads itself.</summary>
+    public static string RunInto(string mode, string folder) => RunChild(mode, folder);
+
     private static ImageResult Read(string png) =>
         ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
 

@@ -24,9 +24,11 @@ internal static class Program
             return Platform.CaptureScene.Run(capturePng);
         if (args is ["render-capture-frames", var captureFolder])
             return Platform.CaptureFramesScene.Run(captureFolder);
+        if (args is ["render-draw-rate", var rateFolder])
+            return Platform.DrawRateScene.Run(rateFolder);
         if (args is ["render-text", var textPng])
             return TextTestScene.Run(textPng);
-        Console.Error.WriteLine("usage: play CLIP SECONDS | loop-tone SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png | render-capture-frames FOLDER | render-text OUT.png");
+        Console.Error.WriteLine("usage: play CLIP SECONDS | loop-tone SECONDS | render-scene OUT.png | render-canvas OUT.png | render-capture OUT.png | render-capture-frames FOLDER | render-draw-rate FOLDER | render-text OUT.png");
         return 2;
     }
 }

@@ -21,6 +21,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool frameOpen;
     private bool quitNotified;
     private int frames;
+    private bool gameSetFrameRate;
+    private double lastDrawAt = double.NegativeInfinity;
 
     public DesktopHost(DesktopHostOptions options, IFrameRenderer? renderer = null)
     {
@@ -109,6 +111,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private void SetFrameRate(int fps)
     {
         if (fps <= 0) return;
+        gameSetFrameRate = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
         IsFixedTimeStep = !options.Uncapped;
     }
@@ -163,6 +166,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         bool escape = Keyboard.GetState().IsKeyDown(Keys.Escape);
         if (escape) input.KeysHeld.Add(KeyCode.Escape);
         else input.KeysHeld.Remove(KeyCode.Escape);
+    }
+
+    /// <summary>False skips this frame's drawing and presenting (see <see cref="DesktopHostOptions.MaxDrawRateAtDefault"/>).</summary>
+    protected override bool BeginDraw()
+    {
+        if (!DrawDue()) return false;
+        lastDrawAt = clock.Elapsed.TotalSeconds;
+        return base.BeginDraw();
+    }
+
+    private bool DrawDue()
+    {
+        int rate = options.MaxDrawRateAtDefault;
+        if (rate <= 0 || gameSetFrameRate || options.Uncapped || rate >= options.DefaultFrameRate) return true;
+        // Captures, a timed screenshot and an exit that waits for one need this frame drawn.
+        if (exitAfterDraw || captureRequests.Count > 0 || ScreenCapture.HasRequests) return true;
+        if (options.ScreenshotPath != null && Time.unscaledTime >= options.ScreenshotAt) return true;
+        // Half a frame of slack, so the clock's jitter does not push a due draw to the frame after.
+        double interval = 1.0 / rate - 0.5 / options.DefaultFrameRate;
+        return clock.Elapsed.TotalSeconds - lastDrawAt >= interval;
     }
 
     protected override void Draw(GameTime gameTime)

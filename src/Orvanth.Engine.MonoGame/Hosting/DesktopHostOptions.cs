@@ -12,6 +12,11 @@ public sealed class DesktopHostOptions
     /// Frames run on a fixed step: when drawing falls behind, updates catch up without drawing.</summary>
     public int DefaultFrameRate { get; set; } = 60;
 
+    /// <summary>While the default frame rate is in force (until the game picks its own), draw at most this
+    /// many frames a second (0: draw every frame). The frames in between still run; a display shows no
+    /// more than its refresh rate, so drawing them only takes processor time from the loading.</summary>
+    public int MaxDrawRateAtDefault { get; set; }
+
     /// <summary>Never cap the frame rate, whatever the game asks (benchmarks measure frame cost).</summary>
     public bool Uncapped { get; set; }
 

@@ -16,6 +16,14 @@ public sealed class DesktopScreenCapture : IScreenCapture
         return done.Task;
     }
 
+    public bool HasRequests
+    {
+        get
+        {
+            lock (gate) return pending.Count > 0;
+        }
+    }
+
     /// <summary>Writes every waiting capture from the frame just drawn; the host calls it after drawing.</summary>
     public void Serve(RenderTarget2D frame)
     {

@@ -15,6 +15,8 @@ public sealed class FontLibrary : IDisposable
     {
         string index = Path.Combine(fontsFolder, "fonts.json");
         using var doc = JsonDocument.Parse(File.ReadAllText(index));
+        // Families share faces: each file is read once and its bytes shared.
+        var faces = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         int? defaultCharacter = null;
         if (doc.RootElement.TryGetProperty("defaultCharacter", out var dc) && dc.GetString() is { Length: > 0 } s)
             defaultCharacter = char.ConvertToUtf32(s, 0);
@@ -26,7 +28,12 @@ public sealed class FontLibrary : IDisposable
                 string file = face.GetString() ?? "";
                 if (file.Contains('/') || file.Contains('\\') || file.Contains(".."))
                     throw new InvalidDataException($"{index}: face '{file}' must be a plain file name");
-                system.AddFont(File.ReadAllBytes(Path.Combine(fontsFolder, file)));
+                if (!faces.TryGetValue(file, out byte[]? bytes))
+                {
+                    bytes = File.ReadAllBytes(Path.Combine(fontsFolder, file));
+                    faces[file] = bytes;
+                }
+                system.AddFont(bytes);
             }
             families[family.Name] = system;
             defaultFamily ??= family.Name;

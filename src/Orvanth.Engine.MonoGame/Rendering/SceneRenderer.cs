@@ -15,6 +15,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private readonly List<IRenderPass> overlays = new();
     private DrawListRenderer? drawer;
     private FontLibrary? fonts;
+    private Task<FontLibrary>? fontsLoading;
 
     /// <summary>Renderers and passes drawn in the last frame (all cameras).</summary>
     public int lastDrawnCount { get; private set; }
@@ -26,11 +27,15 @@ public sealed class SceneRenderer : IFrameRenderer
 
     public DrawListRenderer Drawer => drawer ?? throw new InvalidOperationException("The renderer is not initialised.");
 
+    /// <summary>Starts reading the fonts on the thread pool, so that the window and its graphics device
+    /// can be made meanwhile; <see cref="Initialize"/> then waits for them.</summary>
+    public void LoadFontsInBackground() => fontsLoading ??= Task.Run(FontLibrary.FromAssets);
+
     public void Initialize(GraphicsDevice device)
     {
         try
         {
-            fonts = FontLibrary.FromAssets();
+            fonts = fontsLoading != null ? fontsLoading.GetAwaiter().GetResult() : FontLibrary.FromAssets();
             var library = fonts;
             TextMetrics.measurer = (text, family, size) => library.Measure(text, family, size);
         }

@@ -58,6 +58,16 @@ public static class SpriteLibrary
         lock (sync) return textures.GetValueOrDefault(name);
     }
 
+    /// <summary>Every atlas texture, in the order of their names.</summary>
+    public static IReadOnlyList<Texture> Textures
+    {
+        get
+        {
+            EnsureLoaded();
+            lock (sync) return textures.Values.OrderBy(t => t.name, StringComparer.Ordinal).ToArray();
+        }
+    }
+
     public static IReadOnlyCollection<string> SpriteNames
     {
         get

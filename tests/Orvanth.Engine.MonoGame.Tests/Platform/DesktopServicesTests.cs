@@ -100,4 +100,26 @@ public class DesktopServicesTests
             Assert.True(missing == 0, $"{name}: {missing} pixels without the green top layer");
         }
     }
+
+    [Fact]
+    public void At_the_default_rate_drawing_is_capped_but_captures_are_drawn_and_the_games_own_rate_draws_every_frame()
+    {
+        string dir = Directory.CreateTempSubdirectory("draw-rate").FullName;
+        try
+        {
+            ChildRender.RunInto("render-draw-rate", dir);
+            string[] lines = File.ReadAllLines(Path.Combine(dir, "counts.txt"));
+            int[] atDefault = lines[0].Split(' ').Select(int.Parse).ToArray();
+            int[] atGameRate = lines[1].Split(' ').Select(int.Parse).ToArray();
+            // 240 frames a second drawn at most 60 times a second: about one frame in four.
+            Assert.InRange(atDefault[1], 1, atDefault[0] / 2);
+            Assert.Equal(DrawRateScene.Captures, Directory.GetFiles(dir, "shot-*.png").Length);
+            // At the game's 60 a second nothing is held back: only a frame late on a busy machine goes undrawn.
+            Assert.InRange(atGameRate[1], atGameRate[0] * 2 / 3, atGameRate[0]);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
