@@ -12,15 +12,27 @@ namespace Orvanth.Bench.Renderer;
 /// SDL_VIDEODRIVER=offscreen (then the GPU is a software rasteriser, so absolute numbers are low).</summary>
 public static class RendererBench
 {
-    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)]";
+    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)] [--bare (each count again on a bare SpriteBatch, and the ratio)]";
 
     public static int Run(string[] args)
     {
         var counts = new List<int> { 500, 2000 };
         float seconds = 5f;
         int screenW = 540, screenH = 960;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        bool bare = false;
+        for (int i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--bare")
+            {
+                bare = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("Usage: " + Usage);
+                return 2;
+            }
             switch (args[i])
             {
                 case "--counts":
@@ -41,20 +53,25 @@ public static class RendererBench
         }
 
         var renderer = new TimedRenderer(new SceneRenderer());
-        var run = new BenchRun(counts, seconds, screenW, screenH, renderer);
+        var run = new BenchRun(counts, bare, seconds, screenW, screenH, renderer);
         var options = new DesktopHostOptions { Width = screenW, Height = screenH, Uncapped = true, Title = "Orvanth renderer bench" };
         using var host = new DesktopHost(options, renderer);
         host.Started = run.Start;
         host.BeforeFrame = _ => run.Frame();
         host.Run();
         run.Print();
-        return run.results.Count == counts.Count ? 0 : 1;
+        return run.results.Count == run.Phases ? 0 : 1;
     }
 
-    private sealed class BenchRun(List<int> counts, float seconds, int screenW, int screenH, TimedRenderer renderer)
+    /// <summary>Each count on the engine; with <paramref name="bare"/> each count again right after on the bare
+    /// SpriteBatch, with the same sprites in the same window, so the two figures compare.</summary>
+    private sealed class BenchRun(List<int> counts, bool bare, float seconds, int screenW, int screenH, TimedRenderer renderer)
     {
         private const int WarmUpFrames = 30;
         private readonly List<GameObject> sprites = new();
+        private readonly List<(Vector3 world, int order, string rig, float phase)> placed = new();
+        private readonly List<double> engineFps = new();
+        private Camera? camera;
         private readonly Stopwatch clock = new();
         private readonly Random random = new(7);
         private int phase = -1;
@@ -62,6 +79,12 @@ public static class RendererBench
         private double drawSecondsAtStart;
 
         public readonly List<string> results = new();
+
+        public int Phases => counts.Count * (bare ? 2 : 1);
+
+        private int Count => counts[bare ? phase / 2 : phase];
+
+        private bool BarePhase => bare && phase % 2 == 1;
 
         public void Print()
         {
@@ -71,9 +94,10 @@ public static class RendererBench
 
         public void Start()
         {
-            var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-            camera.transform.position = new Vector3(0, 0, -10);
-            camera.AddComponent<Camera>().backgroundColor = new Color(0.2f, 0.45f, 0.3f);
+            var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+            cameraObject.transform.position = new Vector3(0, 0, -10);
+            camera = cameraObject.AddComponent<Camera>();
+            camera.backgroundColor = new Color(0.2f, 0.45f, 0.3f);
             float f = ScreenMana.RenderScale(screenH);
             Screen.SetResolution((int)(f * screenW), (int)(f * screenH), false);
             NextPhase();
@@ -81,7 +105,8 @@ public static class RendererBench
 
         public void Frame()
         {
-            if (phase >= counts.Count) return;
+            if (phase >= Phases) return;
+            if (BarePhase) renderer.Bare.Update(Time.unscaledDeltaTime, Screen.height / (2f * camera!.orthographicSize));
             frames++;
             if (frames == WarmUpFrames)
             {
@@ -92,10 +117,21 @@ public static class RendererBench
             int measured = frames - WarmUpFrames;
             double wall = clock.Elapsed.TotalSeconds;
             double draw = renderer.DrawSeconds - drawSecondsAtStart;
-            results.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{counts[phase],6} sprites  {measured / wall,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  " +
-                $"renderer CPU+GPU submit {draw * 1000 / measured,7:F2} ms/frame  draw calls {renderer.Inner.lastDrawCalls}  " +
-                $"at {Screen.width}x{Screen.height}"));
+            double fps = measured / wall;
+            if (BarePhase)
+            {
+                results.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{Count,6} sprites  {fps,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  bare SpriteBatch (renderer {draw * 1000 / measured,5:F2} ms/frame)  " +
+                    $"engine/bare {engineFps[^1] / fps:F2}"));
+            }
+            else
+            {
+                engineFps.Add(fps);
+                results.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{Count,6} sprites  {fps,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  " +
+                    $"renderer CPU+GPU submit {draw * 1000 / measured,7:F2} ms/frame  draw calls {renderer.Inner.lastDrawCalls}  " +
+                    $"at {Screen.width}x{Screen.height}"));
+            }
             NextPhase();
         }
 
@@ -103,26 +139,37 @@ public static class RendererBench
         {
             foreach (var go in sprites) EngineObject.Destroy(go);
             sprites.Clear();
+            renderer.Bare.Clear();
             phase++;
             frames = 0;
-            if (phase >= counts.Count)
+            renderer.DrawBare = BarePhase;
+            if (phase >= Phases)
             {
                 Application.Quit();
                 return;
             }
+            if (BarePhase)
+            {
+                renderer.Bare.Set(camera!, placed);
+                return;
+            }
+            placed.Clear();
             string[] rigs = { "P1_Ken", "P1_Yumi", "P1_Maho", "P2_Ken", "P2_Yumi", "P2_Maho" };
-            for (int i = 0; i < counts[phase]; i++)
+            for (int i = 0; i < Count; i++)
             {
                 var go = new GameObject("unit" + i);
-                go.transform.position = new Vector3(Range(-2.5f, 2.5f), Range(-4.8f, 4.8f), Range(-1f, 1f));
+                var world = new Vector3(Range(-2.5f, 2.5f), Range(-4.8f, 4.8f), Range(-1f, 1f));
+                go.transform.position = world;
                 go.transform.localScale = new Vector3(4f, 4f, 1f);
                 var sr = go.AddComponent<SpriteRenderer>();
                 sr.sortingOrder = random.Next(-50, 50);
                 var animator = go.AddComponent<Animator>();
                 animator.AddStatesOfRig(rigs[i % rigs.Length]);
-                animator.Play("1_Run", 0, Range(0f, 1f));
+                float phaseAt = Range(0f, 1f);
+                animator.Play("1_Run", 0, phaseAt);
                 go.AddComponent<Drift>();
                 sprites.Add(go);
+                placed.Add((world, sr.sortingOrder, rigs[i % rigs.Length], phaseAt));
             }
         }
 

@@ -3,23 +3,37 @@ using Orvanth.Engine.MonoGame;
 
 namespace Orvanth.Bench.Renderer;
 
-/// <summary>The scene renderer with a stopwatch around its drawing (CPU work and GPU submission).</summary>
+/// <summary>The scene renderer with a stopwatch around its drawing (CPU work and GPU submission), or in
+/// its place the bare SpriteBatch ceiling while <see cref="DrawBare"/> is set.</summary>
 internal sealed class TimedRenderer(SceneRenderer inner) : IFrameRenderer
 {
     private readonly Stopwatch watch = new();
 
     public SceneRenderer Inner { get; } = inner;
 
+    public BareSpriteBatch Bare { get; } = new();
+
+    public bool DrawBare { get; set; }
+
     public double DrawSeconds => watch.Elapsed.TotalSeconds;
 
-    public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) => Inner.Initialize(device);
+    public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+    {
+        Inner.Initialize(device);
+        Bare.Initialize(device);
+    }
 
     public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
     {
         watch.Start();
-        Inner.Draw(device);
+        if (DrawBare) Bare.Draw(device);
+        else Inner.Draw(device);
         watch.Stop();
     }
 
-    public void Dispose() => Inner.Dispose();
+    public void Dispose()
+    {
+        Inner.Dispose();
+        Bare.Dispose();
+    }
 }
