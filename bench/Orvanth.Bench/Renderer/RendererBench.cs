@@ -77,6 +77,7 @@ public static class RendererBench
         private int phase = -1;
         private int frames;
         private double drawSecondsAtStart;
+        private ProcessorTime cpuAtStart;
 
         public readonly List<string> results = new();
 
@@ -112,17 +113,21 @@ public static class RendererBench
             {
                 clock.Restart();
                 drawSecondsAtStart = renderer.DrawSeconds;
+                cpuAtStart = ProcessorTime.Now();
             }
             if (frames <= WarmUpFrames || clock.Elapsed.TotalSeconds < seconds) return;
             int measured = frames - WarmUpFrames;
             double wall = clock.Elapsed.TotalSeconds;
             double draw = renderer.DrawSeconds - drawSecondsAtStart;
             double fps = measured / wall;
+            ProcessorTime cpu = ProcessorTime.Now() - cpuAtStart;
+            string processor = string.Create(CultureInfo.InvariantCulture,
+                $"  CPU main {cpu.MainSeconds * 1000 / measured:F2} + others {cpu.OtherSeconds * 1000 / measured:F2} ms/frame");
             if (BarePhase)
             {
                 results.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{Count,6} sprites  {fps,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  bare SpriteBatch (renderer {draw * 1000 / measured,5:F2} ms/frame)  " +
-                    $"engine/bare {engineFps[^1] / fps:F2}"));
+                    $"engine/bare {engineFps[^1] / fps:F2}") + processor);
             }
             else
             {
@@ -130,7 +135,7 @@ public static class RendererBench
                 results.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{Count,6} sprites  {fps,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  " +
                     $"renderer CPU+GPU submit {draw * 1000 / measured,7:F2} ms/frame  draw calls {renderer.Inner.lastDrawCalls}  " +
-                    $"at {Screen.width}x{Screen.height}"));
+                    $"at {Screen.width}x{Screen.height}") + processor);
             }
             NextPhase();
         }
