@@ -26,6 +26,7 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
         if (File.Exists(png)) File.Delete(png);
         var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
         if (!WindowSize.Apply(args, options)) return 2;
+        options.FixedFrameTime = FixedFrameTime(args);
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
         host.BeforeFrame = _ =>
@@ -38,6 +39,15 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
         Console.WriteLine(stats.Summary(label));
         Console.WriteLine(File.Exists(png) ? $"wrote {png}" : "no picture was written");
         return File.Exists(png) ? 0 : 1;
+    }
+
+    /// <summary>"--fixed-frame S": every frame advances the game S seconds, so runs draw the same pictures
+    /// (frame times are then no longer real time's).</summary>
+    public static float FixedFrameTime(string[] args)
+    {
+        int i = Array.IndexOf(args, "--fixed-frame");
+        return i >= 0 && i + 1 < args.Length
+            && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 ? s : 0f;
     }
 
     public int Frames => frameMs.Count;

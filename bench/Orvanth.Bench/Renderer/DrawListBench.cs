@@ -53,6 +53,8 @@ public static class DrawListBench
         var list = new DrawList();
         var frameClock = new Stopwatch();
         var buildClock = new Stopwatch();
+        var buildTimes = new List<double>();
+        var frameTimes = new List<double>();
         for (int f = 0; f < frames + WarmUpFrames; f++)
         {
             if (f == WarmUpFrames)
@@ -60,15 +62,27 @@ public static class DrawListBench
                 frameClock.Reset();
                 buildClock.Reset();
             }
+            long t0 = Stopwatch.GetTimestamp();
             frameClock.Start();
             host.Step();
             frameClock.Stop();
+            long t1 = Stopwatch.GetTimestamp();
             buildClock.Start();
             builder.Build(camera, list);
             buildClock.Stop();
+            if (f < WarmUpFrames) continue;
+            frameTimes.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds);
+            buildTimes.Add(Stopwatch.GetElapsedTime(t1).TotalMicroseconds);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw-list {count,6} sprites{(still ? " (still)" : "")}: build {buildClock.Elapsed.TotalMilliseconds * 1000 / frames,8:F1} µs a frame ({buildClock.Elapsed.TotalMilliseconds * 1e6 / frames / count:F0} ns a sprite), frame updates {frameClock.Elapsed.TotalMilliseconds * 1000 / frames,8:F1} µs, {builder.drawnCount} drawn"));
+            $"draw-list {count,6} sprites{(still ? " (still)" : "")}: build {buildClock.Elapsed.TotalMilliseconds * 1000 / frames,8:F1} µs a frame ({buildClock.Elapsed.TotalMilliseconds * 1e6 / frames / count:F0} ns a sprite), frame updates {frameClock.Elapsed.TotalMilliseconds * 1000 / frames,8:F1} µs, {builder.drawnCount} drawn; " +
+            $"medians (steadier on a busy machine): build {Median(buildTimes):F1} µs, frame updates {Median(frameTimes):F1} µs"));
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static float Range(Random random, float a, float b) => a + (float)random.NextDouble() * (b - a);

@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Renderer;
 /// SDL_VIDEODRIVER=offscreen (then the GPU is a software rasteriser, so absolute numbers are low).</summary>
 public static class RendererBench
 {
-    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)] [--bare (each count again on a bare SpriteBatch, and the ratio)]";
+    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)] [--bare (each count again on a bare SpriteBatch, and the ratio)] [--shot PREFIX (a picture of each step at its frame 60, PREFIX-COUNT.png)] [--fixed-frame S]";
 
     public static int Run(string[] args)
     {
@@ -20,6 +20,8 @@ public static class RendererBench
         float seconds = 5f;
         int screenW = 540, screenH = 960;
         bool bare = false;
+        string? shot = null;
+        float fixedFrame = 0f;
         for (int i = 0; i < args.Length; i += 2)
         {
             if (args[i] == "--bare")
@@ -35,6 +37,12 @@ public static class RendererBench
             }
             switch (args[i])
             {
+                case "--shot":
+                    shot = args[i + 1];
+                    break;
+                case "--fixed-frame":
+                    fixedFrame = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
                 case "--counts":
                     counts = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
                     break;
@@ -53,8 +61,15 @@ public static class RendererBench
         }
 
         var renderer = new TimedRenderer(new SceneRenderer());
-        var run = new BenchRun(counts, bare, seconds, screenW, screenH, renderer);
-        var options = new DesktopHostOptions { Width = screenW, Height = screenH, Uncapped = true, Title = "Orvanth renderer bench" };
+        var run = new BenchRun(counts, bare, seconds, screenW, screenH, renderer) { shot = shot };
+        var options = new DesktopHostOptions
+        {
+            Width = screenW,
+            Height = screenH,
+            Uncapped = true,
+            Title = "Orvanth renderer bench",
+            FixedFrameTime = fixedFrame,
+        };
         using var host = new DesktopHost(options, renderer);
         host.Started = run.Start;
         host.BeforeFrame = _ => run.Frame();
@@ -68,6 +83,7 @@ public static class RendererBench
     private sealed class BenchRun(List<int> counts, bool bare, float seconds, int screenW, int screenH, TimedRenderer renderer)
     {
         private const int WarmUpFrames = 30;
+        private const int ShotFrame = 60;
         private readonly List<GameObject> sprites = new();
         private readonly List<(Vector3 world, int order, string rig, float phase)> placed = new();
         private readonly List<double> engineFps = new();
@@ -80,6 +96,8 @@ public static class RendererBench
         private ProcessorTime cpuAtStart;
 
         public readonly List<string> results = new();
+
+        public string? shot;
 
         public int Phases => counts.Count * (bare ? 2 : 1);
 
@@ -109,6 +127,8 @@ public static class RendererBench
             if (phase >= Phases) return;
             if (BarePhase) renderer.Bare.Update(Time.unscaledDeltaTime, Screen.height / (2f * camera!.orthographicSize));
             frames++;
+            if (shot != null && frames == ShotFrame)
+                Automation.Capture?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{shot}-{Count}{(BarePhase ? "-bare" : "")}.png"));
             if (frames == WarmUpFrames)
             {
                 clock.Restart();

@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Run;
 /// </summary>
 public static class RunBench
 {
-    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] " + WindowSize.Usage;
+    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] [--fixed-frame S] " + WindowSize.Usage;
 
     public static int Run(string[] args)
     {
@@ -34,6 +34,7 @@ public static class RunBench
                     case "--at": at = float.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--steer" when value is "weave" or "left" or "right": steer = value; break;
                     case "--window": break;
+                    case "--fixed-frame": break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }
@@ -53,6 +54,7 @@ public static class RunBench
             Uncapped = true,
         };
         if (!WindowSize.Apply(args, options)) return 2;
+        options.FixedFrameTime = FrameStats.FixedFrameTime(args);
         var stats = new FrameStats(new SceneRenderer());
         using var host = new DesktopHost(options, stats);
         LVUPMana? run = null;

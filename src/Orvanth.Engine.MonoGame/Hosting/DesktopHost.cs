@@ -71,7 +71,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Initialize();
         StartupTrace.Mark("graphics ready");
         clock.Start();
-        EngineLoop.Start(() => clock.Elapsed.TotalSeconds);
+        if (options.FixedFrameTime > 0) EngineLoop.Start(() => frames * (double)options.FixedFrameTime);
+        else EngineLoop.Start(() => clock.Elapsed.TotalSeconds);
         Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight);
         Window.ClientSizeChanged += (_, _) => OnResize();
@@ -138,7 +139,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (frameOpen) EngineLoop.EndFrame();
         ReadDevices();
         BeforeFrame?.Invoke(input);
-        EngineLoop.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, input);
+        float deltaTime = options.FixedFrameTime > 0 ? options.FixedFrameTime : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        EngineLoop.BeginFrame(deltaTime, input);
         frameOpen = true;
         frames++;
         if (Application.isQuitting || StopRequested())

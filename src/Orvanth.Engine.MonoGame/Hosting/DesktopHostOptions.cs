@@ -30,4 +30,8 @@ public sealed class DesktopHostOptions
     public string? ScreenshotPath { get; set; }
 
     public float ScreenshotAt { get; set; }
+
+    /// <summary>Every frame advances the game by this many seconds, whatever the wall clock says (0: real
+    /// time). Tools use it to draw the same frames on every run, so two builds' pictures compare pixel for pixel.</summary>
+    public float FixedFrameTime { get; set; }
 }
