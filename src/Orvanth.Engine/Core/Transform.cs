@@ -80,13 +80,32 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot)
-                    * Matrix4x4.CreateTranslation(localPosition);
+                Matrix4x4 local = LocalMatrix(localScl, localRot, localPosition);
                 worldMatrix = parentRef == null ? local : local * parentRef.localToWorldMatrix;
                 worldDirty = false;
             }
             return worldMatrix;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled and the position as the
+    /// last row, which is what multiplying the three matrices gives, without the two products.</summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        Matrix4x4 m = rotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = position.X;
+        m.M42 = position.Y;
+        m.M43 = position.Z;
+        return m;
     }
 
     public Matrix4x4 worldToLocalMatrix

@@ -17,6 +17,12 @@ public sealed class CameraDrawListBuilder
     private int lastCount;
     private int buildNumber;
 
+    // The last full sort: the items as found and as sorted, and the build that wrote the renderers' slots.
+    private Item[] lastInput = Array.Empty<Item>();
+    private Item[] lastSorted = Array.Empty<Item>();
+    private int lastInputCount;
+    private int slotsBuild;
+
     private readonly record struct Item(int layer, int order, float distance, int index, Renderer? renderer, IRenderPass? pass);
 
     /// <summary>How many renderers and passes the last build drew.</summary>
@@ -79,6 +85,17 @@ public sealed class CameraDrawListBuilder
     private void SortKeepingLastOrder()
     {
         int n = items.Count;
+        if (SameAsLastInput())
+        {
+            // The same items with the same keys as last time sort the same way: reuse that order. The
+            // slots written by that sort still hold, so they are left as they are.
+            items.Clear();
+            for (int k = 0; k < n; k++) items.Add(lastSorted[k]);
+            return;
+        }
+        if (lastInput.Length < n) lastInput = new Item[Math.Max(n, lastInput.Length * 2)];
+        items.CopyTo(lastInput);
+        lastInputCount = n;
         if (placed.Length < n) placed = new Item[Math.Max(n, placed.Length * 2)];
         if (slotToItem.Length < lastCount) slotToItem = new int[Math.Max(lastCount, slotToItem.Length * 2)];
         Array.Fill(slotToItem, -1, 0, lastCount);
@@ -119,6 +136,27 @@ public sealed class CameraDrawListBuilder
         }
         Array.Clear(placed, 0, n);
         lastCount = n;
+        slotsBuild = buildNumber;
+        if (lastSorted.Length < n) lastSorted = new Item[Math.Max(n, lastSorted.Length * 2)];
+        items.CopyTo(lastSorted);
+        Array.Clear(lastSorted, n, lastSorted.Length - n);
+        Array.Clear(lastInput, n, lastInput.Length - n);
+    }
+
+    /// <summary>True when this build's items, in the order found, are those of the last full sort with the
+    /// same keys.</summary>
+    private bool SameAsLastInput()
+    {
+        int n = items.Count;
+        if (n != lastInputCount || n == 0) return false;
+        for (int k = 0; k < n; k++)
+        {
+            Item a = items[k];
+            ref readonly Item b = ref lastInput[k];
+            if (!ReferenceEquals(a.renderer, b.renderer) || !ReferenceEquals(a.pass, b.pass) || a.index != b.index
+                || a.layer != b.layer || a.order != b.order || a.distance != b.distance) return false;
+        }
+        return true;
     }
 
     /// <summary>The item's place in the last build, or -1.</summary>
@@ -127,7 +165,7 @@ public sealed class CameraDrawListBuilder
         int slot = -1;
         if (item.renderer is Renderer r)
         {
-            if (r.drawSlotOwner == this && r.drawSlotBuild == buildNumber - 1) slot = r.drawSlot;
+            if (r.drawSlotOwner == this && r.drawSlotBuild == slotsBuild) slot = r.drawSlot;
         }
         else if (item.pass != null && passSlots.TryGetValue(item.pass, out int s))
         {

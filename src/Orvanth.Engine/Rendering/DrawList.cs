@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvanth.Engine;
 
 /// <summary>Triangles and text to draw, in submission order, with a texture and a draw state each.
@@ -18,9 +20,9 @@ public sealed class DrawList
     public IReadOnlyList<DrawCommand> Commands => commands;
 
     /// <summary>The vertices as one span, for a backend that copies them out in bulk.</summary>
-    public ReadOnlySpan<DrawVertex> VertexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+    public ReadOnlySpan<DrawVertex> VertexSpan => CollectionsMarshal.AsSpan(vertices);
 
-    public ReadOnlySpan<int> IndexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
+    public ReadOnlySpan<int> IndexSpan => CollectionsMarshal.AsSpan(indices);
 
     public int vertexCount => vertices.Count;
 
@@ -60,16 +62,22 @@ public sealed class DrawList
         Rect uv, Color colorBottomLeft, Color colorTopLeft, Color colorTopRight, Color colorBottomRight)
     {
         int first = BeginMesh(texture, 4, 6);
-        vertices.Add(new DrawVertex(bottomLeft, new Vector2(uv.xMin, uv.yMax), colorBottomLeft));
-        vertices.Add(new DrawVertex(topLeft, new Vector2(uv.xMin, uv.yMin), colorTopLeft));
-        vertices.Add(new DrawVertex(topRight, new Vector2(uv.xMax, uv.yMin), colorTopRight));
-        vertices.Add(new DrawVertex(bottomRight, new Vector2(uv.xMax, uv.yMax), colorBottomRight));
-        indices.Add(first);
-        indices.Add(first + 1);
-        indices.Add(first + 2);
-        indices.Add(first);
-        indices.Add(first + 2);
-        indices.Add(first + 3);
+        // Written in place: thousands of sprites a frame come through here.
+        CollectionsMarshal.SetCount(vertices, first + 4);
+        Span<DrawVertex> v = CollectionsMarshal.AsSpan(vertices).Slice(first, 4);
+        v[0] = new DrawVertex(bottomLeft, new Vector2(uv.xMin, uv.yMax), colorBottomLeft);
+        v[1] = new DrawVertex(topLeft, new Vector2(uv.xMin, uv.yMin), colorTopLeft);
+        v[2] = new DrawVertex(topRight, new Vector2(uv.xMax, uv.yMin), colorTopRight);
+        v[3] = new DrawVertex(bottomRight, new Vector2(uv.xMax, uv.yMax), colorBottomRight);
+        int start = indices.Count;
+        CollectionsMarshal.SetCount(indices, start + 6);
+        Span<int> i = CollectionsMarshal.AsSpan(indices).Slice(start, 6);
+        i[0] = first;
+        i[1] = first + 1;
+        i[2] = first + 2;
+        i[3] = first;
+        i[4] = first + 2;
+        i[5] = first + 3;
     }
 
     /// <summary>An axis-aligned quad in the z = 0 plane.</summary>
@@ -111,10 +119,10 @@ public sealed class DrawList
         texture ??= Texture.whiteTexture;
         if (commands.Count > 0)
         {
-            var last = commands[^1];
-            if (last.kind == DrawCommandKind.Triangles && ReferenceEquals(last.texture, texture) && last.state == state)
+            ref DrawCommand last = ref CollectionsMarshal.AsSpan(commands)[^1];
+            if (last.kind == DrawCommandKind.Triangles && ReferenceEquals(last.texture, texture) && last.state.SameAs(state))
             {
-                commands[^1] = last with { indexCount = last.indexCount + indexCount };
+                last = last with { indexCount = last.indexCount + indexCount };
                 return first;
             }
         }
@@ -143,6 +151,19 @@ public readonly record struct DrawState(StencilMode stencil, int stencilRef, flo
     public int stencilWriteMask { get; init; } = 0xFF;
 
     public static DrawState Default => new(StencilMode.None, 0, 0.01f, null, false);
+
+    /// <summary>Equality field by field, as the record's own but without its general comparers (a sprite's
+    /// quad is checked against the last run's state every time).</summary>
+    public bool SameAs(in DrawState other) =>
+        stencil == other.stencil && stencilRef == other.stencilRef && alphaCutoff.Equals(other.alphaCutoff)
+        && additive == other.additive && repeat == other.repeat && stencilReadMask == other.stencilReadMask
+        && stencilWriteMask == other.stencilWriteMask && SameClip(clipRect, other.clipRect);
+
+    private static bool SameClip(Rect? a, Rect? b)
+    {
+        if (a is not Rect x || b is not Rect y) return a.HasValue == b.HasValue;
+        return x.x.Equals(y.x) && x.y.Equals(y.y) && x.width.Equals(y.width) && x.height.Equals(y.height);
+    }
 }
 
 /// <summary>One run of triangles with a texture (indices [firstIndex, firstIndex + indexCount)), or one text block.</summary>

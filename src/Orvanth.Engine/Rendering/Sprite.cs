@@ -13,6 +13,8 @@ public sealed class Sprite
         this.normalizedPivot = normalizedPivot;
         this.pixelsPerUnit = pixelsPerUnit;
         this.border = border;
+        worldSize = new Vector2(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+        wholeUv = SpriteMeshBuilder.Uv(this, new Rect(0, 0, rect.width, rect.height));
     }
 
     /// <summary>A sprite covering a whole texture, pivot in the middle.</summary>
@@ -40,7 +42,11 @@ public sealed class Sprite
     public bool hasBorder => border != Vector4.Zero;
 
     /// <summary>Size in world units at scale 1.</summary>
-    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+    public Vector2 worldSize { get; }
+
+    /// <summary>The texture coordinates of the whole sprite as quads take them (v from the top), kept since
+    /// every simple sprite drawn every frame needs them.</summary>
+    internal Rect wholeUv { get; }
 
     /// <summary>The local box the sprite covers at scale 1, around the pivot (z extent 0).</summary>
     public Bounds bounds

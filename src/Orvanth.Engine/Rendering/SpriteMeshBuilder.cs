@@ -32,7 +32,7 @@ public static class SpriteMeshBuilder
 
     /// <summary>The whole sprite stretched over a local rectangle.</summary>
     public static void AppendSimple(DrawList list, Sprite sprite, Rect local, Matrix4x4 transform, Color color) =>
-        AppendPart(list, sprite.texture, local, Uv(sprite, new Rect(0, 0, sprite.rect.width, sprite.rect.height)), transform, color);
+        AppendPart(list, sprite.texture, local, sprite.wholeUv, transform, color);
 
     /// <summary>Nine parts: corners keep their size (borders in pixels × <paramref name="unitsPerPixel"/>),
     /// edges stretch along one axis, the centre along both. Borders shrink evenly when the rectangle is too small.</summary>
