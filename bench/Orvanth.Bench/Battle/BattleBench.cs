@@ -15,9 +15,12 @@ namespace Orvanth.Bench.Battle;
 /// </summary>
 internal static class BattleBench
 {
-    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)] [--index-from N (living units of a side from which its search indexes are kept)]";
+    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)] [--index-from N (living units of a side from which its search indexes are kept)] [--digest (a hash of every unit's place and hit points after each step, untimed use: to check that a change keeps the battle as it was)]";
 
     private const int WarmUpSteps = 100;
+
+    private static bool digest;
+    private static ulong hash;
 
     public static int Run(string[] args)
     {
@@ -27,6 +30,7 @@ internal static class BattleBench
         int rounds = IntOption(args, "--rounds", 3);
         float[] scales = FloatListOption(args, "--scales", [1f]);
         BattleMana.IndexFrom = IntOption(args, "--index-from", BattleMana.IndexFrom);
+        digest = args.Contains("--digest");
 
         using var host = new HeadlessHost(BattleMana.StepTime);
         Time.fixedDeltaTime = BattleMana.StepTime;
@@ -54,9 +58,11 @@ internal static class BattleBench
         int first = mana.stepCount;
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var watch = Stopwatch.StartNew();
+        hash = 14695981039346656037;
         for (int i = 0; i < steps && !mana.isFinish; i++)
         {
             host.Step();
+            if (digest) Fold(mana);
             onField += mana.p1KazuInfo!.rgo_all + mana.p2KazuInfo!.rgo_all;
         }
         watch.Stop();
@@ -68,18 +74,48 @@ internal static class BattleBench
         double cpuNsPerUnit = cpuMs * 1e6 / Math.Max(1, done) / Math.Max(1, units);
         if (!print) return;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"caps ×{scale:0.###} seed {seed}: {done} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {units:F0} of {caps}, {nsPerUnit:F1} ns per unit per step ({cpuNsPerUnit:F1} ns of CPU)"));
+            $"caps ×{scale:0.###} seed {seed}: {done} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {units:F0} of {caps}, {nsPerUnit:F1} ns per unit per step ({cpuNsPerUnit:F1} ns of CPU){Digest()}"));
     }
 
     private static void FullRound(HeadlessHost host, BattleMana mana, int seed, int army)
     {
         var watch = Stopwatch.StartNew();
         Start(mana, seed, army, army);
-        while (!mana.isFinish) host.Step();
+        hash = 14695981039346656037;
+        while (!mana.isFinish)
+        {
+            host.Step();
+            if (digest) Fold(mana);
+        }
         watch.Stop();
         var winner = mana.is1pWin == true ? mana.finishP1! : mana.finishP2!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"full  seed {seed}: {army}/{army}/{army} a side, {mana.finishStep} steps ({mana.finishStep * BattleMana.StepTime:F1} s of battle) in {watch.Elapsed.TotalMilliseconds:F0} ms; winner P{(mana.is1pWin == true ? 1 : 2)} with {winner.life_all} left"));
+            $"full  seed {seed}: {army}/{army}/{army} a side, {mana.finishStep} steps ({mana.finishStep * BattleMana.StepTime:F1} s of battle) in {watch.Elapsed.TotalMilliseconds:F0} ms; winner P{(mana.is1pWin == true ? 1 : 2)} with {winner.life_all} left{Digest()}"));
+    }
+
+    private static string Digest() => digest ? $", digest {hash:x16}" : "";
+
+    /// <summary>Folds the step count and every living unit's entry number, place and hit points into the hash (FNV-1a).</summary>
+    private static void Fold(BattleMana mana)
+    {
+        Mix((ulong)mana.stepCount);
+        foreach (var list in new[] { mana.p1LifeList, mana.p2LifeList })
+        {
+            foreach (var u in list)
+            {
+                Mix((ulong)u.entryOrder);
+                Mix(BitConverter.SingleToUInt32Bits(u.posLocalX));
+                Mix(BitConverter.SingleToUInt32Bits(u.posLocalZ));
+                Mix(BitConverter.DoubleToUInt64Bits(u.HP));
+                Mix((ulong)(u.target?.entryOrder ?? -1));
+            }
+        }
+    }
+
+    private static void Mix(ulong v)
+    {
+        hash ^= v;
+        hash *= 1099511628211;
     }
 
     /// <summary>Runs frames until the battle has taken <paramref name="count"/> more logic steps.</summary>
