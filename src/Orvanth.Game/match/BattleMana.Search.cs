@@ -1,11 +1,13 @@
 namespace Orvanth.Game;
 
 /// <summary>
-/// Indexes over the living lists, kept in step with them, so the target picks, the splash and the
-/// crowd count cost a few cells instead of a whole side. Each gives exactly the answer of a walk
+/// Indexes over the living lists, kept in step with them: position tables, so the target picks
+/// and the crowd count scan flat arrays instead of walking the units, and cells, so the splash
+/// costs a few cells instead of a whole side. Each gives exactly the answer of a walk
 /// of its list in order (the same unit, the same ties, the same calls in the same order), so
-/// outcomes stay bit for bit. A side keeps its indexes only while it is large: on a field of
-/// ordinary size, walking the lists costs less than keeping the indexes up to date.
+/// outcomes stay bit for bit. The position tables are always kept; a side keeps its cells only
+/// while it is large: on a field of ordinary size, walking the lists costs less than keeping the
+/// cells up to date.
 /// </summary>
 public sealed partial class BattleMana
 {
@@ -22,26 +24,25 @@ public sealed partial class BattleMana
     private readonly UnitGrid p1BackGrid = new(), p2BackGrid = new();
     private readonly Dictionary<long, List<BattleUnit>> p1Swordsmen = new(), p2Swordsmen = new();
     private readonly List<BattleUnit> swordScratch = new();
-    private readonly List<CommonUnitExt> nearScratch = new();
 
     /// <summary>When set, every indexed answer is checked against a walk of its list (tests).</summary>
     public static bool VerifySearch;
 
-    /// <summary>Every unit of the list that could lie within <paramref name="radius"/> of (x, z) on
-    /// the ground (the whole list when it is short); for counts, where order does not matter.</summary>
-    public List<CommonUnitExt> CandidatesNear(bool isP1, float x, float z, float radius)
+    /// <summary>Of a side's living units not as far as <paramref name="len2"/> (squared) from (x, z), how
+    /// many stand at a larger x and how many at a larger z.</summary>
+    public (int largerX, int largerZ) CountNear(bool isP1, float x, float z, float len2)
     {
-        var list = GetLifeList(isP1);
-        var grid = isP1 ? p1AllGrid : p2AllGrid;
-        if (!Indexed(isP1) || list.Count < GridFrom || !grid.CanSearch(x, z)) return list;
-        nearScratch.Clear();
-        grid.Near(x, z, radius, nearScratch);
-        return nearScratch;
+        var counts = PositionsOf(isP1, 0).CountNear(x, z, len2);
+        if (VerifySearch && counts != UnitPositions.WalkCountNear(GetLifeList(isP1), x, z, len2))
+            throw new InvalidOperationException($"BattleMana: the scanned crowd at ({x}, {z}) differs from the list's.");
+        return counts;
     }
 
     /// <summary>A unit's position changed (it walked): its cells follow.</summary>
     public void Moved(BattleUnit unit)
     {
+        var tables = unit.isP1 ? p1Positions : p2Positions;
+        for (int i = 0; i < tables.Length; i++) tables[i].Moved(unit);
         if (!Indexed(unit.isP1)) return;
         GridOf(unit.isP1, true).Moved(unit);
         if (unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成) GridOf(unit.isP1, false, front: true).Moved(unit);
@@ -51,6 +52,14 @@ public sealed partial class BattleMana
 
     private CommonUnitExt? NearestIn(List<CommonUnitExt> list, float x, float z)
     {
+        var table = PositionsOf(list);
+        if (table != null)
+        {
+            var nearest = table.Nearest(x, z);
+            if (VerifySearch && !ReferenceEquals(nearest, UnitArmies<BattleUnit>.Nearest(list, x, z)))
+                throw new InvalidOperationException($"BattleMana: the scanned nearest unit differs from the list's at ({x}, {z}).");
+            return nearest;
+        }
         var grid = GridOf(list);
         if (grid == null || list.Count < GridFrom || !grid.CanSearch(x, z)) return UnitArmies<BattleUnit>.Nearest(list, x, z);
         var found = grid.Nearest(x, z);
@@ -81,6 +90,22 @@ public sealed partial class BattleMana
     }
 
     private bool Indexed(bool isP1) => isP1 ? p1Indexed : p2Indexed;
+
+    private UnitPositions[]? p1PositionTables, p2PositionTables;
+
+    // All, front, back: the lists a target search walks, each with its position table.
+    private UnitPositions[] p1Positions => p1PositionTables ??= [new(p1LifeList, 0), new(p1LifeList_前, 1), new(p1LifeList_後, 2)];
+
+    private UnitPositions[] p2Positions => p2PositionTables ??= [new(p2LifeList, 0), new(p2LifeList_前, 1), new(p2LifeList_後, 2)];
+
+    private UnitPositions PositionsOf(bool isP1, int kind) => (isP1 ? p1Positions : p2Positions)[kind];
+
+    private UnitPositions? PositionsOf(List<CommonUnitExt> list)
+    {
+        foreach (var table in p1Positions) if (ReferenceEquals(table.List, list)) return table;
+        foreach (var table in p2Positions) if (ReferenceEquals(table.List, list)) return table;
+        return null;
+    }
 
     private void Entered(BattleUnit unit, bool front)
     {

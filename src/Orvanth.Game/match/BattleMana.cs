@@ -328,8 +328,10 @@ public sealed partial class BattleMana : Component, IUnitTargets
         unit.entryOrder = ++entries;
         newPopUnitEffectList.Add(unit);
         GetLifeList(isP1).Add(unit);
-        if (type == CommonUnitExt.SoldierType.Kens || front) (isP1 ? p1LifeList_前 : p2LifeList_前).Add(unit);
-        else (isP1 ? p1LifeList_後 : p2LifeList_後).Add(unit);
+        PositionsOf(isP1, 0).Added(unit);
+        bool inFront = type == CommonUnitExt.SoldierType.Kens || front;
+        (inFront ? (isP1 ? p1LifeList_前 : p2LifeList_前) : (isP1 ? p1LifeList_後 : p2LifeList_後)).Add(unit);
+        PositionsOf(isP1, inFront ? 1 : 2).Added(unit);
         if (type != CommonUnitExt.SoldierType.Kens) Column(isP1, unit.posXID)?.Add(unit);
         Entered(unit, type == CommonUnitExt.SoldierType.Kens || front);
         return unit;
@@ -373,7 +375,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         for (int i = 0; i < swordsmen.Count; i++)
         {
             var u = swordsmen[i];
-            if (u.IsON && u != p && u.posXID == cx && u.posZID == cz) u.RoundHit(p);
+            if (u.IsON && u.posXID == cx && u.posZID == cz && u != p) u.RoundHit(p);
         }
         var column = Column(!p.isP1, cx);
         if (column == null) return;
@@ -391,8 +393,10 @@ public sealed partial class BattleMana : Component, IUnitTargets
     {
         bool isP1 = unit.isP1;
         RemoveUnit(GetLifeList(isP1), unit);
-        if (unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成) RemoveUnit(isP1 ? p1LifeList_前 : p2LifeList_前, unit);
-        else RemoveUnit(isP1 ? p1LifeList_後 : p2LifeList_後, unit);
+        PositionsOf(isP1, 0).Removed(unit);
+        bool inFront = unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成;
+        RemoveUnit(inFront ? (isP1 ? p1LifeList_前 : p2LifeList_前) : (isP1 ? p1LifeList_後 : p2LifeList_後), unit);
+        PositionsOf(isP1, inFront ? 1 : 2).Removed(unit);
         var column = unit.type != CommonUnitExt.SoldierType.Kens ? Column(isP1, unit.posXID) : null;
         if (column != null) RemoveUnit(column, unit);
         Left(unit);

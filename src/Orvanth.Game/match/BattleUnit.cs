@@ -13,6 +13,16 @@ public sealed class BattleUnit : CommonUnitExt
     public float YumiTimer;
     public UnitEffect1? unitEffect1;
 
+    // Its places in the position tables of its side's living lists: all, front, back.
+    private int allSlot = -1, frontSlot = -1, backSlot = -1;
+
+    internal ref int PositionSlot(int kind)
+    {
+        if (kind == 0) return ref allSlot;
+        if (kind == 1) return ref frontSlot;
+        return ref backSlot;
+    }
+
     // Entries per side and class over the whole run of the app; they only pick who is drawn.
     public static int createNum01, createNum02, createNum03;
     public static int createNum11, createNum12, createNum13;
@@ -219,13 +229,7 @@ public sealed class BattleUnit : CommonUnitExt
             characterRig.SetAnimatorEnabled(true);
             return;
         }
-        int largerX = 0, largerZ = 0;
-        foreach (var u in mana.CandidatesNear(isP1, posLocalX, posLocalZ, 0.2f))
-        {
-            if (KAVMath.GetLen2XZ(posLocalX, posLocalZ, u.posLocalX, u.posLocalZ) >= 0.04f) continue;
-            if (u.posLocalX > posLocalX) largerX++;
-            if (u.posLocalZ > posLocalZ) largerZ++;
-        }
+        var (largerX, largerZ) = mana.CountNear(isP1, posLocalX, posLocalZ, 0.04f);
         characterRig.SetAnimatorEnabled(!(largerX >= 3 && largerZ >= 3));
     }
 

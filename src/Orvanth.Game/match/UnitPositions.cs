@@ -1,0 +1,263 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Orvanth.Game;
+
+/// <summary>
+/// The ground positions of one living list's units in two flat arrays, in the list's order, so
+/// the nearest unit is found by a vector scan of the arrays instead of a walk over the units
+/// themselves. A unit that leaves keeps its place as a hole far away until the arrays are packed
+/// again. The answer is the walk's: the same single-precision distances, the first of equal
+/// ones. Anything the scan cannot decide the same way (a unit far out, not a number) and a list
+/// changed behind the table's back (the list's own change count tells) turn it over to the walk.
+/// </summary>
+public sealed class UnitPositions
+{
+    private readonly int kind;
+    private readonly List<CommonUnitExt> list;
+    private float[] xs = new float[64], zs = new float[64];
+    private BattleUnit?[] units = new BattleUnit?[64];
+    private int used, holes;
+    private int listVersion = -1;
+
+    // Holes sit at x = 1e18: from any point nearer than 1e17 their distance is over 1e34, far
+    // above any distance the scan trusts, so a hole never wins and never ties.
+    private const float Hole = 1e18f;
+    private const float Near = 1e17f;
+    private const float Sure = 1e30f;
+
+    /// <summary>Positions of <paramref name="list"/>; <paramref name="kind"/> (0 to 2) picks the place number each unit keeps for it.</summary>
+    public UnitPositions(List<CommonUnitExt> list, int kind)
+    {
+        this.list = list;
+        this.kind = kind;
+    }
+
+    public List<CommonUnitExt> List => list;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    private static extern ref int VersionOf(List<CommonUnitExt> list);
+
+    /// <summary>The unit was just added at the end of the list.</summary>
+    public void Added(BattleUnit unit)
+    {
+        if (!InStep(1))
+        {
+            listVersion = -1;
+            return;
+        }
+        if (used == xs.Length) Grow();
+        xs[used] = unit.posLocalX;
+        zs[used] = unit.posLocalZ;
+        units[used] = unit;
+        unit.PositionSlot(kind) = used;
+        used++;
+        listVersion = VersionOf(list);
+    }
+
+    /// <summary>The unit was just taken out of the list.</summary>
+    public void Removed(CommonUnitExt unit)
+    {
+        if (unit is not BattleUnit b || !InStep(-1))
+        {
+            listVersion = -1;
+            return;
+        }
+        ref int slot = ref b.PositionSlot(kind);
+        if (slot < 0 || slot >= used || !ReferenceEquals(units[slot], b))
+        {
+            listVersion = -1;
+            return;
+        }
+        MakeHole(slot);
+        slot = -1;
+        listVersion = VersionOf(list);
+        if (holes > 32 && holes * 2 > used) Pack();
+    }
+
+    /// <summary>The unit's position changed.</summary>
+    public void Moved(BattleUnit unit)
+    {
+        int slot = unit.PositionSlot(kind);
+        if ((uint)slot >= (uint)used || !ReferenceEquals(units[slot], unit)) return;
+        xs[slot] = unit.posLocalX;
+        zs[slot] = unit.posLocalZ;
+    }
+
+    /// <summary>Whether the table still mirrors the list after a change of <paramref name="countChange"/> units made by the caller.</summary>
+    private bool InStep(int countChange) =>
+        listVersion >= 0 && VersionOf(list) == listVersion + 1 && list.Count == used - holes + countChange;
+
+    /// <summary>The unit of the list nearest to (x, z), as <see cref="UnitArmies{TUnit}.Nearest"/> finds it.</summary>
+    public CommonUnitExt? Nearest(float x, float z)
+    {
+        if (list.Count == 0) return null;
+        if (listVersion != VersionOf(list) || list.Count != used - holes) Rebuild();
+        if (listVersion < 0) return UnitArmies<BattleUnit>.Nearest(list, x, z);
+        int slot = NearestSlot(xs.AsSpan(0, used), zs.AsSpan(0, used), x, z);
+        return slot >= 0 ? units[slot] : UnitArmies<BattleUnit>.Nearest(list, x, z);
+    }
+
+    /// <summary>The first place of the least distance; -1 when the scan cannot be sure of the walk's
+    /// answer (a distance not a number, or none below <see cref="Sure"/>), so the walk decides.</summary>
+    public static int NearestSlot(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z)
+    {
+        if (!(Math.Abs(x) < Near) || !(Math.Abs(z) < Near)) return -1;
+        int n = xs.Length, w = Vector<float>.Count, i = 0;
+        float least = float.PositiveInfinity;
+        bool nan = false;
+        ref float rx = ref MemoryMarshal.GetReference(xs);
+        ref float rz = ref MemoryMarshal.GetReference(zs);
+        if (Vector.IsHardwareAccelerated && n >= w)
+        {
+            var vx = new Vector<float>(x);
+            var vz = new Vector<float>(z);
+            var vLeast = new Vector<float>(float.PositiveInfinity);
+            var vNan = Vector<int>.Zero;
+            for (; i <= n - w; i += w)
+            {
+                var len = Len2(Vector.LoadUnsafe(ref rx, (nuint)i), Vector.LoadUnsafe(ref rz, (nuint)i), vx, vz);
+                vNan |= Vector.OnesComplement(Vector.Equals(len, len));
+                vLeast = Vector.Min(vLeast, len);
+            }
+            for (int k = 0; k < w; k++) least = Math.Min(least, vLeast[k]);
+            nan = vNan != Vector<int>.Zero;
+        }
+        for (int k = i; k < n; k++)
+        {
+            float len = KAVMath.GetLen2XZ(x, z, xs[k], zs[k]);
+            if (float.IsNaN(len)) nan = true;
+            else if (len < least) least = len;
+        }
+        if (nan || !(least < Sure)) return -1;
+        i = 0;
+        if (Vector.IsHardwareAccelerated && n >= w)
+        {
+            var vx = new Vector<float>(x);
+            var vz = new Vector<float>(z);
+            var vLeast = new Vector<float>(least);
+            for (; i <= n - w; i += w)
+            {
+                var len = Len2(Vector.LoadUnsafe(ref rx, (nuint)i), Vector.LoadUnsafe(ref rz, (nuint)i), vx, vz);
+                if (Vector.EqualsAny(len, vLeast)) break;
+            }
+        }
+        for (int k = i; k < n; k++)
+        {
+            if (KAVMath.GetLen2XZ(x, z, xs[k], zs[k]) == least) return k;
+        }
+        return -1;
+    }
+
+    /// <summary>Of the list's units not as far as <paramref name="len2"/> (squared) from (x, z), how many
+    /// stand at a larger x and how many at a larger z, counted as a walk of the list counts them.</summary>
+    public (int largerX, int largerZ) CountNear(float x, float z, float len2)
+    {
+        if (listVersion != VersionOf(list) || list.Count != used - holes) Rebuild();
+        // From a point far out (or not a number) a hole may look near: the walk counts.
+        if (listVersion < 0 || !(Math.Abs(x) < Near) || !(Math.Abs(z) < Near)) return WalkCountNear(list, x, z, len2);
+        int n = used, w = Vector<float>.Count, i = 0;
+        int largerX = 0, largerZ = 0;
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(zs);
+        if (Vector.IsHardwareAccelerated && n >= w)
+        {
+            var vx = new Vector<float>(x);
+            var vz = new Vector<float>(z);
+            var far = new Vector<float>(len2);
+            var countX = Vector<int>.Zero;
+            var countZ = Vector<int>.Zero;
+            for (; i <= n - w; i += w)
+            {
+                var ex = Vector.LoadUnsafe(ref rx, (nuint)i);
+                var ez = Vector.LoadUnsafe(ref rz, (nuint)i);
+                var near = Vector.OnesComplement(Vector.GreaterThanOrEqual(Len2(ex, ez, vx, vz), far));
+                countX -= near & Vector.GreaterThan(ex, vx);
+                countZ -= near & Vector.GreaterThan(ez, vz);
+            }
+            largerX = Vector.Sum(countX);
+            largerZ = Vector.Sum(countZ);
+        }
+        for (int k = i; k < n; k++)
+        {
+            if (KAVMath.GetLen2XZ(x, z, xs[k], zs[k]) >= len2) continue;
+            if (xs[k] > x) largerX++;
+            if (zs[k] > z) largerZ++;
+        }
+        return (largerX, largerZ);
+    }
+
+    public static (int largerX, int largerZ) WalkCountNear(List<CommonUnitExt> units, float x, float z, float len2)
+    {
+        int largerX = 0, largerZ = 0;
+        foreach (var u in units)
+        {
+            if (KAVMath.GetLen2XZ(x, z, u.posLocalX, u.posLocalZ) >= len2) continue;
+            if (u.posLocalX > x) largerX++;
+            if (u.posLocalZ > z) largerZ++;
+        }
+        return (largerX, largerZ);
+    }
+
+    // The same sums as KAVMath.GetLen2XZ, lane by lane: no fused multiply-add, so bit for bit alike.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> Len2(Vector<float> ex, Vector<float> ez, Vector<float> x, Vector<float> z)
+    {
+        var dx = ex - x;
+        var dz = ez - z;
+        return dx * dx + dz * dz;
+    }
+
+    private void MakeHole(int slot)
+    {
+        xs[slot] = Hole;
+        zs[slot] = 0f;
+        units[slot] = null;
+        holes++;
+    }
+
+    private void Grow()
+    {
+        int size = xs.Length * 2;
+        Array.Resize(ref xs, size);
+        Array.Resize(ref zs, size);
+        Array.Resize(ref units, size);
+    }
+
+    private void Pack()
+    {
+        int to = 0;
+        for (int from = 0; from < used; from++)
+        {
+            var u = units[from];
+            if (u == null) continue;
+            xs[to] = xs[from];
+            zs[to] = zs[from];
+            units[to] = u;
+            u.PositionSlot(kind) = to;
+            to++;
+        }
+        Array.Clear(units, to, used - to);
+        used = to;
+        holes = 0;
+    }
+
+    /// <summary>Fills the table from the list as it stands; a list holding other than battle units stays with the walk.</summary>
+    private void Rebuild()
+    {
+        Array.Clear(units, 0, used);
+        used = holes = 0;
+        listVersion = -1;
+        foreach (var e in list)
+        {
+            if (e is not BattleUnit u || u.IsDestroyed) return;
+            if (used == xs.Length) Grow();
+            xs[used] = u.posLocalX;
+            zs[used] = u.posLocalZ;
+            units[used] = u;
+            u.PositionSlot(kind) = used;
+            used++;
+        }
+        listVersion = VersionOf(list);
+    }
+}

@@ -1,0 +1,95 @@
+namespace Orvanth.Game.Tests.match;
+
+/// <summary>The position table's vector scan must pick exactly the unit a walk of the list picks
+/// and count the same crowd, on fields full of ties, with holes left by units that went, units
+/// far out or not a number, and lists changed without the table being told.</summary>
+public sealed class UnitPositionsTests
+{
+    [Theory]
+    [InlineData(1, 0, false)]
+    [InlineData(2, 5, false)]
+    [InlineData(3, 40, false)]
+    [InlineData(4, 300, false)]
+    [InlineData(5, 2500, false)]
+    [InlineData(6, 60, true)]
+    [InlineData(7, 400, true)]
+    public void Nearest_and_crowd_match_a_walk_of_the_list_over_random_fields(int seed, int size, bool oddPlaces)
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(seed);
+        var list = new List<CommonUnitExt>();
+        var table = new UnitPositions(list, 0);
+        // Coarse values make many exact ties; a few fine ones sit anywhere.
+        float Coord(float span) => random.Next(4) == 0
+            ? (float)(random.NextDouble() * 2 - 1) * span
+            : random.Next(-(int)(span * 8), (int)(span * 8) + 1) / 16f;
+        float Odd() => random.Next(4) switch
+        {
+            0 => float.NaN,
+            1 => float.PositiveInfinity,
+            2 => -3e19f,
+            _ => 1e18f,
+        };
+
+        void Enter()
+        {
+            var u = new GameObject("u").AddComponent<BattleUnit>();
+            u.posLocalX = oddPlaces && random.Next(30) == 0 ? Odd() : Coord(3f);
+            u.posLocalZ = Coord(1.5f);
+            list.Add(u);
+            table.Added(u);
+        }
+
+        for (int i = 0; i < size; i++) Enter();
+        for (int round = 0; round < 600; round++)
+        {
+            switch (random.Next(8))
+            {
+                case 0 or 1 when list.Count > 0:
+                    var gone = list[random.Next(list.Count)];
+                    list.Remove(gone);
+                    table.Removed(gone);
+                    break;
+                case 2 when list.Count > 0:
+                    var walker = (BattleUnit)list[random.Next(list.Count)];
+                    walker.posLocalX += Coord(0.3f);
+                    walker.posLocalZ += Coord(0.3f);
+                    table.Moved(walker);
+                    break;
+                case 3:
+                    Enter();
+                    break;
+                case 4 when random.Next(10) == 0:
+                    // Behind the table's back: it must notice and read the list again.
+                    list.Reverse();
+                    if (list.Count > 0) list.RemoveAt(0);
+                    break;
+            }
+            float x = Coord(3.5f), z = Coord(2f);
+            if (oddPlaces && random.Next(20) == 0) x = Odd();
+            Assert.Same(UnitArmies<BattleUnit>.Nearest(list, x, z), table.Nearest(x, z));
+            Assert.Equal(UnitPositions.WalkCountNear(list, x, z, 0.04f), table.CountNear(x, z, 0.04f));
+        }
+    }
+
+    [Fact]
+    public void A_unit_left_in_a_hole_is_never_the_answer()
+    {
+        using var host = new HeadlessHost();
+        var list = new List<CommonUnitExt>();
+        var table = new UnitPositions(list, 0);
+        var units = Enumerable.Range(0, 20).Select(i =>
+        {
+            var u = new GameObject("u").AddComponent<BattleUnit>();
+            u.posLocalX = i;
+            list.Add(u);
+            table.Added(u);
+            return u;
+        }).ToList();
+        list.Remove(units[0]);
+        table.Removed(units[0]);
+        // The unit that went still stands at the point searched: the hole must not give it back.
+        Assert.Same(units[1], table.Nearest(0f, 0f));
+        Assert.Equal((1, 0), table.CountNear(0f, 0f, 1.5f));
+    }
+}
