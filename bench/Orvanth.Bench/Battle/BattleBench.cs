@@ -15,7 +15,7 @@ namespace Orvanth.Bench.Battle;
 /// </summary>
 internal static class BattleBench
 {
-    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)] [--index-from N (living units of a side from which its search indexes are kept)] [--digest (a hash of every unit's place and hit points after each step, untimed use: to check that a change keeps the battle as it was)]";
+    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)] [--index-from N (living units of a side from which the splash looks its swordsmen up by cell)] [--digest (a hash of every unit's place and hit points after each step, untimed use: to check that a change keeps the battle as it was)]";
 
     private const int WarmUpSteps = 100;
 

@@ -333,7 +333,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         (inFront ? (isP1 ? p1LifeList_前 : p2LifeList_前) : (isP1 ? p1LifeList_後 : p2LifeList_後)).Add(unit);
         PositionsOf(isP1, inFront ? 1 : 2).Added(unit);
         if (type != CommonUnitExt.SoldierType.Kens) Column(isP1, unit.posXID)?.Add(unit);
-        Entered(unit, type == CommonUnitExt.SoldierType.Kens || front);
+        Entered(unit);
         return unit;
     }
 

@@ -41,6 +41,7 @@ public sealed class BattleUnit : CommonUnitExt
 
     public override void ForceReturnActExt()
     {
+        mana?.Returned(this);
         if (unitEffect1 == null) return;
         unitEffect1.ForceReturn();
         unitEffect1 = null;

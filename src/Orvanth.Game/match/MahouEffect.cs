@@ -19,6 +19,9 @@ public sealed class MahouEffect : PoolComponent
     public float targetAngle, currentAngle;
     public float targetTempPos;
     public float basez;
+
+    // The camera's turn the ball was launched with: homing only changes the third angle.
+    private float camX, camY;
     public float lifeTime;
     public bool isDeadAnime;
     public float deadAnimeTime;
@@ -55,7 +58,9 @@ public sealed class MahouEffect : PoolComponent
         {
             Vector3 cam = camera?.localEulerAngles ?? Vector3.Zero;
             basez = cam.Z - 12f;
-            transform.localRotation = QuaternionExt.Euler(cam.X, cam.Y, basez + currentAngle);
+            camX = cam.X;
+            camY = cam.Y;
+            transform.localRotation = QuaternionExt.Euler(camX, camY, basez + currentAngle);
             transform.localScale = new Vector3(baseScale);
         }
         gameObject.SetActive(isVisible);
@@ -110,8 +115,7 @@ public sealed class MahouEffect : PoolComponent
             SetDirection();
             if (isVisible)
             {
-                Vector3 e = transform.localEulerAngles;
-                transform.localRotation = QuaternionExt.Euler(e.X, e.Y, basez + currentAngle);
+                transform.localRotation = QuaternionExt.Euler(camX, camY, basez + currentAngle);
             }
         }
         Move(dTime);

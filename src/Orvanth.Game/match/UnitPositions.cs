@@ -94,59 +94,62 @@ public sealed class UnitPositions
         if (list.Count == 0) return null;
         if (listVersion != VersionOf(list) || list.Count != used - holes) Rebuild();
         if (listVersion < 0) return UnitArmies<BattleUnit>.Nearest(list, x, z);
-        int slot = NearestSlot(xs.AsSpan(0, used), zs.AsSpan(0, used), x, z);
+        int slot = NearestSlot(x, z);
         return slot >= 0 ? units[slot] : UnitArmies<BattleUnit>.Nearest(list, x, z);
     }
 
     /// <summary>The first place of the least distance; -1 when the scan cannot be sure of the walk's
-    /// answer (a distance not a number, or none below <see cref="Sure"/>), so the walk decides.</summary>
-    public static int NearestSlot(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z)
+    /// answer (no distance below <see cref="Sure"/>), so the walk decides.</summary>
+    private int NearestSlot(float x, float z)
     {
         if (!(Math.Abs(x) < Near) || !(Math.Abs(z) < Near)) return -1;
-        int n = xs.Length, w = Vector<float>.Count, i = 0;
+        // The walk keeps its first unit when that one's distance is not a number.
+        int first = 0;
+        while (first < used && units[first] == null) first++;
+        if (first == used) return -1;
+        if (float.IsNaN(KAVMath.GetLen2XZ(x, z, xs[first], zs[first]))) return first;
+        int n = used, w = Vector<float>.Count, i = 0;
         float least = float.PositiveInfinity;
-        bool nan = false;
-        ref float rx = ref MemoryMarshal.GetReference(xs);
-        ref float rz = ref MemoryMarshal.GetReference(zs);
+        int best = -1;
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(zs);
         if (Vector.IsHardwareAccelerated && n >= w)
         {
             var vx = new Vector<float>(x);
             var vz = new Vector<float>(z);
             var vLeast = new Vector<float>(float.PositiveInfinity);
-            var vNan = Vector<int>.Zero;
+            var vBest = new Vector<int>(-1);
+            var vAt = Vector<int>.Indices;
+            var step = new Vector<int>(w);
+            // Lane by lane the first of the least (a strict comparison, places rising), then across lanes.
             for (; i <= n - w; i += w)
             {
                 var len = Len2(Vector.LoadUnsafe(ref rx, (nuint)i), Vector.LoadUnsafe(ref rz, (nuint)i), vx, vz);
-                vNan |= Vector.OnesComplement(Vector.Equals(len, len));
-                vLeast = Vector.Min(vLeast, len);
+                var less = Vector.LessThan(len, vLeast);
+                vLeast = Vector.ConditionalSelect(less, len, vLeast);
+                vBest = Vector.ConditionalSelect(less, vAt, vBest);
+                vAt += step;
             }
-            for (int k = 0; k < w; k++) least = Math.Min(least, vLeast[k]);
-            nan = vNan != Vector<int>.Zero;
+            for (int k = 0; k < w; k++)
+            {
+                if (vBest[k] < 0) continue;
+                if (vLeast[k] < least || (vLeast[k] == least && vBest[k] < best))
+                {
+                    least = vLeast[k];
+                    best = vBest[k];
+                }
+            }
         }
         for (int k = i; k < n; k++)
         {
             float len = KAVMath.GetLen2XZ(x, z, xs[k], zs[k]);
-            if (float.IsNaN(len)) nan = true;
-            else if (len < least) least = len;
-        }
-        if (nan || !(least < Sure)) return -1;
-        i = 0;
-        if (Vector.IsHardwareAccelerated && n >= w)
-        {
-            var vx = new Vector<float>(x);
-            var vz = new Vector<float>(z);
-            var vLeast = new Vector<float>(least);
-            for (; i <= n - w; i += w)
+            if (len < least)
             {
-                var len = Len2(Vector.LoadUnsafe(ref rx, (nuint)i), Vector.LoadUnsafe(ref rz, (nuint)i), vx, vz);
-                if (Vector.EqualsAny(len, vLeast)) break;
+                least = len;
+                best = k;
             }
         }
-        for (int k = i; k < n; k++)
-        {
-            if (KAVMath.GetLen2XZ(x, z, xs[k], zs[k]) == least) return k;
-        }
-        return -1;
+        return least < Sure ? best : -1;
     }
 
     /// <summary>Of the list's units not as far as <paramref name="len2"/> (squared) from (x, z), how many

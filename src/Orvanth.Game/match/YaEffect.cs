@@ -17,6 +17,9 @@ public sealed class YaEffect : PoolComponent
     public float speed;
     public float basez;
 
+    // The camera's turn the arrow was launched with: its flight only changes the third angle.
+    private float camX, camY;
+
     public void ReInit(CommonUnitExt start, CommonUnitExt end, Transform? camera, bool isVisible, bool isBattleScene)
     {
         this.isVisible = isVisible;
@@ -35,7 +38,9 @@ public sealed class YaEffect : PoolComponent
         {
             Vector3 cam = camera?.localEulerAngles ?? Vector3.Zero;
             basez = heading * Mathf.Rad2Deg + cam.Z - 105f;
-            transform.localRotation = QuaternionExt.Euler(cam.X, cam.Y, basez);
+            camX = cam.X;
+            camY = cam.Y;
+            transform.localRotation = QuaternionExt.Euler(camX, camY, basez);
             transform.localScale = new Vector3(baseScale);
         }
         gameObject.SetActive(isVisible);
@@ -72,8 +77,7 @@ public sealed class YaEffect : PoolComponent
         float s = MathF.Sin(MathF.PI * len / lenMax);
         Vector3 p = transform.localPosition;
         transform.localPosition = new Vector3(p.X + dx * dTime * speed, 0.15f + 0.15f * s, p.Z + dy * dTime * speed);
-        Vector3 e = transform.localEulerAngles;
-        transform.localRotation = QuaternionExt.Euler(e.X, e.Y, basez - 2f * s);
+        transform.localRotation = QuaternionExt.Euler(camX, camY, basez - 2f * s);
     }
 
     public void ForceReturn()
