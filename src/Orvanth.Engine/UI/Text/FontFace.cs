@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
@@ -16,23 +17,98 @@ public sealed unsafe class FontFace
     private readonly Dictionary<int, (int, int, int, int)> boxByGlyph = new();
     private static int nextId;
 
+    // A mapped file stays mapped as long as the face lives: the reader keeps a pointer into it.
+    private readonly MemoryMappedFile? mapping;
+    private readonly MemoryMappedViewAccessor? view;
+
     public FontFace(string name, byte[] data)
+        : this(name, HasSoundDirectory(data) ? CreateFont(data, 0) : null, data)
+    {
+    }
+
+    private FontFace(string name, stbtt_fontinfo? info, ReadOnlySpan<byte> data)
     {
         this.name = name;
-        info = CreateFont(data, 0) ?? throw new InvalidDataException($"{name} is not a font file this reader opens");
+        this.info = info ?? throw NotAFont(name);
         id = Interlocked.Increment(ref nextId);
         int ascent, descent, gap;
-        stbtt_GetFontVMetrics(info, &ascent, &descent, &gap);
+        stbtt_GetFontVMetrics(this.info, &ascent, &descent, &gap);
         this.ascent = ascent;
         this.descent = descent;
         lineGap = gap;
         unitsPerEm = ReadUnitsPerEm(data);
         underlinePosition = ReadUnderlinePosition(data) ?? -unitsPerEm / 10;
-        hasKerning = info.kern != 0 || info.gpos != 0;
+        hasKerning = this.info.kern != 0 || this.info.gpos != 0;
     }
 
-    /// <summary>Loads a font file.</summary>
-    public static FontFace Load(string path) => new(Path.GetFileName(path), File.ReadAllBytes(path));
+    private FontFace(string name, MemoryMappedFile mapping, MemoryMappedViewAccessor view, byte* data, int length)
+        : this(name, InitFont(data), new ReadOnlySpan<byte>(data, length))
+    {
+        this.mapping = mapping;
+        this.view = view;
+    }
+
+    /// <summary>Loads a font file. It is mapped rather than read: a large CJK face costs only the pages
+    /// that lookups touch, not its whole size twice (the bytes and the reader's copy of them).</summary>
+    public static FontFace Load(string path)
+    {
+        long length = new FileInfo(path).Length;
+        // Too small to be a font, or empty (which cannot be mapped): refused as the bytes.
+        if (length < 12 || length > int.MaxValue) return new(Path.GetFileName(path), File.ReadAllBytes(path));
+        var mapping = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        MemoryMappedViewAccessor? view = null;
+        bool pinned = false;
+        try
+        {
+            view = mapping.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            pinned = true;
+            byte* data = start + view.PointerOffset;
+            if (HasSoundDirectory(new ReadOnlySpan<byte>(data, (int)length)))
+                return new FontFace(Path.GetFileName(path), mapping, view, data, (int)length);
+        }
+        catch
+        {
+            Unmap(mapping, view, pinned);
+            throw;
+        }
+        Unmap(mapping, view, pinned);
+        throw NotAFont(Path.GetFileName(path));
+    }
+
+    private static InvalidDataException NotAFont(string name) => new($"{name} is not a font file this reader opens");
+
+    private static void Unmap(MemoryMappedFile mapping, MemoryMappedViewAccessor? view, bool pinned)
+    {
+        if (pinned) view!.SafeMemoryMappedViewHandle.ReleasePointer();
+        view?.Dispose();
+        mapping.Dispose();
+    }
+
+    /// <summary>A TrueType or OpenType header whose every table lies inside the file. The reader trusts the
+    /// directory and reads past the end of the data where it lies.</summary>
+    private static bool HasSoundDirectory(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (version is not (0x00010000u or 0x4F54544Fu or 0x74727565u)) return false; // 1.0, "OTTO", "true"
+        int count = BinaryPrimitives.ReadUInt16BigEndian(data.Slice(4));
+        if (12L + count * 16L > data.Length) return false;
+        for (int i = 0; i < count; i++)
+        {
+            ReadOnlySpan<byte> record = data.Slice(12 + i * 16, 16);
+            long end = (long)BinaryPrimitives.ReadUInt32BigEndian(record.Slice(8)) + BinaryPrimitives.ReadUInt32BigEndian(record.Slice(12));
+            if (end > data.Length) return false;
+        }
+        return true;
+    }
+
+    private static stbtt_fontinfo? InitFont(byte* data)
+    {
+        var info = new stbtt_fontinfo();
+        return stbtt_InitFont(info, data, 0) != 0 ? info : null;
+    }
 
     public string name { get; }
 
@@ -118,29 +194,29 @@ public sealed unsafe class FontFace
         }
     }
 
-    private static int ReadUnitsPerEm(byte[] data)
+    private static int ReadUnitsPerEm(ReadOnlySpan<byte> data)
     {
         int head = FindTable(data, "head");
-        return head >= 0 && head + 20 <= data.Length ? Math.Max(16, (int)BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(head + 18))) : 1000;
+        return head >= 0 && head + 20 <= data.Length ? Math.Max(16, (int)BinaryPrimitives.ReadUInt16BigEndian(data.Slice(head + 18))) : 1000;
     }
 
-    private static int? ReadUnderlinePosition(byte[] data)
+    private static int? ReadUnderlinePosition(ReadOnlySpan<byte> data)
     {
         int post = FindTable(data, "post");
-        return post >= 0 && post + 10 <= data.Length ? BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(post + 8)) : null;
+        return post >= 0 && post + 10 <= data.Length ? BinaryPrimitives.ReadInt16BigEndian(data.Slice(post + 8)) : null;
     }
 
     /// <summary>The offset of a table in the file's table directory, or -1.</summary>
-    private static int FindTable(byte[] data, string tag)
+    private static int FindTable(ReadOnlySpan<byte> data, string tag)
     {
         if (data.Length < 12) return -1;
-        int count = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+        int count = BinaryPrimitives.ReadUInt16BigEndian(data.Slice(4));
         for (int i = 0; i < count; i++)
         {
             int record = 12 + i * 16;
             if (record + 16 > data.Length) return -1;
             if (data[record] == tag[0] && data[record + 1] == tag[1] && data[record + 2] == tag[2] && data[record + 3] == tag[3])
-                return (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(record + 8));
+                return (int)BinaryPrimitives.ReadUInt32BigEndian(data.Slice(record + 8));
         }
         return -1;
     }
