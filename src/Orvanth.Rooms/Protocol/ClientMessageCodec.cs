@@ -7,20 +7,20 @@ public static class ClientMessageCodec
 {
     public static byte[] Encode(ClientMessage message) => message switch
     {
-        HelloMessage m => FrameIO.Build((byte)ClientOp.Hello, 4, (ref MessagePackWriter w) =>
+        HelloMessage m => FrameIO.Build((byte)ClientOp.Hello, 4, m, static (ref MessagePackWriter w, HelloMessage m) =>
         {
             w.Write(m.ProtocolVersion);
             w.Write(m.AppId);
             w.Write(m.GameVersion);
             w.Write(m.NickName);
         }),
-        PingMessage m => FrameIO.Build((byte)ClientOp.Ping, 1, (ref MessagePackWriter w) => w.Write(m.ClientTime)),
-        JoinRandomMessage m => FrameIO.Build((byte)ClientOp.JoinRandom, 2, (ref MessagePackWriter w) =>
+        PingMessage m => FrameIO.Build((byte)ClientOp.Ping, 1, m, static (ref MessagePackWriter w, PingMessage m) => w.Write(m.ClientTime)),
+        JoinRandomMessage m => FrameIO.Build((byte)ClientOp.JoinRandom, 2, m, static (ref MessagePackWriter w, JoinRandomMessage m) =>
         {
             ValueCodec.WriteTable(ref w, m.ExpectedProperties);
             w.Write(m.ExpectedMaxPlayers);
         }),
-        CreateRoomMessage m => FrameIO.Build((byte)ClientOp.CreateRoom, 2, (ref MessagePackWriter w) =>
+        CreateRoomMessage m => FrameIO.Build((byte)ClientOp.CreateRoom, 2, m, static (ref MessagePackWriter w, CreateRoomMessage m) =>
         {
             if (m.Name == null)
             {
@@ -32,12 +32,12 @@ public static class ClientMessageCodec
             }
             WriteOptions(ref w, m.Options);
         }),
-        JoinOrCreateMessage m => FrameIO.Build((byte)ClientOp.JoinOrCreate, 2, (ref MessagePackWriter w) =>
+        JoinOrCreateMessage m => FrameIO.Build((byte)ClientOp.JoinOrCreate, 2, m, static (ref MessagePackWriter w, JoinOrCreateMessage m) =>
         {
             w.Write(m.Name);
             WriteOptions(ref w, m.Options);
         }),
-        JoinRandomOrCreateMessage m => FrameIO.Build((byte)ClientOp.JoinRandomOrCreate, 4, (ref MessagePackWriter w) =>
+        JoinRandomOrCreateMessage m => FrameIO.Build((byte)ClientOp.JoinRandomOrCreate, 4, m, static (ref MessagePackWriter w, JoinRandomOrCreateMessage m) =>
         {
             ValueCodec.WriteTable(ref w, m.ExpectedProperties);
             w.Write(m.ExpectedMaxPlayers);
@@ -52,31 +52,31 @@ public static class ClientMessageCodec
             WriteOptions(ref w, m.Options);
         }),
         LeaveRoomMessage => FrameIO.Build((byte)ClientOp.LeaveRoom, 0, (ref MessagePackWriter w) => { }),
-        SetRoomPropertiesMessage m => FrameIO.Build((byte)ClientOp.SetRoomProperties, 2, (ref MessagePackWriter w) =>
+        SetRoomPropertiesMessage m => FrameIO.Build((byte)ClientOp.SetRoomProperties, 2, m, static (ref MessagePackWriter w, SetRoomPropertiesMessage m) =>
         {
             ValueCodec.WriteTable(ref w, m.Properties);
             ValueCodec.WriteOptionalTable(ref w, m.Expected);
         }),
-        SetPlayerPropertiesMessage m => FrameIO.Build((byte)ClientOp.SetPlayerProperties, 2, (ref MessagePackWriter w) =>
+        SetPlayerPropertiesMessage m => FrameIO.Build((byte)ClientOp.SetPlayerProperties, 2, m, static (ref MessagePackWriter w, SetPlayerPropertiesMessage m) =>
         {
             ValueCodec.WriteTable(ref w, m.Properties);
             ValueCodec.WriteOptionalTable(ref w, m.Expected);
         }),
-        SetMasterClientMessage m => FrameIO.Build((byte)ClientOp.SetMasterClient, 1, (ref MessagePackWriter w) => w.Write(m.Actor)),
-        InstantiateMessage m => FrameIO.Build((byte)ClientOp.Instantiate, 3, (ref MessagePackWriter w) =>
+        SetMasterClientMessage m => FrameIO.Build((byte)ClientOp.SetMasterClient, 1, m, static (ref MessagePackWriter w, SetMasterClientMessage m) => w.Write(m.Actor)),
+        InstantiateMessage m => FrameIO.Build((byte)ClientOp.Instantiate, 3, m, static (ref MessagePackWriter w, InstantiateMessage m) =>
         {
             w.Write(m.ViewId);
             w.Write(m.TemplateName);
             ValueCodec.WriteValues(ref w, m.Data);
         }),
-        RpcMessage m => FrameIO.Build((byte)ClientOp.Rpc, 4, (ref MessagePackWriter w) =>
+        RpcMessage m => FrameIO.Build((byte)ClientOp.Rpc, 4, m, static (ref MessagePackWriter w, RpcMessage m) =>
         {
             w.Write(m.ViewId);
             w.Write(m.Method);
             w.Write((byte)m.Mode);
             ValueCodec.WriteValues(ref w, m.Args);
         }),
-        StreamMessage m => FrameIO.Build((byte)ClientOp.Stream, 1, (ref MessagePackWriter w) => StreamCodec.WriteEntries(ref w, m.Entries)),
+        StreamMessage m => FrameIO.Build((byte)ClientOp.Stream, 1, m, static (ref MessagePackWriter w, StreamMessage m) => StreamCodec.WriteEntries(ref w, m.Entries)),
         _ => throw new ArgumentException($"unknown client message {message.GetType().Name}"),
     };
 

@@ -8,6 +8,9 @@ internal static class FrameIO
 {
     public delegate void Body(ref MessagePackWriter w);
 
+    /// <summary>A body that takes the message it writes, so a static lambda can write it without a closure.</summary>
+    public delegate void Body<T>(ref MessagePackWriter w, T message);
+
     public delegate T Parser<T>(ref MessagePackReader r, byte op, int fields);
 
     /// <summary>A frame is one array: the op code, then the fields.</summary>
@@ -15,14 +18,17 @@ internal static class FrameIO
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? _scratch;
 
-    public static byte[] Build(byte op, int fields, Body body)
+    public static byte[] Build(byte op, int fields, Body body) =>
+        Build(op, fields, body, static (ref MessagePackWriter w, Body body) => body(ref w));
+
+    public static byte[] Build<T>(byte op, int fields, T message, Body<T> body)
     {
         var buffer = _scratch ??= new ArrayBufferWriter<byte>(1024);
         buffer.ResetWrittenCount();
         var w = new MessagePackWriter(buffer);
         w.WriteArrayHeader(fields + 1);
         w.Write(op);
-        body(ref w);
+        body(ref w, message);
         w.Flush();
         byte[] frame = buffer.WrittenSpan.ToArray();
         if (buffer.Capacity > 256 * 1024)

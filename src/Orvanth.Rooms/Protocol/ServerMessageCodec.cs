@@ -8,47 +8,47 @@ public static class ServerMessageCodec
 {
     public static byte[] Encode(ServerMessage message) => message switch
     {
-        WelcomeMessage m => FrameIO.Build((byte)ServerOp.Welcome, 2, (ref MessagePackWriter w) =>
+        WelcomeMessage m => FrameIO.Build((byte)ServerOp.Welcome, 2, m, static (ref MessagePackWriter w, WelcomeMessage m) =>
         {
             w.Write(m.ServerTime);
             w.Write(m.PlayersOnService);
         }),
-        PongMessage m => FrameIO.Build((byte)ServerOp.Pong, 3, (ref MessagePackWriter w) =>
+        PongMessage m => FrameIO.Build((byte)ServerOp.Pong, 3, m, static (ref MessagePackWriter w, PongMessage m) =>
         {
             w.Write(m.ClientTime);
             w.Write(m.ServerTime);
             w.Write(m.PlayersOnService);
         }),
-        JoinedMessage m => FrameIO.Build((byte)ServerOp.Joined, 11, (ref MessagePackWriter w) => WriteJoined(ref w, m)),
+        JoinedMessage m => FrameIO.Build((byte)ServerOp.Joined, 11, m, static (ref MessagePackWriter w, JoinedMessage m) => WriteJoined(ref w, m)),
         LeftMessage => FrameIO.Build((byte)ServerOp.Left, 0, (ref MessagePackWriter w) => { }),
-        PlayerJoinedMessage m => FrameIO.Build((byte)ServerOp.PlayerJoined, 1, (ref MessagePackWriter w) => WritePlayer(ref w, m.Player)),
-        PlayerLeftMessage m => FrameIO.Build((byte)ServerOp.PlayerLeft, 1, (ref MessagePackWriter w) => w.Write(m.Actor)),
-        MasterChangedMessage m => FrameIO.Build((byte)ServerOp.MasterChanged, 1, (ref MessagePackWriter w) => w.Write(m.Actor)),
-        RoomPropertiesChangedMessage m => FrameIO.Build((byte)ServerOp.RoomPropertiesChanged, 2, (ref MessagePackWriter w) =>
+        PlayerJoinedMessage m => FrameIO.Build((byte)ServerOp.PlayerJoined, 1, m, static (ref MessagePackWriter w, PlayerJoinedMessage m) => WritePlayer(ref w, m.Player)),
+        PlayerLeftMessage m => FrameIO.Build((byte)ServerOp.PlayerLeft, 1, m, static (ref MessagePackWriter w, PlayerLeftMessage m) => w.Write(m.Actor)),
+        MasterChangedMessage m => FrameIO.Build((byte)ServerOp.MasterChanged, 1, m, static (ref MessagePackWriter w, MasterChangedMessage m) => w.Write(m.Actor)),
+        RoomPropertiesChangedMessage m => FrameIO.Build((byte)ServerOp.RoomPropertiesChanged, 2, m, static (ref MessagePackWriter w, RoomPropertiesChangedMessage m) =>
         {
             w.Write(m.Sender);
             ValueCodec.WriteTable(ref w, m.Changed);
         }),
-        PlayerPropertiesChangedMessage m => FrameIO.Build((byte)ServerOp.PlayerPropertiesChanged, 3, (ref MessagePackWriter w) =>
+        PlayerPropertiesChangedMessage m => FrameIO.Build((byte)ServerOp.PlayerPropertiesChanged, 3, m, static (ref MessagePackWriter w, PlayerPropertiesChangedMessage m) =>
         {
             w.Write(m.Sender);
             w.Write(m.Target);
             ValueCodec.WriteTable(ref w, m.Changed);
         }),
-        OperationFailedMessage m => FrameIO.Build((byte)ServerOp.OperationFailed, 2, (ref MessagePackWriter w) =>
+        OperationFailedMessage m => FrameIO.Build((byte)ServerOp.OperationFailed, 2, m, static (ref MessagePackWriter w, OperationFailedMessage m) =>
         {
             w.Write((byte)m.Op);
             w.Write((byte)m.Code);
         }),
-        ObjectCreatedMessage m => FrameIO.Build((byte)ServerOp.ObjectCreated, 1, (ref MessagePackWriter w) => WriteObject(ref w, m.Object)),
-        ObjectDestroyedMessage m => FrameIO.Build((byte)ServerOp.ObjectDestroyed, 1, (ref MessagePackWriter w) => w.Write(m.ViewId)),
-        RpcEventMessage m => FrameIO.Build((byte)ServerOp.RpcEvent, 1, (ref MessagePackWriter w) => WriteRpc(ref w, m)),
-        StreamEventMessage m => FrameIO.Build((byte)ServerOp.StreamEvent, 2, (ref MessagePackWriter w) =>
+        ObjectCreatedMessage m => FrameIO.Build((byte)ServerOp.ObjectCreated, 1, m, static (ref MessagePackWriter w, ObjectCreatedMessage m) => WriteObject(ref w, m.Object)),
+        ObjectDestroyedMessage m => FrameIO.Build((byte)ServerOp.ObjectDestroyed, 1, m, static (ref MessagePackWriter w, ObjectDestroyedMessage m) => w.Write(m.ViewId)),
+        RpcEventMessage m => FrameIO.Build((byte)ServerOp.RpcEvent, 1, m, static (ref MessagePackWriter w, RpcEventMessage m) => WriteRpc(ref w, m)),
+        StreamEventMessage m => FrameIO.Build((byte)ServerOp.StreamEvent, 2, m, static (ref MessagePackWriter w, StreamEventMessage m) =>
         {
             w.Write(m.Sender);
             StreamCodec.WriteEntries(ref w, m.Entries);
         }),
-        DisconnectMessage m => FrameIO.Build((byte)ServerOp.Disconnect, 2, (ref MessagePackWriter w) =>
+        DisconnectMessage m => FrameIO.Build((byte)ServerOp.Disconnect, 2, m, static (ref MessagePackWriter w, DisconnectMessage m) =>
         {
             w.Write((byte)m.Cause);
             w.Write(m.Reason);

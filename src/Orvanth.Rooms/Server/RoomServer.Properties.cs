@@ -12,12 +12,12 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.WrongState);
             return;
         }
-        if (!m.Properties.All(p => IsValidRoomEntry(p.Key, p.Value)) || !(m.Expected?.Keys.All(IsValidRoomKey) ?? true))
+        if (!AreValidRoomEntries(m.Properties) || !AreValidRoomKeys(m.Expected))
         {
             Fail(session, op, ErrorCode.InvalidRequest);
             return;
         }
-        if (m.Expected != null && !m.Expected.All(e => RoomValues.AreEqual(room.ValueOf(e.Key), e.Value)))
+        if (!RoomHolds(room, m.Expected))
         {
             Fail(session, op, ErrorCode.ExpectedValuesMismatch);
             return;
@@ -50,12 +50,12 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.WrongState);
             return;
         }
-        if (!m.Properties.Keys.All(k => k is string) || !(m.Expected?.Keys.All(k => k is string) ?? true))
+        if (!HasStringKeysOnly(m.Properties) || !HasStringKeysOnly(m.Expected))
         {
             Fail(session, op, ErrorCode.InvalidRequest);
             return;
         }
-        if (m.Expected != null && !m.Expected.All(e => RoomValues.AreEqual(session.Properties.GetValueOrDefault(e.Key), e.Value)))
+        if (!TableHolds(session.Properties, m.Expected))
         {
             Fail(session, op, ErrorCode.ExpectedValuesMismatch);
             return;
@@ -82,6 +82,81 @@ public sealed partial class RoomServer
                 table[key] = NameText.Clean(text);
             }
         }
+    }
+
+    // The checks below are plain loops: they run for every write, where LINQ's closures and boxed
+    // enumerators would be garbage.
+    private bool AreValidRoomEntries(PropertyTable table)
+    {
+        foreach (var pair in table)
+        {
+            if (!IsValidRoomEntry(pair.Key, pair.Value))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool AreValidRoomKeys(PropertyTable? table)
+    {
+        if (table != null)
+        {
+            foreach (var key in table.Keys)
+            {
+                if (!IsValidRoomKey(key))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    private static bool HasStringKeysOnly(PropertyTable? table)
+    {
+        if (table != null)
+        {
+            foreach (var key in table.Keys)
+            {
+                if (key is not string)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether every expected value is the room's current one (no expectations: true).</summary>
+    private static bool RoomHolds(ServerRoom room, PropertyTable? expected)
+    {
+        if (expected != null)
+        {
+            foreach (var pair in expected)
+            {
+                if (!RoomValues.AreEqual(room.ValueOf(pair.Key), pair.Value))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    private static bool TableHolds(PropertyTable current, PropertyTable? expected)
+    {
+        if (expected != null)
+        {
+            foreach (var pair in expected)
+            {
+                if (!RoomValues.AreEqual(current.GetValueOrDefault(pair.Key), pair.Value))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     private static bool IsValidRoomKey(object key) => key is string || (key is byte b && RoomFlags.IsFlagKey(b));

@@ -60,9 +60,30 @@ internal sealed class ServerRoom
 
     public bool IsFull => Players.Count >= MaxPlayers;
 
-    public ServerSession? FindPlayer(int actor) => Players.Find(p => p.Actor == actor);
+    // Plain loops: these run for every call and stream, where a lambda's closure would be garbage.
+    public ServerSession? FindPlayer(int actor)
+    {
+        foreach (var player in Players)
+        {
+            if (player.Actor == actor)
+            {
+                return player;
+            }
+        }
+        return null;
+    }
 
-    public ObjectInfo? FindObject(int viewId) => Objects.Find(o => o.ViewId == viewId);
+    public ObjectInfo? FindObject(int viewId)
+    {
+        foreach (var obj in Objects)
+        {
+            if (obj.ViewId == viewId)
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The current value under a key, the service's flags included.</summary>
     public object? ValueOf(object key) => key switch
