@@ -1,25 +1,30 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 
 using Orvanth.Rooms;
 
 namespace Orvanth.Server;
 
 /// <summary>Carries one client's WebSocket for the service: a receive loop that hands whole binary
-/// messages to the core, and a send loop that drains the outgoing queue so the core never waits on
-/// the network.</summary>
+/// messages to the core, and an outgoing queue that the core never waits on. A frame is written at
+/// once when nothing else is being sent (the socket takes it into Kestrel's buffers without waiting);
+/// only when a write has to wait does the rest of the queue go out from its completion.</summary>
 internal sealed class WebSocketSession : ISessionSink
 {
     private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
 
     private readonly RoomServer _server;
     private readonly WebSocket _socket;
-    private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentQueue<byte[]> _outgoing = new();
+    private readonly TaskCompletionSource _sendingDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource _receiveStop = new();
     private readonly string? _address;
     private int _queued;
     private long _queuedBytes;
+    private int _sending;
+    private volatile bool _closing;
+    private volatile bool _broken;
 
     public WebSocketSession(RoomServer server, WebSocket socket, string? address)
     {
@@ -30,25 +35,35 @@ internal sealed class WebSocketSession : ISessionSink
 
     public void Send(byte[] frame)
     {
+        if (_closing)
+        {
+            return;
+        }
         var options = _server.Options;
         if (Interlocked.Increment(ref _queued) > options.MaxQueuedFramesPerClient
             || Interlocked.Add(ref _queuedBytes, frame.Length) > options.MaxQueuedBytesPerClient)
         {
             // Too far behind: drop it. The receive loop then fails and tells the core.
-            _outgoing.Writer.TryComplete();
+            _closing = true;
+            _broken = true;
             _socket.Abort();
+            Pump();
             return;
         }
-        _outgoing.Writer.TryWrite(frame);
+        _outgoing.Enqueue(frame);
+        Pump();
     }
 
-    public void Close() => _outgoing.Writer.TryComplete();
+    public void Close()
+    {
+        _closing = true;
+        Pump();
+    }
 
     public async Task RunAsync(CancellationToken stopping)
     {
         var session = _server.Connect(this, _address);
         using var stopRegistration = stopping.Register(() => _server.Kick(session, DisconnectCause.Exception, "the service is stopping"));
-        var sending = SendLoopAsync();
         try
         {
             await ReceiveLoopAsync(session);
@@ -60,10 +75,83 @@ internal sealed class WebSocketSession : ISessionSink
         finally
         {
             _server.Disconnected(session);
-            _outgoing.Writer.TryComplete();
-            await sending;
+            Close();
+            await _sendingDone.Task;
             _receiveStop.Dispose();
         }
+    }
+
+    /// <summary>Starts sending unless a send is already under way; that one sees the new frames.</summary>
+    private void Pump()
+    {
+        if (Interlocked.CompareExchange(ref _sending, 1, 0) == 0)
+        {
+            _ = DrainAsync();
+        }
+    }
+
+    /// <summary>Sends the queue while it holds frames. Runs inline in the common case, where every write
+    /// completes at once; it is the only sender on the socket while it holds the flag.</summary>
+    private async Task DrainAsync()
+    {
+        while (true)
+        {
+            try
+            {
+                while (!_broken && _outgoing.TryDequeue(out byte[]? frame))
+                {
+                    var write = _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
+                    if (!write.IsCompletedSuccessfully)
+                    {
+                        await write;
+                    }
+                    Interlocked.Decrement(ref _queued);
+                    Interlocked.Add(ref _queuedBytes, -frame.Length);
+                }
+            }
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException or InvalidOperationException)
+            {
+                // Nothing more can be sent; the receive side ends the session.
+                _broken = true;
+                _closing = true;
+            }
+            if (_closing && (_broken || _outgoing.IsEmpty))
+            {
+                await FinishAsync();
+                return;
+            }
+            Volatile.Write(ref _sending, 0);
+            // A frame queued after the last look, or a close asked meanwhile, needs a sender again.
+            if ((_outgoing.IsEmpty && !_closing) || Interlocked.CompareExchange(ref _sending, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Closes our side once everything queued went out; keeps the flag, so nothing sends after.</summary>
+    private async Task FinishAsync()
+    {
+        try
+        {
+            if (!_broken && _socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                using var timeout = new CancellationTokenSource(CloseGrace);
+                await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException or InvalidOperationException)
+        {
+        }
+        // A client that does not answer the close within the grace period is cut off.
+        try
+        {
+            _receiveStop.CancelAfter(CloseGrace);
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+        _sendingDone.TrySetResult();
     }
 
     private async Task ReceiveLoopAsync(ServerSession session)
@@ -115,35 +203,5 @@ internal sealed class WebSocketSession : ISessionSink
         buffer.CopyTo(bigger, 0);
         ArrayPool<byte>.Shared.Return(buffer);
         return bigger;
-    }
-
-    private async Task SendLoopAsync()
-    {
-        try
-        {
-            await foreach (byte[] frame in _outgoing.Reader.ReadAllAsync())
-            {
-                await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
-                Interlocked.Decrement(ref _queued);
-                Interlocked.Add(ref _queuedBytes, -frame.Length);
-            }
-            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-            {
-                using var timeout = new CancellationTokenSource(CloseGrace);
-                await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token);
-            }
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
-        {
-            // Nothing more can be sent; the receive side ends the session.
-        }
-        // A client that does not answer the close within the grace period is cut off.
-        try
-        {
-            _receiveStop.CancelAfter(CloseGrace);
-        }
-        catch (ObjectDisposedException)
-        {
-        }
     }
 }
