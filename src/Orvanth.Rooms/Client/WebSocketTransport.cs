@@ -1,11 +1,13 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 
 namespace Orvanth.Rooms;
 
-/// <summary>Frames over a WebSocket to the room service. Its loops run on the thread pool and only
-/// hand frames to the listener; the client dispatches them on the game's thread.</summary>
+/// <summary>Frames over a WebSocket to the room service. Its receive loop runs on the thread pool and
+/// only hands frames to the listener; the client dispatches them on the game's thread. A frame is
+/// written at once when nothing else is being sent (the socket takes it without waiting); only when a
+/// write has to wait does the rest of the queue go out from its completion.</summary>
 public sealed class WebSocketTransport : IRoomTransport
 {
     /// <summary>Frames from the service may be larger than from clients (a room's whole state on join).</summary>
@@ -16,10 +18,16 @@ public sealed class WebSocketTransport : IRoomTransport
     private readonly Uri _uri;
     private readonly TimeSpan _connectTimeout;
     private readonly ClientWebSocket _socket = new();
-    private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentQueue<byte[]> _outgoing = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly TaskCompletionSource _sendingDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ITransportListener? _listener;
     private int _closedReported;
+
+    // 1 while one caller sends; it stays 1 until the connection is open, so frames wait for it.
+    private int _sending = 1;
+    private volatile bool _closing;
+    private volatile bool _broken;
 
     public WebSocketTransport(Uri uri, TimeSpan connectTimeout)
     {
@@ -37,15 +45,29 @@ public sealed class WebSocketTransport : IRoomTransport
         _ = RunAsync();
     }
 
-    public void Send(byte[] frame) => _outgoing.Writer.TryWrite(frame);
+    public void Send(byte[] frame)
+    {
+        if (_closing)
+        {
+            return;
+        }
+        _outgoing.Enqueue(frame);
+        Pump();
+    }
 
-    public void Close() => _outgoing.Writer.TryComplete();
+    public void Close()
+    {
+        _closing = true;
+        Pump();
+    }
 
     public void Abort()
     {
-        _outgoing.Writer.TryComplete();
+        _closing = true;
+        _broken = true;
         _stop.Cancel();
         _socket.Abort();
+        Pump();
     }
 
     private async Task RunAsync()
@@ -64,7 +86,8 @@ public sealed class WebSocketTransport : IRoomTransport
             return;
         }
         _listener!.OnOpened();
-        var sending = SendLoopAsync();
+        // Open: what queued meanwhile goes out now, and later frames go out as they come.
+        _ = DrainAsync();
         try
         {
             await ReceiveLoopAsync();
@@ -73,10 +96,20 @@ public sealed class WebSocketTransport : IRoomTransport
         {
             // Broken or aborted; reported below.
         }
-        _outgoing.Writer.TryComplete();
-        await sending;
+        _closing = true;
+        Pump();
+        await _sendingDone.Task;
         _socket.Dispose();
         ReportClosed(DisconnectCause.Exception);
+    }
+
+    /// <summary>Starts sending unless a send is already under way (or the connection is not open yet).</summary>
+    private void Pump()
+    {
+        if (Interlocked.CompareExchange(ref _sending, 1, 0) == 0)
+        {
+            _ = DrainAsync();
+        }
     }
 
     private async Task ReceiveLoopAsync()
@@ -121,24 +154,69 @@ public sealed class WebSocketTransport : IRoomTransport
         }
     }
 
-    private async Task SendLoopAsync()
+    /// <summary>Sends the queue while it holds frames; the only sender on the socket while it holds the flag.</summary>
+    private async Task DrainAsync()
+    {
+        while (true)
+        {
+            try
+            {
+                while (!_broken && _outgoing.TryDequeue(out byte[]? frame))
+                {
+                    var write = _socket.SendAsync(frame, WebSocketMessageType.Binary, true, _stop.Token);
+                    if (!write.IsCompletedSuccessfully)
+                    {
+                        await write;
+                    }
+                }
+            }
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+            {
+                _broken = true;
+                _closing = true;
+                CancelQuietly();
+            }
+            if (_closing && (_broken || _outgoing.IsEmpty))
+            {
+                await FinishAsync();
+                return;
+            }
+            Volatile.Write(ref _sending, 0);
+            // A frame queued after the last look, or a close asked meanwhile, needs a sender again.
+            if ((_outgoing.IsEmpty && !_closing) || Interlocked.CompareExchange(ref _sending, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Closes our side once everything queued went out; keeps the flag, so nothing sends after.</summary>
+    private async Task FinishAsync()
     {
         try
         {
-            await foreach (byte[] frame in _outgoing.Reader.ReadAllAsync(_stop.Token))
-            {
-                await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, _stop.Token);
-            }
-            if (_socket.State == WebSocketState.Open)
+            if (!_broken && _socket.State == WebSocketState.Open)
             {
                 using var timeout = new CancellationTokenSource(CloseGrace);
                 await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token);
             }
             _stop.CancelAfter(CloseGrace);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            CancelQuietly();
+        }
+        _sendingDone.TrySetResult();
+    }
+
+    private void CancelQuietly()
+    {
+        try
         {
             _stop.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
         }
     }
 
