@@ -13,13 +13,14 @@ public static class RoomsBench
     public const string Usage =
         "rooms [--rooms N[,N…] (default 100)] [--seconds S (default 10)] [--warmup S (default 1)] [--messages M (default 20000000)]\n" +
         "        [--window W (calls in flight per room, default 4)] [--threads T (client thread pool)] [--server-cores LIST]\n" +
+        "        [--repeat R (rounds, service and bare in turn; medians)]\n" +
         "        [--vs-bare | --bare | --url ws://HOST:PORT/rooms]";
 
     private enum Target { Service, Bare, Both }
 
-    private sealed record Settings(int[] Rooms, double Seconds, double Warmup, long Messages, int Window, int? Threads, string? ServerCores, Target Target, string? Url);
+    private sealed record Settings(int[] Rooms, double Seconds, double Warmup, long Messages, int Window, int? Threads, string? ServerCores, Target Target, string? Url, int Repeat);
 
-    private sealed record Result(double Rate, double CallP50, double CallP99, double PropertyP99, double ServerCores, double ClientCores);
+    private sealed record Result(double Rate, double CallP50, double CallP99, double PropertyP99, double ServerCores, double ClientCores, double ServerMicrosPerMessage);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -42,21 +43,25 @@ public static class RoomsBench
         var rows = new List<string>();
         foreach (int rooms in settings.Rooms)
         {
-            Result? service = null;
-            Result? bare = null;
-            if (settings.Target != Target.Bare)
+            // Service and bare in turn, so both see the same machine; each figure is the median of the rounds.
+            var services = new List<Result>();
+            var bares = new List<Result>();
+            for (int round = 0; round < settings.Repeat; round++)
             {
-                service = await MeasureAsync(bare: false, rooms, settings);
+                if (settings.Target != Target.Bare && await MeasureAsync(bare: false, rooms, settings) is { } service)
+                {
+                    services.Add(service);
+                }
+                if (settings.Target != Target.Service && await MeasureAsync(bare: true, rooms, settings) is { } bare)
+                {
+                    bares.Add(bare);
+                }
             }
-            if (settings.Target != Target.Service)
-            {
-                bare = await MeasureAsync(bare: true, rooms, settings);
-            }
-            if (service == null && bare == null)
+            if (services.Count == 0 && bares.Count == 0)
             {
                 return 1;
             }
-            rows.Add(Row(rooms, service, bare));
+            rows.Add(Row(rooms, Median(services), Median(bares)));
         }
         Console.WriteLine();
         Console.WriteLine("pairs  service msg/s  call p50/p99 ms   server µs/msg   bare msg/s  call p50/p99 ms   server µs/msg   rate ratio  p99 ratio");
@@ -64,18 +69,35 @@ public static class RoomsBench
         return 0;
     }
 
+    private static Result? Median(List<Result> results)
+    {
+        if (results.Count == 0)
+        {
+            return null;
+        }
+        static double Mid(IEnumerable<double> values)
+        {
+            var sorted = values.OrderBy(v => v).ToList();
+            return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+        }
+        return new Result(
+            Mid(results.Select(r => r.Rate)), Mid(results.Select(r => r.CallP50)), Mid(results.Select(r => r.CallP99)),
+            Mid(results.Select(r => r.PropertyP99)), Mid(results.Select(r => r.ServerCores)), Mid(results.Select(r => r.ClientCores)),
+            Mid(results.Select(r => r.ServerMicrosPerMessage)));
+    }
+
     private static string Row(int rooms, Result? s, Result? b)
     {
         string Side(Result? r) => r == null
             ? $"{"-",12}  {"-",15}  {"-",14}"
-            : $"{r.Rate,12:F0}  {r.CallP50,7:F2}/{r.CallP99,-7:F2}  {r.ServerCores * 1e6 / r.Rate,14:F1}";
+            : $"{r.Rate,12:F0}  {r.CallP50,7:F2}/{r.CallP99,-7:F2}  {r.ServerMicrosPerMessage,14:F1}";
         string ratios = s != null && b != null ? $"{s.Rate / b.Rate,10:F2}  {s.CallP99 / b.CallP99,9:F2}" : "";
         return string.Create(CultureInfo.InvariantCulture, $"{rooms,5}  {Side(s)}   {Side(b)}   {ratios}");
     }
 
     private static Settings? Parse(string[] args)
     {
-        var settings = new Settings([100], 10, 1, 20_000_000, 4, null, null, Target.Service, null);
+        var settings = new Settings([100], 10, 1, 20_000_000, 4, null, null, Target.Service, null, 1);
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
@@ -117,6 +139,7 @@ public static class RoomsBench
                 "--messages" when number > 0 => settings with { Messages = (long)number },
                 "--window" when number >= 1 => settings with { Window = (int)number },
                 "--threads" when number >= 1 => settings with { Threads = (int)number },
+                "--repeat" when number >= 1 => settings with { Repeat = (int)number },
                 _ => null,
             };
             if (settings == null)
@@ -238,7 +261,7 @@ public static class RoomsBench
         }
         Console.WriteLine(Percentiles("call round trip (client → client → client)", calls));
         Console.WriteLine(Percentiles("property write → report to the writer", properties));
-        return new Result(rate, At(calls, 0.50), At(calls, 0.99), At(properties, 0.99), serverCores, clientCores);
+        return new Result(rate, At(calls, 0.50), At(calls, 0.99), At(properties, 0.99), serverCores, clientCores, serverCores * 1e6 / rate);
     }
 
     private static void ReportFrames(IEnumerable<BenchPair> pairs)
