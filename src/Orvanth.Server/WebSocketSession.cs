@@ -18,7 +18,6 @@ internal sealed class WebSocketSession : ISessionSink
     private readonly WebSocket _socket;
     private readonly ConcurrentQueue<byte[]> _outgoing = new();
     private readonly TaskCompletionSource _sendingDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly CancellationTokenSource _receiveStop = new();
     private readonly string? _address;
     private int _queued;
     private long _queuedBytes;
@@ -68,7 +67,7 @@ internal sealed class WebSocketSession : ISessionSink
         {
             await ReceiveLoopAsync(session);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
         {
             // The connection broke or was dropped; the core hears of it below.
         }
@@ -77,7 +76,6 @@ internal sealed class WebSocketSession : ISessionSink
             _server.Disconnected(session);
             Close();
             await _sendingDone.Task;
-            _receiveStop.Dispose();
         }
     }
 
@@ -143,14 +141,9 @@ internal sealed class WebSocketSession : ISessionSink
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException or InvalidOperationException)
         {
         }
-        // A client that does not answer the close within the grace period is cut off.
-        try
-        {
-            _receiveStop.CancelAfter(CloseGrace);
-        }
-        catch (ObjectDisposedException)
-        {
-        }
+        // A client that does not answer the close within the grace period is cut off. The receive
+        // loop takes no cancellation token: registering one on every read costs more than this timer.
+        _ = Task.Delay(CloseGrace).ContinueWith(_ => _socket.Abort(), TaskScheduler.Default);
         _sendingDone.TrySetResult();
     }
 
@@ -175,7 +168,7 @@ internal sealed class WebSocketSession : ISessionSink
                         }
                         buffer = Grow(buffer, Math.Min(buffer.Length * 2, max + 1));
                     }
-                    result = await _socket.ReceiveAsync(buffer.AsMemory(length), _receiveStop.Token);
+                    result = await _socket.ReceiveAsync(buffer.AsMemory(length), CancellationToken.None);
                     length += result.Count;
                 }
                 while (!result.EndOfMessage);
