@@ -15,7 +15,14 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
     private readonly List<double> frameMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<int> drawn = new();
+    private readonly List<int> active = new();
     private bool counting;
+    private long allocatedAtBegin;
+    private long allocatedAtEnd;
+    private int gcsAtBegin;
+    private int gcsAtEnd;
+    private ProcessorTime cpuAtBegin;
+    private ProcessorTime cpu;
 
     public IFrameRenderer Inner => inner;
 
@@ -59,9 +66,23 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
         frameClock.Restart();
     }
 
-    public void Begin() => counting = true;
+    public void Begin()
+    {
+        if (counting) return;
+        counting = true;
+        allocatedAtBegin = GC.GetAllocatedBytesForCurrentThread();
+        gcsAtBegin = GC.CollectionCount(0);
+        cpuAtBegin = ProcessorTime.Now();
+    }
 
-    public void End() => counting = false;
+    public void End()
+    {
+        if (!counting) return;
+        counting = false;
+        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        gcsAtEnd = GC.CollectionCount(0);
+        cpu = ProcessorTime.Now() - cpuAtBegin;
+    }
 
     public void Initialize(GraphicsDevice device) => inner.Initialize(device);
 
@@ -73,6 +94,7 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
         if (!counting) return;
         drawMs.Add(drawClock.Elapsed.TotalMilliseconds);
         if (inner is SceneRenderer scene) drawn.Add(scene.lastDrawnCount);
+        active.Add(Orvanth.Engine.Renderer.activeRenderers.Count);
     }
 
     public void Dispose() => inner.Dispose();
@@ -82,9 +104,10 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
     public string Summary(string label)
     {
         if (frameMs.Count == 0) return $"{label}: no frames counted";
+        if (counting) End();
         var sorted = frameMs.Order().ToArray();
         double mean = frameMs.Average();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {frameMs.Count} frames ({drawMs.Count} drawn), {mean:0.00} ms a frame ({1000 / mean:0.0} fps), median {sorted[sorted.Length / 2]:0.00}, p95 {sorted[(int)(sorted.Length * 0.95)]:0.00}; renderer {(drawMs.Count > 0 ? drawMs.Average() : 0):0.00} ms; {(drawn.Count > 0 ? drawn.Average() : 0):0} renderers drawn");
+            $"{label}: {frameMs.Count} frames ({drawMs.Count} drawn), {mean:0.00} ms a frame ({1000 / mean:0.0} fps), median {sorted[sorted.Length / 2]:0.00}, p95 {sorted[(int)(sorted.Length * 0.95)]:0.00}; renderer {(drawMs.Count > 0 ? drawMs.Average() : 0):0.00} ms; {(drawn.Count > 0 ? drawn.Average() : 0):0} renderers drawn of {(active.Count > 0 ? active.Average() : 0):0} active; {(allocatedAtEnd - allocatedAtBegin) / 1024.0 / frameMs.Count:0.0} KB allocated a frame on the loop's thread, {gcsAtEnd - gcsAtBegin} collections; CPU main {cpu.MainSeconds * 1000 / frameMs.Count:0.00} + others {cpu.OtherSeconds * 1000 / frameMs.Count:0.00} ms a frame");
     }
 }
