@@ -228,6 +228,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         glyphs.Clear();
         laidOut.Clear();
+        lastLaidRun = null;
         foreach (var command in list.Commands)
         {
             if (command.kind == DrawCommandKind.Text) laidOut.Add(LayOut(command.text!, viewProjection));
@@ -244,6 +245,11 @@ public sealed class DrawListRenderer : IDisposable
         // Rasterise at about the size the text shows on screen, so it stays sharp when scaled.
         float k = Math.Clamp(ScreenPixelsPerUnit(run.transform, viewProjection), 0.25f, 4f);
         float rasterSize = RasterSize(run.fontSize * k);
+        if (lastLaidRun != null && SameLayout(lastLaidRun, lastRasterSize, run, rasterSize))
+        {
+            // A rim's copies are the same glyphs in another colour: draw the last layout again.
+            return lastLaid with { color = Premultiplied(run.color), recoloured = true };
+        }
         var font = fonts.Get(run.fontFamily, rasterSize);
         string[] lines = run.text.Split('\n');
         float blockWidth = 0;
@@ -264,8 +270,19 @@ public sealed class DrawListRenderer : IDisposable
             };
             font.DrawText(glyphs, lines[i], new XnaVector2(x, i * font.LineHeight * run.lineSpacing), colour);
         }
-        return new LaidOutText(first, glyphs.textures.Count - first, run.fontSize / rasterSize);
+        lastLaid = new LaidOutText(first, glyphs.textures.Count - first, run.fontSize / rasterSize);
+        lastLaidRun = run;
+        lastRasterSize = rasterSize;
+        return lastLaid;
     }
+
+    private TextRun? lastLaidRun;
+    private float lastRasterSize;
+    private LaidOutText lastLaid;
+
+    private static bool SameLayout(TextRun a, float aRasterSize, TextRun b, float bRasterSize) =>
+        aRasterSize == bRasterSize && a.fontSize == b.fontSize && a.alignment == b.alignment && a.lineSpacing == b.lineSpacing
+        && string.Equals(a.fontFamily, b.fontFamily, StringComparison.Ordinal) && string.Equals(a.text, b.text, StringComparison.Ordinal);
 
     /// <summary>Text commands [<paramref name="first"/>, <paramref name="last"/>] of one state, whose layouts
     /// start at <paramref name="firstLaidOut"/>: their glyphs in order, one draw per run on one atlas page.</summary>
@@ -289,7 +306,8 @@ public sealed class DrawListRenderer : IDisposable
                 {
                     var v = glyphs.corners[(laid.first + g) * 4 + corner];
                     var p = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(v.Position.X, v.Position.Y, 0f), m);
-                    glyphVertices[n * 4 + corner] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z), v.Color, v.TextureCoordinate);
+                    glyphVertices[n * 4 + corner] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z),
+                        laid.recoloured ? laid.color : v.Color, v.TextureCoordinate);
                 }
             }
         }
@@ -317,7 +335,13 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Where a text run's glyphs sit in <see cref="glyphs"/>, and the scale from raster pixels to font pixels.</summary>
-    private readonly record struct LaidOutText(int first, int count, float scale);
+    private readonly record struct LaidOutText(int first, int count, float scale)
+    {
+        /// <summary>With <see cref="recoloured"/>: the glyphs of an earlier run drawn in this colour instead.</summary>
+        public XnaColor color { get; init; }
+
+        public bool recoloured { get; init; }
+    }
 
     /// <summary>The pixel size to rasterise glyphs at for text that shows <paramref name="screenSize"/> pixels
     /// tall. Small sizes are exact; above <see cref="ExactRasterSizes"/> the size goes up to the next of twelve

@@ -28,9 +28,10 @@ public sealed class TextMesh : Renderer
     public Vector2 localSize => TextMetrics.Measure(text, fontFamily, fontSize) * unitsPerPixel;
 
     /// <summary>The block's bottom-left corner relative to the object's origin, from the anchor.</summary>
-    public Vector2 LocalOrigin()
+    public Vector2 LocalOrigin() => LocalOrigin(localSize);
+
+    private Vector2 LocalOrigin(Vector2 s)
     {
-        Vector2 s = localSize;
         int column = (int)anchor % 3, row = (int)anchor / 3;
         float x = -s.X * column * 0.5f;
         float y = -s.Y * (2 - row) * 0.5f;
@@ -41,7 +42,7 @@ public sealed class TextMesh : Renderer
     {
         get
         {
-            Vector2 o = LocalOrigin(), s = localSize;
+            Vector2 s = localSize, o = LocalOrigin(s);
             return new Bounds(new Vector3(o + s * 0.5f, 0f), new Vector3(s, 0f)).Transformed(transform.localToWorldMatrix);
         }
     }
