@@ -33,6 +33,9 @@ internal sealed class BareSpriteBatch : IFrameRenderer
 
     public int Count => units.Count;
 
+    /// <summary>Drawn first over the whole target (null: none).</summary>
+    public Sprite? ground;
+
     public void Initialize(GraphicsDevice device)
     {
         batch = new SpriteBatch(device);
@@ -88,6 +91,13 @@ internal sealed class BareSpriteBatch : IFrameRenderer
         device.Clear(background);
         if (units.Count == 0) return;
         var b = batch!;
+        if (ground != null)
+        {
+            Rect g = ground.rect;
+            b.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            b.Draw(uploader!.GpuTexture(ground.texture), device.Viewport.Bounds, new XnaRectangle((int)g.x, (int)g.y, (int)g.width, (int)g.height), XnaColor.White);
+            b.End();
+        }
         b.Begin(SpriteSortMode.BackToFront, BlendState.AlphaBlend, SamplerState.LinearClamp);
         foreach (var u in units)
         {

@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Renderer;
 /// SDL_VIDEODRIVER=offscreen (then the GPU is a software rasteriser, so absolute numbers are low).</summary>
 public static class RendererBench
 {
-    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)] [--bare (each count again on a bare SpriteBatch, and the ratio)] [--shot PREFIX (a picture of each step at its frame 60, PREFIX-COUNT.png)] [--fixed-frame S]";
+    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)] [--bare (each count again on a bare SpriteBatch, and the ratio)] [--shot PREFIX (a picture of each step at its frame 60, PREFIX-COUNT.png)] [--fixed-frame S] [--ground (the ground sprite under the units, filling the view, as in a battle)]";
 
     public static int Run(string[] args)
     {
@@ -21,12 +21,14 @@ public static class RendererBench
         int screenW = 540, screenH = 960;
         bool bare = false;
         string? shot = null;
+        bool ground = false;
         float fixedFrame = 0f;
         for (int i = 0; i < args.Length; i += 2)
         {
-            if (args[i] == "--bare")
+            if (args[i] == "--bare" || args[i] == "--ground")
             {
-                bare = true;
+                if (args[i] == "--bare") bare = true;
+                else ground = true;
                 i--;
                 continue;
             }
@@ -61,7 +63,7 @@ public static class RendererBench
         }
 
         var renderer = new TimedRenderer(new SceneRenderer());
-        var run = new BenchRun(counts, bare, seconds, screenW, screenH, renderer) { shot = shot };
+        var run = new BenchRun(counts, bare, seconds, screenW, screenH, renderer) { shot = shot, ground = ground };
         var options = new DesktopHostOptions
         {
             Width = screenW,
@@ -99,6 +101,10 @@ public static class RendererBench
 
         public string? shot;
 
+        public bool ground;
+
+        private GameObject? groundObject;
+
         public int Phases => counts.Count * (bare ? 2 : 1);
 
         private int Count => counts[bare ? phase / 2 : phase];
@@ -119,6 +125,7 @@ public static class RendererBench
             camera.backgroundColor = new Color(0.2f, 0.45f, 0.3f);
             float f = ScreenMana.RenderScale(screenH);
             Screen.SetResolution((int)(f * screenW), (int)(f * screenH), false);
+            if (ground) renderer.Bare.ground = SpriteLibrary.Get(GroundSprite);
             NextPhase();
         }
 
@@ -173,11 +180,14 @@ public static class RendererBench
                 Application.Quit();
                 return;
             }
+            if (groundObject != null) EngineObject.Destroy(groundObject);
+            groundObject = null;
             if (BarePhase)
             {
                 renderer.Bare.Set(camera!, placed);
                 return;
             }
+            if (ground) groundObject = Ground(camera!);
             placed.Clear();
             string[] rigs = { "P1_Ken", "P1_Yumi", "P1_Maho", "P2_Ken", "P2_Yumi", "P2_Maho" };
             for (int i = 0; i < Count; i++)
@@ -196,6 +206,22 @@ public static class RendererBench
                 sprites.Add(go);
                 placed.Add((world, sr.sortingOrder, rigs[i % rigs.Length], phaseAt));
             }
+        }
+
+        private const string GroundSprite = "zimen";
+
+        /// <summary>The ground sprite stretched over the whole view, under every unit.</summary>
+        private static GameObject Ground(Camera camera)
+        {
+            Sprite sprite = SpriteLibrary.Get(GroundSprite);
+            var go = new GameObject("ground");
+            go.transform.position = new Vector3(camera.transform.position.X, camera.transform.position.Y, 0f);
+            float height = 2f * camera.orthographicSize, width = height * Screen.width / Screen.height;
+            go.transform.localScale = new Vector3(width / sprite.worldSize.X, height / sprite.worldSize.Y, 1f);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = sprite;
+            sr.sortingOrder = -1000;
+            return go;
         }
 
         private float Range(float a, float b) => a + (float)random.NextDouble() * (b - a);
