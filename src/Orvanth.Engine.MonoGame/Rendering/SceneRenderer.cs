@@ -70,6 +70,8 @@ public sealed class SceneRenderer : IFrameRenderer
         AfterFrame?.Invoke(device);
         lastDrawnCount = drawn;
         lastDrawCalls = d.drawCalls;
+        // One atlas decoded ahead goes to the GPU a frame, while the loading screen has time to spare.
+        if (AtlasPrefetch.TryTakeDecoded(out Texture? ready)) d.GpuTexture(ready);
         d.EndFrame();
     }
 
