@@ -11,7 +11,11 @@ public class AtlasPrefetchTests
         // An unknown name is passed over.
         await AtlasPrefetch.Start("units", "no_such_atlas", "ui").WaitAsync(TimeSpan.FromMinutes(2));
 
-        Assert.All(SpriteLibrary.Textures, texture => Assert.True(texture.isLoaded, texture.name));
+        // Other tests add atlases of their own, some without a picture: those are passed over.
+        string shipped = Path.Combine(AssetPaths.Assets, "sprites");
+        var atlases = SpriteLibrary.Textures.Where(texture => texture.filePath?.StartsWith(shipped, StringComparison.Ordinal) == true).ToList();
+        Assert.NotEmpty(atlases);
+        Assert.All(atlases, texture => Assert.True(texture.isLoaded, texture.name));
         var handed = new List<string>();
         while (AtlasPrefetch.TryTakeDecoded(out Texture? texture)) handed.Add(texture.name);
         Assert.Equal(new[] { "units", "ui" }, handed);
