@@ -12,7 +12,8 @@ public sealed class SceneRenderer : IFrameRenderer
     private readonly Dictionary<Camera, CameraDrawListBuilder> builders = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> gone = new();
     private readonly DrawList list = new();
-    private readonly List<IRenderPass> overlays = new();
+    private readonly List<(int layer, int order, IRenderPass pass)> overlays = new();
+    private readonly List<Camera> cameras = new();
     private DrawListRenderer? drawer;
     private FontLibrary? fonts;
     private Task<FontLibrary>? fontsLoading;
@@ -51,7 +52,7 @@ public sealed class SceneRenderer : IFrameRenderer
         var d = Drawer;
         Viewport full = device.Viewport;
         int drawn = 0;
-        Camera[] cameras = Camera.allCameras;
+        Camera.GetAllCameras(cameras);
         // The frame target keeps its contents; start every frame from black so cameras that clear only
         // depth (or nothing) never show an old frame.
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
@@ -97,22 +98,28 @@ public sealed class SceneRenderer : IFrameRenderer
     {
         overlays.Clear();
         foreach (var pass in RenderPasses.All)
-            if (pass.camera == null && pass.isActive) overlays.Add(pass);
+        {
+            if (pass.camera != null || !pass.isActive) continue;
+            int layer = SortingLayer.GetLayerValueFromID(pass.sortingLayerID), order = pass.sortingOrder;
+            // Insertion is stable: passes with equal sorting keep the order they were added in.
+            int at = overlays.Count;
+            while (at > 0 && DrawsAfter(overlays[at - 1], layer, order)) at--;
+            overlays.Insert(at, (layer, order, pass));
+        }
         if (overlays.Count == 0) return 0;
-        // Stable: passes with equal sorting keep the order they were added in.
-        var ordered = overlays.Select((p, i) => (p, i))
-            .OrderBy(x => SortingLayer.GetLayerValueFromID(x.p.sortingLayerID)).ThenBy(x => x.p.sortingOrder).ThenBy(x => x.i)
-            .Select(x => x.p).ToArray();
         device.Clear(ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         var projection = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0, Screen.width, 0, Screen.height, -10000f, 10000f);
-        foreach (var pass in ordered)
+        foreach (var (_, _, pass) in overlays)
         {
             list.Clear();
             pass.Build(list);
             d.Draw(list, projection);
         }
-        return ordered.Length;
+        return overlays.Count;
     }
+
+    private static bool DrawsAfter((int layer, int order, IRenderPass pass) placed, int layer, int order) =>
+        placed.layer > layer || (placed.layer == layer && placed.order > order);
 
     /// <summary>The camera's rect in target pixels (the target's origin is top-left).</summary>
     private static Viewport ViewportOf(Camera camera, Viewport full)

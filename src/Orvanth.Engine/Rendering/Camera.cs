@@ -68,8 +68,28 @@ public sealed class Camera : Component
     }
 
     /// <summary>Enabled cameras on active objects, by depth (ties: enable order).</summary>
-    public static Camera[] allCameras =>
-        enabledCameras.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+    public static Camera[] allCameras
+    {
+        get
+        {
+            var list = new List<Camera>(enabledCameras.Count);
+            GetAllCameras(list);
+            return list.ToArray();
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with <see cref="allCameras"/> without making an array (a renderer's every frame).</summary>
+    public static void GetAllCameras(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var camera in enabledCameras)
+        {
+            // Insertion keeps equal depths in enable order.
+            int at = into.Count;
+            while (at > 0 && into[at - 1].depth.CompareTo(camera.depth) > 0) at--;
+            into.Insert(at, camera);
+        }
+    }
 
     public static int allCamerasCount => enabledCameras.Count;
 
