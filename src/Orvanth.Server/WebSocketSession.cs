@@ -50,13 +50,13 @@ internal sealed class WebSocketSession : ISessionSink
             return;
         }
         _outgoing.Enqueue(frame);
-        Pump();
+        PumpOrDefer();
     }
 
     public void Close()
     {
         _closing = true;
-        Pump();
+        PumpOrDefer();
     }
 
     public async Task RunAsync(CancellationToken stopping)
@@ -76,6 +76,48 @@ internal sealed class WebSocketSession : ISessionSink
             _server.Disconnected(session);
             Close();
             await _sendingDone.Task;
+        }
+    }
+
+    // While a receive loop hands a frame to the core, the sessions it sends to are only noted, and
+    // written once the core has let go of its locks: a room's lock then covers its logic, not Kestrel's
+    // writes. The frames are queued at once, so each client still gets them in the core's order.
+    [ThreadStatic]
+    private static List<WebSocketSession>? _pumpAfterReceive;
+
+    [ThreadStatic]
+    private static bool _inReceive;
+
+    private void PumpOrDefer()
+    {
+        if (_inReceive)
+        {
+            (_pumpAfterReceive ??= []).Add(this);
+        }
+        else
+        {
+            Pump();
+        }
+    }
+
+    private void Deliver(ServerSession session, ReadOnlyMemory<byte> frame)
+    {
+        _inReceive = true;
+        try
+        {
+            _server.Receive(session, frame);
+        }
+        finally
+        {
+            _inReceive = false;
+            if (_pumpAfterReceive is { Count: > 0 } noted)
+            {
+                foreach (var target in noted)
+                {
+                    target.Pump();
+                }
+                noted.Clear();
+            }
         }
     }
 
@@ -181,7 +223,7 @@ internal sealed class WebSocketSession : ISessionSink
                     _server.Kick(session, DisconnectCause.DisconnectByServerLogic, "frames must be binary");
                     return;
                 }
-                _server.Receive(session, buffer.AsMemory(0, length));
+                Deliver(session, buffer.AsMemory(0, length));
             }
         }
         finally
