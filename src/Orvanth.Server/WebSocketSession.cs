@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Net.WebSockets;
 
 using Orvanth.Rooms;
@@ -7,34 +6,34 @@ using Orvanth.Rooms;
 namespace Orvanth.Server;
 
 /// <summary>Carries one client's WebSocket for the service: a receive loop that hands whole binary
-/// messages to the core, and an outgoing queue that the core never waits on. A frame is written at
-/// once when nothing else is being sent (the socket takes it into Kestrel's buffers without waiting);
-/// only when a write has to wait does the rest of the queue go out from its completion.</summary>
+/// messages to the core, and a <see cref="WebSocketSender"/> that the core never waits on.</summary>
 internal sealed class WebSocketSession : ISessionSink
 {
     private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
 
     private readonly RoomServer _server;
     private readonly WebSocket _socket;
-    private readonly ConcurrentQueue<byte[]> _outgoing = new();
-    private readonly TaskCompletionSource _sendingDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly WebSocketSender _sender;
     private readonly string? _address;
     private int _queued;
     private long _queuedBytes;
-    private int _sending;
-    private volatile bool _closing;
-    private volatile bool _broken;
 
     public WebSocketSession(RoomServer server, WebSocket socket, string? address)
     {
         _server = server;
         _socket = socket;
         _address = address;
+        _sender = new WebSocketSender(socket, CloseGrace, held: false, Sent, broken =>
+        {
+            // A client that does not answer the close within the grace period is cut off. The receive
+            // loop takes no cancellation token: registering one on every read costs more than this timer.
+            _ = Task.Delay(CloseGrace).ContinueWith(_ => _socket.Abort(), TaskScheduler.Default);
+        });
     }
 
     public void Send(byte[] frame)
     {
-        if (_closing)
+        if (_sender.IsClosing)
         {
             return;
         }
@@ -43,20 +42,25 @@ internal sealed class WebSocketSession : ISessionSink
             || Interlocked.Add(ref _queuedBytes, frame.Length) > options.MaxQueuedBytesPerClient)
         {
             // Too far behind: drop it. The receive loop then fails and tells the core.
-            _closing = true;
-            _broken = true;
+            _sender.Break();
             _socket.Abort();
-            Pump();
+            _sender.Pump();
             return;
         }
-        _outgoing.Enqueue(frame);
+        _sender.Enqueue(frame);
         PumpOrDefer();
     }
 
     public void Close()
     {
-        _closing = true;
+        _sender.Close();
         PumpOrDefer();
+    }
+
+    private void Sent(byte[] frame)
+    {
+        Interlocked.Decrement(ref _queued);
+        Interlocked.Add(ref _queuedBytes, -frame.Length);
     }
 
     public async Task RunAsync(CancellationToken stopping)
@@ -75,7 +79,7 @@ internal sealed class WebSocketSession : ISessionSink
         {
             _server.Disconnected(session);
             Close();
-            await _sendingDone.Task;
+            await _sender.Done;
         }
     }
 
@@ -96,7 +100,7 @@ internal sealed class WebSocketSession : ISessionSink
         }
         else
         {
-            Pump();
+            _sender.Pump();
         }
     }
 
@@ -114,79 +118,11 @@ internal sealed class WebSocketSession : ISessionSink
             {
                 foreach (var target in noted)
                 {
-                    target.Pump();
+                    target._sender.Pump();
                 }
                 noted.Clear();
             }
         }
-    }
-
-    /// <summary>Starts sending unless a send is already under way; that one sees the new frames.</summary>
-    private void Pump()
-    {
-        if (Interlocked.CompareExchange(ref _sending, 1, 0) == 0)
-        {
-            _ = DrainAsync();
-        }
-    }
-
-    /// <summary>Sends the queue while it holds frames. Runs inline in the common case, where every write
-    /// completes at once; it is the only sender on the socket while it holds the flag.</summary>
-    private async Task DrainAsync()
-    {
-        while (true)
-        {
-            try
-            {
-                while (!_broken && _outgoing.TryDequeue(out byte[]? frame))
-                {
-                    var write = _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
-                    if (!write.IsCompletedSuccessfully)
-                    {
-                        await write;
-                    }
-                    Interlocked.Decrement(ref _queued);
-                    Interlocked.Add(ref _queuedBytes, -frame.Length);
-                }
-            }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException or InvalidOperationException)
-            {
-                // Nothing more can be sent; the receive side ends the session.
-                _broken = true;
-                _closing = true;
-            }
-            if (_closing && (_broken || _outgoing.IsEmpty))
-            {
-                await FinishAsync();
-                return;
-            }
-            Volatile.Write(ref _sending, 0);
-            // A frame queued after the last look, or a close asked meanwhile, needs a sender again.
-            if ((_outgoing.IsEmpty && !_closing) || Interlocked.CompareExchange(ref _sending, 1, 0) != 0)
-            {
-                return;
-            }
-        }
-    }
-
-    /// <summary>Closes our side once everything queued went out; keeps the flag, so nothing sends after.</summary>
-    private async Task FinishAsync()
-    {
-        try
-        {
-            if (!_broken && _socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-            {
-                using var timeout = new CancellationTokenSource(CloseGrace);
-                await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token);
-            }
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException or InvalidOperationException)
-        {
-        }
-        // A client that does not answer the close within the grace period is cut off. The receive
-        // loop takes no cancellation token: registering one on every read costs more than this timer.
-        _ = Task.Delay(CloseGrace).ContinueWith(_ => _socket.Abort(), TaskScheduler.Default);
-        _sendingDone.TrySetResult();
     }
 
     private async Task ReceiveLoopAsync(ServerSession session)

@@ -1,13 +1,11 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Net.WebSockets;
 
 namespace Orvanth.Rooms;
 
 /// <summary>Frames over a WebSocket to the room service. Its receive loop runs on the thread pool and
-/// only hands frames to the listener; the client dispatches them on the game's thread. A frame is
-/// written at once when nothing else is being sent (the socket takes it without waiting); only when a
-/// write has to wait does the rest of the queue go out from its completion.</summary>
+/// only hands frames to the listener; the client dispatches them on the game's thread. Frames go out
+/// through a <see cref="WebSocketSender"/>, held until the connection is open.</summary>
 public sealed class WebSocketTransport : IRoomTransport
 {
     /// <summary>Frames from the service may be larger than from clients (a room's whole state on join).</summary>
@@ -18,16 +16,10 @@ public sealed class WebSocketTransport : IRoomTransport
     private readonly Uri _uri;
     private readonly TimeSpan _connectTimeout;
     private readonly ClientWebSocket _socket = new();
-    private readonly ConcurrentQueue<byte[]> _outgoing = new();
     private readonly CancellationTokenSource _stop = new();
-    private readonly TaskCompletionSource _sendingDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly WebSocketSender _sender;
     private ITransportListener? _listener;
     private int _closedReported;
-
-    // 1 while one caller sends; it stays 1 until the connection is open, so frames wait for it.
-    private int _sending = 1;
-    private volatile bool _closing;
-    private volatile bool _broken;
 
     public WebSocketTransport(Uri uri, TimeSpan connectTimeout)
     {
@@ -37,6 +29,7 @@ public sealed class WebSocketTransport : IRoomTransport
         }
         _uri = uri;
         _connectTimeout = connectTimeout;
+        _sender = new WebSocketSender(_socket, CloseGrace, held: true, sent: null, Finished, _stop.Token);
     }
 
     public void Open(ITransportListener listener)
@@ -47,27 +40,22 @@ public sealed class WebSocketTransport : IRoomTransport
 
     public void Send(byte[] frame)
     {
-        if (_closing)
-        {
-            return;
-        }
-        _outgoing.Enqueue(frame);
-        Pump();
+        _sender.Enqueue(frame);
+        _sender.Pump();
     }
 
     public void Close()
     {
-        _closing = true;
-        Pump();
+        _sender.Close();
+        _sender.Pump();
     }
 
     public void Abort()
     {
-        _closing = true;
-        _broken = true;
+        _sender.Break();
         _stop.Cancel();
         _socket.Abort();
-        Pump();
+        _sender.Pump();
     }
 
     private async Task RunAsync()
@@ -87,7 +75,7 @@ public sealed class WebSocketTransport : IRoomTransport
         }
         _listener!.OnOpened();
         // Open: what queued meanwhile goes out now, and later frames go out as they come.
-        _ = DrainAsync();
+        _sender.Start();
         try
         {
             await ReceiveLoopAsync();
@@ -96,20 +84,11 @@ public sealed class WebSocketTransport : IRoomTransport
         {
             // Broken or aborted; reported below.
         }
-        _closing = true;
-        Pump();
-        await _sendingDone.Task;
+        _sender.Close();
+        _sender.Pump();
+        await _sender.Done;
         _socket.Dispose();
         ReportClosed(DisconnectCause.Exception);
-    }
-
-    /// <summary>Starts sending unless a send is already under way (or the connection is not open yet).</summary>
-    private void Pump()
-    {
-        if (Interlocked.CompareExchange(ref _sending, 1, 0) == 0)
-        {
-            _ = DrainAsync();
-        }
     }
 
     private async Task ReceiveLoopAsync()
@@ -154,66 +133,20 @@ public sealed class WebSocketTransport : IRoomTransport
         }
     }
 
-    /// <summary>Sends the queue while it holds frames; the only sender on the socket while it holds the flag.</summary>
-    private async Task DrainAsync()
-    {
-        while (true)
-        {
-            try
-            {
-                while (!_broken && _outgoing.TryDequeue(out byte[]? frame))
-                {
-                    var write = _socket.SendAsync(frame, WebSocketMessageType.Binary, true, _stop.Token);
-                    if (!write.IsCompletedSuccessfully)
-                    {
-                        await write;
-                    }
-                }
-            }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
-            {
-                _broken = true;
-                _closing = true;
-                CancelQuietly();
-            }
-            if (_closing && (_broken || _outgoing.IsEmpty))
-            {
-                await FinishAsync();
-                return;
-            }
-            Volatile.Write(ref _sending, 0);
-            // A frame queued after the last look, or a close asked meanwhile, needs a sender again.
-            if ((_outgoing.IsEmpty && !_closing) || Interlocked.CompareExchange(ref _sending, 1, 0) != 0)
-            {
-                return;
-            }
-        }
-    }
-
-    /// <summary>Closes our side once everything queued went out; keeps the flag, so nothing sends after.</summary>
-    private async Task FinishAsync()
+    /// <summary>Sending is over: a broken socket stops the receive loop now, a closed one after the grace
+    /// period if the service does not answer the close.</summary>
+    private void Finished(bool broken)
     {
         try
         {
-            if (!_broken && _socket.State == WebSocketState.Open)
+            if (broken)
             {
-                using var timeout = new CancellationTokenSource(CloseGrace);
-                await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token);
+                _stop.Cancel();
             }
-            _stop.CancelAfter(CloseGrace);
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
-        {
-            CancelQuietly();
-        }
-        _sendingDone.TrySetResult();
-    }
-
-    private void CancelQuietly()
-    {
-        try
-        {
-            _stop.Cancel();
+            else
+            {
+                _stop.CancelAfter(CloseGrace);
+            }
         }
         catch (ObjectDisposedException)
         {
