@@ -57,6 +57,7 @@ internal static class BattleBench
         long onField = 0;
         int first = mana.stepCount;
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         hash = 14695981039346656037;
         for (int i = 0; i < steps && !mana.isFinish; i++)
@@ -66,6 +67,7 @@ internal static class BattleBench
             onField += mana.p1KazuInfo!.rgo_all + mana.p2KazuInfo!.rgo_all;
         }
         watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         int done = mana.stepCount - first;
         double perSecond = done / watch.Elapsed.TotalSeconds;
@@ -74,7 +76,7 @@ internal static class BattleBench
         double cpuNsPerUnit = cpuMs * 1e6 / Math.Max(1, done) / Math.Max(1, units);
         if (!print) return;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"caps ×{scale:0.###} seed {seed}: {done} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {units:F0} of {caps}, {nsPerUnit:F1} ns per unit per step ({cpuNsPerUnit:F1} ns of CPU){Digest()}"));
+            $"caps ×{scale:0.###} seed {seed}: {done} steps in {watch.Elapsed.TotalMilliseconds:F0} ms = {perSecond:F0} steps/s ({perSecond * BattleMana.StepTime:F1}x real time), mean units on field {units:F0} of {caps}, {nsPerUnit:F1} ns per unit per step ({cpuNsPerUnit:F1} ns of CPU), {allocated / (double)Math.Max(1, done):F0} bytes allocated per step{Digest()}"));
     }
 
     private static void FullRound(HeadlessHost host, BattleMana mana, int seed, int army)

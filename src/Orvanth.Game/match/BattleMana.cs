@@ -383,7 +383,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         splashScratch.Clear();
         foreach (var u in column)
         {
-            if (u != p && u.posXID == cx && u.posZID == cz) splashScratch.Add(u);
+            if (u.posXID == cx && u.posZID == cz && u != p) splashScratch.Add(u);
         }
         foreach (var u in splashScratch) u.RoundHit(p);
         splashScratch.Clear();
