@@ -97,7 +97,8 @@ internal static class BattleBench
 
     private static string Digest() => digest ? $", digest {hash:x16}" : "";
 
-    /// <summary>Folds the step count and every living unit's entry number, place and hit points into the hash (FNV-1a).</summary>
+    /// <summary>Folds the step count and every living unit's entry number, place, hit points, target and looks
+    /// (its transform and its body's) into the hash (FNV-1a).</summary>
     private static void Fold(BattleMana mana)
     {
         Mix((ulong)mana.stepCount);
@@ -110,8 +111,18 @@ internal static class BattleBench
                 Mix(BitConverter.SingleToUInt32Bits(u.posLocalZ));
                 Mix(BitConverter.DoubleToUInt64Bits(u.HP));
                 Mix((ulong)(u.target?.entryOrder ?? -1));
+                Mix(u.transform.localPosition);
+                Mix(u.transform.localScale);
+                if (u.characterRig != null) Mix(u.characterRig.transform.localPosition);
             }
         }
+    }
+
+    private static void Mix(System.Numerics.Vector3 v)
+    {
+        Mix(BitConverter.SingleToUInt32Bits(v.X));
+        Mix(BitConverter.SingleToUInt32Bits(v.Y));
+        Mix(BitConverter.SingleToUInt32Bits(v.Z));
     }
 
     private static void Mix(ulong v)

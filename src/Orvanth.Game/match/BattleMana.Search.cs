@@ -39,6 +39,7 @@ public sealed partial class BattleMana
     {
         var tables = unit.isP1 ? p1Positions : p2Positions;
         for (int i = 0; i < tables.Length; i++) tables[i].Moved(unit);
+        LooksDue(unit);
         if (unit.type == CommonUnitExt.SoldierType.Kens) SwordCells(unit.isP1).Moved(unit.poolIndex, unit.posXID, unit.posZID);
     }
 

@@ -54,27 +54,63 @@ public sealed partial class BattleMana
         float h = GameConst.fpsTimeH;
         if (updd1 >= h * 0.005f + 0.03f || isupd0)
         {
-            UpdatePoolLooks(p1a0Pool!, p2a0Pool!, updd1);
+            UpdatePoolLooks(0, 3, updd1);
             isupd0 = false;
             updd1 = 0f;
         }
         if (updd2 >= h * 0.01f + 0.04f || isupd1)
         {
-            UpdatePoolLooks(p1a1Pool!, p2a1Pool!, updd2);
+            UpdatePoolLooks(1, 4, updd2);
             isupd1 = false;
             updd2 = 0f;
         }
         if (updd3 >= h * 0.012f + 0.04f || isupd2)
         {
-            UpdatePoolLooks(p1a2Pool!, p2a2Pool!, updd3);
+            UpdatePoolLooks(2, 5, updd3);
             isupd2 = false;
             updd3 = 0f;
         }
     }
 
-    private static void UpdatePoolLooks(ParentClassPoolComponent<BattleUnit> a, ParentClassPoolComponent<BattleUnit> b, float dt)
+    private void UpdatePoolLooks(int a, int b, float dt)
     {
-        foreach (var u in a.list) if (u.IsON) u.UPD(dt);
-        foreach (var u in b.list) if (u.IsON) u.UPD(dt);
+        UpdateDueLooks(a, dt);
+        UpdateDueLooks(b, dt);
     }
+
+    // By pool and place, the units whose looks may lag their logic: entered, moved or struck since
+    // their looks were last brought up to date. The others' refresh would change nothing.
+    private readonly ulong[][] looksDue = [[], [], [], [], [], []];
+
+    /// <summary>The unit's looks have work to do at the next refresh of its pool.</summary>
+    public void LooksDue(BattleUnit unit)
+    {
+        int slot = unit.poolIndex;
+        if (slot < 0) return;
+        ref ulong[] bits = ref looksDue[UnitArmies<BattleUnit>.PoolNumber(unit.type, unit.isP1)];
+        if (slot >> 6 >= bits.Length) Array.Resize(ref bits, Math.Max((slot >> 6) + 1, bits.Length * 2));
+        bits[slot >> 6] |= 1UL << slot;
+    }
+
+    /// <summary>Refreshes the due units of a pool in pool order; those left with nothing to do drop out.</summary>
+    private void UpdateDueLooks(int pool, float dt)
+    {
+        var list = army.Pools[pool].list;
+        var bits = looksDue[pool];
+        for (int word = 0; word < bits.Length; word++)
+        {
+            ulong due = bits[word];
+            while (due != 0)
+            {
+                int slot = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(due);
+                due &= due - 1;
+                var u = list[slot];
+                if (u.IsON) u.UPD(dt);
+                if (LooksSettled(u)) bits[word] &= ~(1UL << slot);
+            }
+        }
+    }
+
+    private static bool LooksSettled(BattleUnit u) =>
+        !u.IsON || !u.isVisible || (u.posLocalID == u.posLocalX * 10f + u.posLocalZ && !(u.isHitAnime && u.isLife));
 }

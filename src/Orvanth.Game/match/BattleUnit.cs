@@ -39,6 +39,8 @@ public sealed class BattleUnit : CommonUnitExt
 
     protected override void OnPositionSet() => mana?.Moved(this);
 
+    protected override void OnHitAnimeStarted() => mana?.LooksDue(this);
+
     public override void ForceReturnActExt()
     {
         mana?.Returned(this);

@@ -264,6 +264,12 @@ public abstract class CommonUnitExt : PoolComponent
         else if (wobble)
         {
             isHitAnime = true;
+            OnHitAnimeStarted();
         }
+    }
+
+    /// <summary>A wobble started: its looks have work to do.</summary>
+    protected virtual void OnHitAnimeStarted()
+    {
     }
 }

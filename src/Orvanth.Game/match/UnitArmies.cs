@@ -39,13 +39,19 @@ public sealed class UnitArmies<TUnit>
     public ParentClassPoolComponent<TUnit> Pool(CommonUnitExt.SoldierType type, bool isP1)
     {
         if (!IsMade) throw new InvalidOperationException("The unit pools are not made yet.");
+        return pools[PoolNumber(type, isP1)];
+    }
+
+    /// <summary>The place of a side's pool of a class in <see cref="Pools"/>.</summary>
+    public static int PoolNumber(CommonUnitExt.SoldierType type, bool isP1)
+    {
         int slot = type switch
         {
             CommonUnitExt.SoldierType.Kens => 0,
             CommonUnitExt.SoldierType.Yumi => 1,
             _ => 2,
         };
-        return pools[isP1 ? slot : slot + 3];
+        return isP1 ? slot : slot + 3;
     }
 
     public List<CommonUnitExt> LifeList(bool isP1) => isP1 ? p1LifeList : p2LifeList;
