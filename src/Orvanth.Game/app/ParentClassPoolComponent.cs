@@ -49,7 +49,37 @@ public sealed class ParentClassPoolComponent<T> : IPoolSlots
         return answer;
     }
 
-    void IPoolSlots.Freed(int poolIndex) => firstMaybeFree = Math.Min(firstMaybeFree, poolIndex);
+    // One bit per clone, set while it is taken.
+    private ulong[] taken = new ulong[1];
+
+    void IPoolSlots.Freed(int poolIndex)
+    {
+        firstMaybeFree = Math.Min(firstMaybeFree, poolIndex);
+        if ((uint)(poolIndex >> 6) < (uint)taken.Length) taken[poolIndex >> 6] &= ~(1UL << poolIndex);
+    }
+
+    void IPoolSlots.Taken(int poolIndex)
+    {
+        if (poolIndex < 0) return;
+        if (poolIndex >> 6 >= taken.Length) Array.Resize(ref taken, Math.Max((poolIndex >> 6) + 1, taken.Length * 2));
+        taken[poolIndex >> 6] |= 1UL << poolIndex;
+    }
+
+    /// <summary>The place of the first taken clone at or after <paramref name="from"/>, else -1. A walk
+    /// <c>for (i = NextTaken(0); i >= 0; i = NextTaken(i + 1))</c> visits what a walk of the list
+    /// testing each clone's <see cref="PoolComponent.IsON"/> would, even as clones are taken or freed on the way.</summary>
+    public int NextTaken(int from)
+    {
+        int word = from >> 6;
+        if ((uint)word >= (uint)taken.Length) return -1;
+        ulong bits = taken[word] & (~0UL << from);
+        while (bits == 0)
+        {
+            if (++word >= taken.Length) return -1;
+            bits = taken[word];
+        }
+        return (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+    }
 
     /// <summary>Destroys every clone, taken or free; the template stays.</summary>
     public void DeleteListObjects()
@@ -60,6 +90,7 @@ public sealed class ParentClassPoolComponent<T> : IPoolSlots
             EngineObject.Destroy(one.gameObject);
         }
         list.Clear();
+        Array.Clear(taken);
         firstMaybeFree = 0;
     }
 }

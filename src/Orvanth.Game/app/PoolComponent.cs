@@ -13,7 +13,8 @@ public abstract class PoolComponent : Component
 
     private bool on;
 
-    /// <summary>Handed out and not yet returned. Freeing tells the pool, so it finds free clones without a walk.</summary>
+    /// <summary>Handed out and not yet returned. Taking and freeing tell the pool, so it finds free clones and
+    /// walks the taken ones without looking at the others.</summary>
     public bool IsON
     {
         get => on;
@@ -21,7 +22,8 @@ public abstract class PoolComponent : Component
         {
             if (on == value) return;
             on = value;
-            if (!value) pool?.Freed(poolIndex);
+            if (value) pool?.Taken(poolIndex);
+            else pool?.Freed(poolIndex);
         }
     }
 

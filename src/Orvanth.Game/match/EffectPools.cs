@@ -28,18 +28,19 @@ public sealed class EffectPools
         where T : PoolComponent =>
         new(template ?? throw new InvalidOperationException($"{owner}: the {typeof(T).Name} template is not set."), max);
 
-    /// <summary>One step: balls, arrows, puffs, sparks, lasers, each in pool order. By index: a strike may take a spark meanwhile.</summary>
+    /// <summary>One step: balls, arrows, puffs, sparks, lasers, each in pool order, visiting only the taken
+    /// ones. By index: a strike may take a spark meanwhile.</summary>
     public void FUPD(float dTime)
     {
         if (!IsMade) return;
-        var balls = mahouPool!.list;
-        for (int i = 0; i < balls.Count; i++) if (balls[i].IsON) balls[i].FUPD(dTime);
-        var arrows = yaPool!.list;
-        for (int i = 0; i < arrows.Count; i++) if (arrows[i].IsON) arrows[i].FUPD(dTime);
-        var puffs = popPool!.list;
-        for (int i = 0; i < puffs.Count; i++) if (puffs[i].IsON) puffs[i].FUPD(dTime);
-        var sparks = damagePool!.list;
-        for (int i = 0; i < sparks.Count; i++) if (sparks[i].IsON) sparks[i].FUPD(dTime);
+        var balls = mahouPool!;
+        for (int i = balls.NextTaken(0); i >= 0; i = balls.NextTaken(i + 1)) balls.list[i].FUPD(dTime);
+        var arrows = yaPool!;
+        for (int i = arrows.NextTaken(0); i >= 0; i = arrows.NextTaken(i + 1)) arrows.list[i].FUPD(dTime);
+        var puffs = popPool!;
+        for (int i = puffs.NextTaken(0); i >= 0; i = puffs.NextTaken(i + 1)) puffs.list[i].FUPD(dTime);
+        var sparks = damagePool!;
+        for (int i = sparks.NextTaken(0); i >= 0; i = sparks.NextTaken(i + 1)) sparks.list[i].FUPD(dTime);
         StepLasers(reazer1Pool, dTime);
         StepLasers(reazer2Pool, dTime);
     }
@@ -59,7 +60,8 @@ public sealed class EffectPools
         updd2 += dTime;
         if (updd1 >= rate1)
         {
-            foreach (var e in mahouPool!.list) if (e.IsON) e.UPD(updd1);
+            var balls = mahouPool!;
+            for (int i = balls.NextTaken(0); i >= 0; i = balls.NextTaken(i + 1)) balls.list[i].UPD(updd1);
             RefreshLasers(reazer1Pool, updd1);
             RefreshLasers(reazer2Pool, updd1);
             if (unitEffect1Pool != null) foreach (var e in unitEffect1Pool.list) if (e.IsON) e.UPD(updd1);
@@ -67,7 +69,8 @@ public sealed class EffectPools
         }
         if (updd2 >= rate2)
         {
-            foreach (var e in popPool!.list) if (e.IsON) e.UPD(updd2);
+            var puffs = popPool!;
+            for (int i = puffs.NextTaken(0); i >= 0; i = puffs.NextTaken(i + 1)) puffs.list[i].UPD(updd2);
             updd2 = 0f;
         }
     }

@@ -60,6 +60,46 @@ public class PoolTests
     }
 
     [Fact]
+    public void The_walk_of_taken_clones_visits_what_a_walk_testing_each_clone_visits_while_clones_come_and_go()
+    {
+        using var host = new HeadlessHost();
+        var (pool, _) = MakePool(300);
+        var random = new Random(5);
+        int count = 0;
+        for (int round = 0; round < 200; round++)
+        {
+            for (int k = random.Next(40); k > 0; k--) pool.GetPool();
+            foreach (var one in pool.list) if (random.Next(3) == 0) one.Return();
+            // Both walks make the same changes on the way: each visit takes a clone or frees a later one.
+            var plan = new Random(round);
+            count = pool.list.Count;
+            var byTest = new List<int>();
+            var states = pool.list.Select(p => p.IsON).ToList();
+            for (int i = 0; i < pool.list.Count; i++)
+            {
+                if (!pool.list[i].IsON) continue;
+                byTest.Add(i);
+                Change(plan, i);
+            }
+            for (int i = 0; i < pool.list.Count; i++) pool.list[i].IsON = i < states.Count && states[i];
+            plan = new Random(round);
+            var byBits = new List<int>();
+            for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
+            {
+                byBits.Add(i);
+                Change(plan, i);
+            }
+            Assert.Equal(byTest, byBits);
+        }
+
+        void Change(Random plan, int at)
+        {
+            if (plan.Next(2) == 0) pool.GetPool();
+            else if (at + 1 < count) pool.list[plan.Next(at + 1, count)].Return();
+        }
+    }
+
+    [Fact]
     public void EveryTakeGetsTheNextNumberAcrossAllPools()
     {
         using var host = new HeadlessHost();
