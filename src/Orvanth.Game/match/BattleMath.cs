@@ -41,7 +41,9 @@ public static class BattleMath
         return y < 0 ? -a : a;
     }
 
-    // atan on [0, 1]: shift by 30 degrees above tan 15 degrees, then the odd series.
+    // atan on [0, 1]: shift by 30 degrees above tan 15 degrees, then the odd series. The series here
+    // are written out term by term (the divisions do not wait on each other); each operation is the
+    // one the loop did, in its order, so the bits stay the same.
     private static double AtanUnit(double t)
     {
         double offset = 0;
@@ -51,13 +53,30 @@ public static class BattleMath
             offset = Pi / 6;
         }
         double t2 = t * t;
+        double m = -t2;
         double term = t;
         double sum = 0;
-        for (int k = 1; k <= 21; k += 2)
-        {
-            sum += term / k;
-            term *= -t2;
-        }
+        sum += term / 1.0;
+        term *= m;
+        sum += term / 3.0;
+        term *= m;
+        sum += term / 5.0;
+        term *= m;
+        sum += term / 7.0;
+        term *= m;
+        sum += term / 9.0;
+        term *= m;
+        sum += term / 11.0;
+        term *= m;
+        sum += term / 13.0;
+        term *= m;
+        sum += term / 15.0;
+        term *= m;
+        sum += term / 17.0;
+        term *= m;
+        sum += term / 19.0;
+        term *= m;
+        sum += term / 21.0;
         return offset + sum;
     }
 
@@ -88,27 +107,53 @@ public static class BattleMath
 
     private static double SinSeries(double r)
     {
-        double r2 = r * r;
+        double m = -(r * r);
         double term = r;
         double sum = r;
-        for (int k = 2; k <= 18; k += 2)
-        {
-            term *= -r2 / (k * (k + 1));
-            sum += term;
-        }
+        term *= m / 6.0;
+        sum += term;
+        term *= m / 20.0;
+        sum += term;
+        term *= m / 42.0;
+        sum += term;
+        term *= m / 72.0;
+        sum += term;
+        term *= m / 110.0;
+        sum += term;
+        term *= m / 156.0;
+        sum += term;
+        term *= m / 210.0;
+        sum += term;
+        term *= m / 272.0;
+        sum += term;
+        term *= m / 342.0;
+        sum += term;
         return sum;
     }
 
     private static double CosSeries(double r)
     {
-        double r2 = r * r;
+        double m = -(r * r);
         double term = 1;
         double sum = 1;
-        for (int k = 1; k <= 17; k += 2)
-        {
-            term *= -r2 / (k * (k + 1));
-            sum += term;
-        }
+        term *= m / 2.0;
+        sum += term;
+        term *= m / 12.0;
+        sum += term;
+        term *= m / 30.0;
+        sum += term;
+        term *= m / 56.0;
+        sum += term;
+        term *= m / 90.0;
+        sum += term;
+        term *= m / 132.0;
+        sum += term;
+        term *= m / 182.0;
+        sum += term;
+        term *= m / 240.0;
+        sum += term;
+        term *= m / 306.0;
+        sum += term;
         return sum;
     }
 }
