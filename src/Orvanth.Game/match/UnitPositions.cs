@@ -46,13 +46,18 @@ public sealed class UnitPositions
             listVersion = -1;
             return;
         }
+        Append(unit);
+        listVersion = VersionOf(list);
+    }
+
+    private void Append(BattleUnit unit)
+    {
         if (used == xs.Length) Grow();
         xs[used] = unit.posLocalX;
         zs[used] = unit.posLocalZ;
         units[used] = unit;
         unit.PositionSlot(kind) = used;
         used++;
-        listVersion = VersionOf(list);
     }
 
     /// <summary>The unit was just taken out of the list.</summary>
@@ -254,12 +259,7 @@ public sealed class UnitPositions
         foreach (var e in list)
         {
             if (e is not BattleUnit u || u.IsDestroyed) return;
-            if (used == xs.Length) Grow();
-            xs[used] = u.posLocalX;
-            zs[used] = u.posLocalZ;
-            units[used] = u;
-            u.PositionSlot(kind) = used;
-            used++;
+            Append(u);
         }
         listVersion = VersionOf(list);
     }
