@@ -14,14 +14,10 @@ internal sealed class MenuWindowParts(FontSettingMana fonts)
     public T Frame<T>(CommonWindowMana mana, string name, Vector2 size, float y, out TextLabelW title)
         where T : WindowExt, new()
     {
-        Image frame = UIBuild.Image(name, CommonWindowBuild.WindowParent(mana), "ui_window", size);
+        Image frame = MenuWindowFrame.Frame(mana, name, size);
         frame.rectTransform.anchoredPosition = new Vector2(0f, y);
         frame.gameObject.AddComponent<CanvasGroup>();
         T window = frame.gameObject.AddComponent<T>();
-        Image inner = UIBuild.Image("Inner", frame.transform, "ui_window_inner", Vector2.Zero);
-        UIBuild.Inset(inner.rectTransform, 22f, 22f, 22f, 22f);
-        inner.raycastTarget = false;
-
         title = Ribbon(frame.transform);
         frame.gameObject.SetActive(false);
         return window;
@@ -30,8 +26,7 @@ internal sealed class MenuWindowParts(FontSettingMana fonts)
     /// <summary>The blue ribbon on a window's top edge and the title label on it.</summary>
     public TextLabelW Ribbon(Transform window)
     {
-        Image band = UIBuild.Image("TitleBack", window, "ui_title_band", new Vector2(460f, 100f));
-        TopCentre(band.rectTransform, 0f, 6f);
+        Image band = MenuWindowFrame.Band(window, 460f);
         TextLabelW title = Outlined("TitleText", band.transform, Vector2.Zero, 36f);
         UIBuild.Inset(title.rectTransform, 70f, 28f, 70f, 8f);
         title.enableAutoSizing = true;

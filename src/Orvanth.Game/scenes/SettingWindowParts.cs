@@ -13,14 +13,8 @@ internal static class SettingWindowParts
     public static T Window<T>(string name, CommonWindowMana mana, float w, float h, string sprite = "ui_window", bool inset = true)
         where T : WindowExt, new()
     {
-        Image frame = UIBuild.Image(name, CommonWindowBuild.WindowParent(mana), sprite, new Vector2(w, h));
+        Image frame = MenuWindowFrame.Frame(mana, name, new Vector2(w, h), sprite, inset);
         frame.gameObject.AddComponent<CanvasGroup>();
-        if (inset)
-        {
-            Image inner = UIBuild.Image("Inner", frame.transform, "ui_window_inner", Vector2.Zero);
-            UIBuild.Inset(inner.rectTransform, 22f, 22f, 22f, 22f);
-            inner.raycastTarget = false;
-        }
         T window = frame.gameObject.AddComponent<T>();
         frame.gameObject.SetActive(false);
         return window;
@@ -29,9 +23,7 @@ internal static class SettingWindowParts
     /// <summary>The blue ribbon over the window's top edge with its white title.</summary>
     public static TextLabelW TitleRibbon(Transform window)
     {
-        Image band = UIBuild.Image("TitleBack", window, "ui_title_band", new Vector2(460f, 100f));
-        band.rectTransform.anchorMin = band.rectTransform.anchorMax = new Vector2(0.5f, 1f);
-        band.rectTransform.anchoredPosition = new Vector2(0f, 6f);
+        Image band = MenuWindowFrame.Band(window, 460f);
         band.raycastTarget = false;
         TextLabelW title = Label("TitleText", band.transform, 0f, 9f, 320f, 64f, 38f, Look.Outline);
         return title;
