@@ -5,7 +5,9 @@ namespace Orvanth.Rooms;
 
 /// <summary>Frames over a WebSocket to the room service. Its receive loop runs on the thread pool and
 /// only hands frames to the listener; the client dispatches them on the game's thread. Frames go out
-/// through a <see cref="WebSocketSender"/>, held until the connection is open.</summary>
+/// through a <see cref="WebSocketSender"/>, held until the connection is open. Reads and writes take no
+/// cancellation token: with one, every frame registers on it and a write takes the socket's slow path.
+/// Aborting the socket ends them instead.</summary>
 public sealed class WebSocketTransport : IRoomTransport
 {
     /// <summary>Frames from the service may be larger than from clients (a room's whole state on join).</summary>
@@ -16,6 +18,7 @@ public sealed class WebSocketTransport : IRoomTransport
     private readonly Uri _uri;
     private readonly TimeSpan _connectTimeout;
     private readonly ClientWebSocket _socket = new();
+    /// <summary>Cancels only the connect; once open, <see cref="Abort"/> cuts the socket itself.</summary>
     private readonly CancellationTokenSource _stop = new();
     private readonly WebSocketSender _sender;
     private ITransportListener? _listener;
@@ -29,7 +32,7 @@ public sealed class WebSocketTransport : IRoomTransport
         }
         _uri = uri;
         _connectTimeout = connectTimeout;
-        _sender = new WebSocketSender(_socket, CloseGrace, held: true, sent: null, Finished, _stop.Token);
+        _sender = new WebSocketSender(_socket, CloseGrace, held: true, sent: null, Finished);
     }
 
     public void Open(ITransportListener listener)
@@ -113,7 +116,7 @@ public sealed class WebSocketTransport : IRoomTransport
                         ArrayPool<byte>.Shared.Return(buffer);
                         buffer = bigger;
                     }
-                    result = await _socket.ReceiveAsync(buffer.AsMemory(length), _stop.Token);
+                    result = await _socket.ReceiveAsync(buffer.AsMemory(length), CancellationToken.None);
                     length += result.Count;
                 }
                 while (!result.EndOfMessage);
@@ -137,19 +140,13 @@ public sealed class WebSocketTransport : IRoomTransport
     /// period if the service does not answer the close.</summary>
     private void Finished(bool broken)
     {
-        try
+        if (broken)
         {
-            if (broken)
-            {
-                _stop.Cancel();
-            }
-            else
-            {
-                _stop.CancelAfter(CloseGrace);
-            }
+            _socket.Abort();
         }
-        catch (ObjectDisposedException)
+        else
         {
+            _ = Task.Delay(CloseGrace).ContinueWith(_ => _socket.Abort(), TaskScheduler.Default);
         }
     }
 
