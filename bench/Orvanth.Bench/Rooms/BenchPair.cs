@@ -5,8 +5,9 @@ namespace Orvanth.Bench.Rooms;
 
 /// <summary>Two room clients in one room. The first keeps a window of calls bouncing off the second and
 /// one compare-and-set increment in flight; every delivered call and property report counts as a
-/// message. Whenever a frame arrives the pair is serviced on the thread pool, never by two threads at once.</summary>
-internal sealed class BenchPair : IBenchPair, IThreadPoolWorkItem
+/// message. Whenever a frame arrives the pair is serviced at once on the thread that received it, as the
+/// bare pair answers in its receive loops, never by two threads at once.</summary>
+internal sealed class BenchPair : IBenchPair
 {
     private const string Echo = "Echo";
     private const string Counter = "n";
@@ -146,16 +147,16 @@ internal sealed class BenchPair : IBenchPair, IThreadPoolWorkItem
         }
     }
 
-    /// <summary>A frame came: have the pair serviced unless it already is; the one running sees it.</summary>
+    /// <summary>A frame came: service the pair here unless a thread already does; that one sees it.</summary>
     private void Notify()
     {
         if (_pumping && Interlocked.Increment(ref _pending) == 1)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            Execute();
         }
     }
 
-    public void Execute()
+    private void Execute()
     {
         int seen;
         do
