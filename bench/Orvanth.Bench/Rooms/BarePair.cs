@@ -5,8 +5,9 @@ using System.Net.WebSockets;
 namespace Orvanth.Bench.Rooms;
 
 /// <summary>The room bench's traffic over the bare relay: a keeps a window of call frames bouncing off
-/// b and one "property" frame that b hands back, as the service reports a write to both clients. The
-/// frames have the sizes the service's frames have; each socket is pumped by its own receive loop.</summary>
+/// b and one "property" frame in flight, which the relay reports to both, as the service reports a write
+/// to every client of the room. The frames have the sizes the service's frames have; each socket is
+/// pumped by its own receive loop.</summary>
 internal sealed class BarePair(int index, int window) : IBenchPair
 {
     /// <summary>The service's call event as a client receives it, and its property report.</summary>
@@ -116,7 +117,10 @@ internal sealed class BarePair(int index, int window) : IBenchPair
                     return;
                 }
                 Interlocked.Increment(ref _messages);
-                await _b.SendAsync(buffer.AsMemory(0, length), WebSocketMessageType.Binary, true, default);
+                if (buffer[0] == Call)
+                {
+                    await _b.SendAsync(buffer.AsMemory(0, length), WebSocketMessageType.Binary, true, default);
+                }
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
