@@ -26,6 +26,9 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
 
     public IFrameRenderer Inner => inner;
 
+    /// <summary>Set: each frame's fill is counted too (see <see cref="FillMeter"/>).</summary>
+    public FillMeter? Fill { get; set; }
+
     /// <summary>A scene built by <paramref name="build"/> drawn with the cap off until one picture at
     /// <paramref name="at"/> seconds; prints the frame times after the first second. 0 once the picture is written.</summary>
     public static int RunView(string label, string png, float at, string[] args, Action build)
@@ -34,7 +37,7 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
         var options = new DesktopHostOptions { ScreenshotPath = png, ScreenshotAt = at, StopAfterSeconds = at + 10f, Uncapped = true };
         if (!WindowSize.Apply(args, options)) return 2;
         options.FixedFrameTime = FixedFrameTime(args);
-        var stats = new FrameStats(new SceneRenderer());
+        var stats = new FrameStats(new SceneRenderer()) { Fill = FillMeter.Wanted(args) ? new FillMeter() : null };
         using var host = new DesktopHost(options, stats);
         host.BeforeFrame = _ =>
         {
@@ -89,7 +92,9 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
     public void Draw(GraphicsDevice device)
     {
         drawClock.Restart();
+        Fill?.Begin(device);
         inner.Draw(device);
+        Fill?.End(device, counting);
         drawClock.Stop();
         if (!counting) return;
         drawMs.Add(drawClock.Elapsed.TotalMilliseconds);
@@ -108,6 +113,6 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
         var sorted = frameMs.Order().ToArray();
         double mean = frameMs.Average();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {frameMs.Count} frames ({drawMs.Count} drawn), {mean:0.00} ms a frame ({1000 / mean:0.0} fps), median {sorted[sorted.Length / 2]:0.00}, p95 {sorted[(int)(sorted.Length * 0.95)]:0.00}; renderer {(drawMs.Count > 0 ? drawMs.Average() : 0):0.00} ms; {(drawn.Count > 0 ? drawn.Average() : 0):0} renderers drawn of {(active.Count > 0 ? active.Average() : 0):0} active; {(allocatedAtEnd - allocatedAtBegin) / 1024.0 / frameMs.Count:0.0} KB allocated a frame on the loop's thread, {gcsAtEnd - gcsAtBegin} collections; CPU main {cpu.MainSeconds * 1000 / frameMs.Count:0.00} + others {cpu.OtherSeconds * 1000 / frameMs.Count:0.00} ms a frame");
+            $"{label}: {frameMs.Count} frames ({drawMs.Count} drawn), {mean:0.00} ms a frame ({1000 / mean:0.0} fps), median {sorted[sorted.Length / 2]:0.00}, p95 {sorted[(int)(sorted.Length * 0.95)]:0.00}; renderer {(drawMs.Count > 0 ? drawMs.Average() : 0):0.00} ms; {(drawn.Count > 0 ? drawn.Average() : 0):0} renderers drawn of {(active.Count > 0 ? active.Average() : 0):0} active; {(allocatedAtEnd - allocatedAtBegin) / 1024.0 / frameMs.Count:0.0} KB allocated a frame on the loop's thread, {gcsAtEnd - gcsAtBegin} collections; CPU main {cpu.MainSeconds * 1000 / frameMs.Count:0.00} + others {cpu.OtherSeconds * 1000 / frameMs.Count:0.00} ms a frame") + (Fill?.Summary() ?? "");
     }
 }

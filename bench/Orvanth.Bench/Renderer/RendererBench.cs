@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Renderer;
 /// SDL_VIDEODRIVER=offscreen (then the GPU is a software rasteriser, so absolute numbers are low).</summary>
 public static class RendererBench
 {
-    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)] [--bare (each count again on a bare SpriteBatch, and the ratio)] [--shot PREFIX (a picture of each step at its frame 60, PREFIX-COUNT.png)] [--fixed-frame S] [--ground (the ground sprite under the units, filling the view, as in a battle)]";
+    public const string Usage = "renderer [--counts 500,2000] [--seconds S] [--screen 540x960 (the window; the render resolution follows from it)] [--bare (each count again on a bare SpriteBatch, and the ratio)] [--shot PREFIX (a picture of each step at its frame 60, PREFIX-COUNT.png)] [--fixed-frame S] [--ground (the ground sprite under the units, filling the view, as in a battle)] [--fill (fragments a frame; slows the frame)] [--rounds R (each count R times, engine and bare in turn; medians)] [--warmup S (first the engine and the bare unmeasured for S seconds each; default 1)]";
 
     public static int Run(string[] args)
     {
@@ -23,12 +23,14 @@ public static class RendererBench
         string? shot = null;
         bool ground = false;
         float fixedFrame = 0f;
+        int rounds = 1;
+        float warmup = 1f;
         for (int i = 0; i < args.Length; i += 2)
         {
-            if (args[i] == "--bare" || args[i] == "--ground")
+            if (args[i] is "--bare" or "--ground" or "--fill")
             {
                 if (args[i] == "--bare") bare = true;
-                else ground = true;
+                else if (args[i] == "--ground") ground = true;
                 i--;
                 continue;
             }
@@ -44,6 +46,12 @@ public static class RendererBench
                     break;
                 case "--fixed-frame":
                     fixedFrame = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--rounds":
+                    rounds = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
+                    break;
+                case "--warmup":
+                    warmup = Math.Max(0f, float.Parse(args[i + 1], CultureInfo.InvariantCulture));
                     break;
                 case "--counts":
                     counts = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
@@ -62,8 +70,8 @@ public static class RendererBench
             }
         }
 
-        var renderer = new TimedRenderer(new SceneRenderer());
-        var run = new BenchRun(counts, bare, seconds, screenW, screenH, renderer) { shot = shot, ground = ground };
+        var renderer = new TimedRenderer(new SceneRenderer()) { Fill = FillMeter.Wanted(args) ? new FillMeter() : null };
+        var run = new BenchRun(Plan(counts, bare, rounds, warmup > 0), seconds, warmup, screenW, screenH, renderer) { shot = shot, ground = ground };
         var options = new DesktopHostOptions
         {
             Width = screenW,
@@ -77,12 +85,37 @@ public static class RendererBench
         host.BeforeFrame = _ => run.Frame();
         host.Run();
         run.Print();
-        return run.results.Count == run.Phases ? 0 : 1;
+        return run.Complete ? 0 : 1;
+    }
+
+    /// <summary>One step of the bench: a count of sprites on the engine or on the bare SpriteBatch; the
+    /// first measured round of a count is the one its picture (--shot) is taken of.</summary>
+    private readonly record struct Step(int Count, bool Bare, bool Measured, bool FirstOfCount);
+
+    /// <summary>The steps in order: the warm-up (engine then bare at the first count, so neither measured
+    /// step runs code the JIT is still compiling), then each count's rounds, engine and bare in turn.</summary>
+    private static List<Step> Plan(List<int> counts, bool bare, int rounds, bool warmup)
+    {
+        var steps = new List<Step>();
+        if (warmup)
+        {
+            steps.Add(new Step(counts[0], false, false, false));
+            if (bare) steps.Add(new Step(counts[0], true, false, false));
+        }
+        foreach (int count in counts)
+        {
+            for (int r = 0; r < rounds; r++)
+            {
+                steps.Add(new Step(count, false, true, r == 0));
+                if (bare) steps.Add(new Step(count, true, true, r == 0));
+            }
+        }
+        return steps;
     }
 
     /// <summary>Each count on the engine; with <paramref name="bare"/> each count again right after on the bare
     /// SpriteBatch, with the same sprites in the same window, so the two figures compare.</summary>
-    private sealed class BenchRun(List<int> counts, bool bare, float seconds, int screenW, int screenH, TimedRenderer renderer)
+    private sealed class BenchRun(List<Step> steps, float seconds, float warmup, int screenW, int screenH, TimedRenderer renderer)
     {
         private const int WarmUpFrames = 30;
         private const int ShotFrame = 60;
@@ -92,6 +125,9 @@ public static class RendererBench
         private Camera? camera;
         private readonly Stopwatch clock = new();
         private readonly Random random = new(7);
+        // The warm-up's own placements, so the measured steps (and their pictures) place as without it.
+        private readonly Random warmupRandom = new(7);
+        private readonly Dictionary<int, List<double>> ratios = new();
         private int phase = -1;
         private int frames;
         private double drawSecondsAtStart;
@@ -105,16 +141,27 @@ public static class RendererBench
 
         private GameObject? groundObject;
 
-        public int Phases => counts.Count * (bare ? 2 : 1);
+        private int measuredSteps;
 
-        private int Count => counts[bare ? phase / 2 : phase];
+        public bool Complete => results.Count == measuredSteps && phase >= steps.Count;
 
-        private bool BarePhase => bare && phase % 2 == 1;
+        private Step Current => steps[phase];
+
+        private int Count => Current.Count;
+
+        private bool BarePhase => Current.Bare;
 
         public void Print()
         {
             Console.WriteLine($"renderer bench, screen {screenW}x{screenH}, {seconds} s per step");
             foreach (string line in results) Console.WriteLine(line);
+            foreach (var (count, list) in ratios)
+            {
+                if (list.Count < 2) continue;
+                var sorted = list.Order().ToList();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{count,6} sprites  engine/bare median {sorted[sorted.Count / 2]:F2} of {list.Count} rounds (min {sorted[0]:F2}, max {sorted[^1]:F2})"));
+            }
         }
 
         public void Start()
@@ -131,27 +178,35 @@ public static class RendererBench
 
         public void Frame()
         {
-            if (phase >= Phases) return;
+            if (phase >= steps.Count) return;
             if (BarePhase) renderer.Bare.Update(Time.unscaledDeltaTime, Screen.height / (2f * camera!.orthographicSize));
             frames++;
-            if (shot != null && frames == ShotFrame)
+            if (shot != null && frames == ShotFrame && Current.FirstOfCount)
                 Automation.Capture?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{shot}-{Count}{(BarePhase ? "-bare" : "")}.png"));
             if (frames == WarmUpFrames)
             {
                 clock.Restart();
                 drawSecondsAtStart = renderer.DrawSeconds;
+                renderer.Fill?.Reset();
                 cpuAtStart = ProcessorTime.Now();
             }
-            if (frames <= WarmUpFrames || clock.Elapsed.TotalSeconds < seconds) return;
+            if (frames <= WarmUpFrames || clock.Elapsed.TotalSeconds < (Current.Measured ? seconds : warmup)) return;
+            if (!Current.Measured)
+            {
+                NextPhase();
+                return;
+            }
             int measured = frames - WarmUpFrames;
             double wall = clock.Elapsed.TotalSeconds;
             double draw = renderer.DrawSeconds - drawSecondsAtStart;
             double fps = measured / wall;
             ProcessorTime cpu = ProcessorTime.Now() - cpuAtStart;
             string processor = string.Create(CultureInfo.InvariantCulture,
-                $"  CPU main {cpu.MainSeconds * 1000 / measured:F2} + others {cpu.OtherSeconds * 1000 / measured:F2} ms/frame");
+                $"  CPU main {cpu.MainSeconds * 1000 / measured:F2} + others {cpu.OtherSeconds * 1000 / measured:F2} ms/frame") + renderer.Fill?.Summary();
             if (BarePhase)
             {
+                if (!ratios.TryGetValue(Count, out var list)) ratios[Count] = list = new List<double>();
+                list.Add(engineFps[^1] / fps);
                 results.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{Count,6} sprites  {fps,8:F1} fps  {wall * 1000 / measured,7:F2} ms/frame  bare SpriteBatch (renderer {draw * 1000 / measured,5:F2} ms/frame)  " +
                     $"engine/bare {engineFps[^1] / fps:F2}") + processor);
@@ -174,12 +229,14 @@ public static class RendererBench
             renderer.Bare.Clear();
             phase++;
             frames = 0;
-            renderer.DrawBare = BarePhase;
-            if (phase >= Phases)
+            if (phase >= steps.Count)
             {
+                renderer.DrawBare = false;
                 Application.Quit();
                 return;
             }
+            renderer.DrawBare = BarePhase;
+            if (Current.Measured) measuredSteps++;
             if (groundObject != null) EngineObject.Destroy(groundObject);
             groundObject = null;
             if (BarePhase)
@@ -189,18 +246,19 @@ public static class RendererBench
             }
             if (ground) groundObject = Ground(camera!);
             placed.Clear();
+            Random draw = Current.Measured ? random : warmupRandom;
             string[] rigs = { "P1_Ken", "P1_Yumi", "P1_Maho", "P2_Ken", "P2_Yumi", "P2_Maho" };
             for (int i = 0; i < Count; i++)
             {
                 var go = new GameObject("unit" + i);
-                var world = new Vector3(Range(-2.5f, 2.5f), Range(-4.8f, 4.8f), Range(-1f, 1f));
+                var world = new Vector3(Range(draw, -2.5f, 2.5f), Range(draw, -4.8f, 4.8f), Range(draw, -1f, 1f));
                 go.transform.position = world;
                 go.transform.localScale = new Vector3(4f, 4f, 1f);
                 var sr = go.AddComponent<SpriteRenderer>();
-                sr.sortingOrder = random.Next(-50, 50);
+                sr.sortingOrder = draw.Next(-50, 50);
                 var animator = go.AddComponent<Animator>();
                 animator.AddStatesOfRig(rigs[i % rigs.Length]);
-                float phaseAt = Range(0f, 1f);
+                float phaseAt = Range(draw, 0f, 1f);
                 animator.Play("1_Run", 0, phaseAt);
                 go.AddComponent<Drift>();
                 sprites.Add(go);
@@ -224,7 +282,7 @@ public static class RendererBench
             return go;
         }
 
-        private float Range(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        private static float Range(Random random, float a, float b) => a + (float)random.NextDouble() * (b - a);
     }
 
     /// <summary>Moves a unit sideways and back so the renderer sees changing transforms every frame.</summary>

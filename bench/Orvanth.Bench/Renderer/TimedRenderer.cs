@@ -15,6 +15,9 @@ internal sealed class TimedRenderer(SceneRenderer inner) : IFrameRenderer
 
     public bool DrawBare { get; set; }
 
+    /// <summary>Set: each frame's fill is counted too.</summary>
+    public FillMeter? Fill { get; set; }
+
     public double DrawSeconds => watch.Elapsed.TotalSeconds;
 
     public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
@@ -26,8 +29,10 @@ internal sealed class TimedRenderer(SceneRenderer inner) : IFrameRenderer
     public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
     {
         watch.Start();
+        Fill?.Begin(device);
         if (DrawBare) Bare.Draw(device);
         else Inner.Draw(device);
+        Fill?.End(device, true);
         watch.Stop();
     }
 

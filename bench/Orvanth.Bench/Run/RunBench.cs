@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Run;
 /// </summary>
 public static class RunBench
 {
-    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] [--fixed-frame S] " + WindowSize.Usage;
+    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] [--fixed-frame S] [--fill] [--full-resolution] " + WindowSize.Usage;
 
     public static int Run(string[] args)
     {
@@ -25,6 +25,11 @@ public static class RunBench
         {
             for (int i = 0; i < args.Length; i += 2)
             {
+                if (args[i] is "--fill" or "--full-resolution")
+                {
+                    i--;
+                    continue;
+                }
                 string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
                 switch (args[i])
                 {
@@ -55,12 +60,20 @@ public static class RunBench
         };
         if (!WindowSize.Apply(args, options)) return 2;
         options.FixedFrameTime = FrameStats.FixedFrameTime(args);
-        var stats = new FrameStats(new SceneRenderer());
+        var stats = new FrameStats(new SceneRenderer()) { Fill = FillMeter.Wanted(args) ? new FillMeter() : null };
         using var host = new DesktopHost(options, stats);
         LVUPMana? run = null;
         float startAt = 0;
+        bool fullResolution = Array.IndexOf(args, "--full-resolution") >= 0;
         host.Started = () =>
         {
+            // The game draws at the render resolution its screen manager picks for the window (450×800 in
+            // the default window), not at the window's own; "--full-resolution" keeps the window's.
+            if (!fullResolution)
+            {
+                float f = ScreenMana.RenderScale(Screen.height);
+                Screen.SetResolution((int)(f * Screen.width), (int)(f * Screen.height), false);
+            }
             GameDataMana.my.ReInit();
             ScreenMana.XY = (float)Screen.width / Screen.height;
             MainGameServerOrLocalMediator.SetSeed(seed);
