@@ -15,7 +15,7 @@ namespace Orvanth.Bench.Battle;
 /// </summary>
 internal static class BattleBench
 {
-    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--scales 1,0.37,6.85 (on-field caps × F)] [--index-from N (living units of a side from which the splash looks its swordsmen up by cell)] [--digest (a hash of every unit's place and hit points after each step, untimed use: to check that a change keeps the battle as it was)]";
+    public const string Usage = "battle [--steps N] [--army N] [--seed S] [--rounds R] [--full-rounds R (whole battles, seeds repeating every R)] [--scales 1,0.37,6.85 (on-field caps × F)] [--index-from N (living units of a side from which the splash looks its swordsmen up by cell)] [--digest (a hash of every unit's place and hit points after each step, untimed use: to check that a change keeps the battle as it was)]";
 
     private const int WarmUpSteps = 100;
 
@@ -28,6 +28,7 @@ internal static class BattleBench
         int army = IntOption(args, "--army", 1000);
         int seed = IntOption(args, "--seed", 20261227);
         int rounds = IntOption(args, "--rounds", 3);
+        int fullRounds = IntOption(args, "--full-rounds", rounds);
         float[] scales = FloatListOption(args, "--scales", [1f]);
         BattleMana.IndexFrom = IntOption(args, "--index-from", BattleMana.IndexFrom);
         digest = args.Contains("--digest");
@@ -42,7 +43,7 @@ internal static class BattleBench
         {
             for (int round = 0; round < rounds; round++) CapsRound(host, mana, seed + round, steps, scale);
         }
-        for (int round = 0; round < rounds; round++) FullRound(host, mana, seed + round, army);
+        for (int round = 0; round < fullRounds; round++) FullRound(host, mana, seed + round % Math.Max(1, rounds), army);
         return 0;
     }
 
@@ -173,6 +174,6 @@ internal static class BattleBench
     {
         int i = Array.IndexOf(args, name);
         if (i < 0 || i + 1 >= args.Length) return fallback;
-        return args[i + 1].Split(',').Select(s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
+        return args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries).Select(s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
     }
 }

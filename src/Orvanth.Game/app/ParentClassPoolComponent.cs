@@ -26,15 +26,8 @@ public sealed class ParentClassPoolComponent<T> : IPoolSlots
     public T? GetPool()
     {
         T? answer = null;
-        int at = firstMaybeFree;
-        for (; at < list.Count; at++)
-        {
-            if (!list[at].IsON)
-            {
-                answer = list[at];
-                break;
-            }
-        }
+        int at = NextFree(firstMaybeFree);
+        if (at < list.Count) answer = list[at];
         if (answer == null && list.Count < max)
         {
             GameObject clone = EngineObject.Instantiate(objP.gameObject, objP.transform.parent);
@@ -79,6 +72,23 @@ public sealed class ParentClassPoolComponent<T> : IPoolSlots
             bits = taken[word];
         }
         return (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+    }
+
+    /// <summary>The place of the first free clone at or after <paramref name="from"/>, else the list's count: the
+    /// first whose <see cref="PoolComponent.IsON"/> is false, found by its bit.</summary>
+    private int NextFree(int from)
+    {
+        int count = list.Count;
+        int word = from >> 6;
+        if (from >= count) return count;
+        if (word >= taken.Length) return from;
+        ulong bits = ~taken[word] & (~0UL << from);
+        while (bits == 0)
+        {
+            if (++word >= taken.Length) return Math.Min(word << 6, count);
+            bits = ~taken[word];
+        }
+        return Math.Min((word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits), count);
     }
 
     /// <summary>Destroys every clone, taken or free; the template stays.</summary>

@@ -80,7 +80,7 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ya = yaPool?.GetPool();
         if (ya == null) return;
         var throttle = start.isP1 ? ya1 : ya2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(yaPool!.list, start.isP1);
+        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(yaPool!, start.isP1);
         throttle.activeTimes++;
         ya.ReInit(start, end, battleCammera, throttle.activeTimes < GameConst.yaVisible, true);
     }
@@ -90,23 +90,32 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ball = mahouPool?.GetPool();
         if (ball == null) return;
         var throttle = start.isP1 ? mahou1 : mahou2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(mahouPool!.list, start.isP1);
+        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(mahouPool!, start.isP1);
         throttle.activeTimes++;
         var sprites = start.isP1 ? mahouEffectSpAry_my : mahouEffectSpAry_en;
         ball.ReInit(start, end, sprites, battleCammera, throttle.activeTimes < GameConst.maVisible, true);
     }
 
-    private static int CountDrawn(List<YaEffect> list, bool isP1)
+    // Only taken effects are drawn (a return clears isVisible), so the free ones need no look.
+    private static int CountDrawn(ParentClassPoolComponent<YaEffect> pool, bool isP1)
     {
         int n = 0;
-        foreach (var e in list) if (e.isP1 == isP1 && e.isVisible) n++;
+        for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
+        {
+            var e = pool.list[i];
+            if (e.isP1 == isP1 && e.isVisible) n++;
+        }
         return n;
     }
 
-    private static int CountDrawn(List<MahouEffect> list, bool isP1)
+    private static int CountDrawn(ParentClassPoolComponent<MahouEffect> pool, bool isP1)
     {
         int n = 0;
-        foreach (var e in list) if (e.isP1 == isP1 && e.isVisible) n++;
+        for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
+        {
+            var e = pool.list[i];
+            if (e.isP1 == isP1 && e.isVisible) n++;
+        }
         return n;
     }
 
