@@ -285,14 +285,11 @@ public sealed partial class BattleMana : Component, IUnitTargets
         }
     }
 
+    // Visits the taken units only, in pool order, as a walk testing each unit's IsON would.
     private static void StepPool(ParentClassPoolComponent<BattleUnit> pool)
     {
         var list = pool.list;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var unit = list[i];
-            if (unit.IsON) unit.FUPD(StepTime);
-        }
+        for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1)) list[i].FUPD(StepTime);
     }
 
     private static void CountDownLaser(OneGamePlayerData? p)
