@@ -89,9 +89,16 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
 
     public void Initialize(GraphicsDevice device) => inner.Initialize(device);
 
-    public void Draw(GraphicsDevice device)
+    /// <summary>The frame's draw lists are built here: the renderer's share starts here.</summary>
+    public bool PrepareFrame()
     {
         drawClock.Restart();
+        return inner.PrepareFrame();
+    }
+
+    public void Draw(GraphicsDevice device)
+    {
+        drawClock.Start();
         Fill?.Begin(device);
         inner.Draw(device);
         Fill?.End(device, counting);

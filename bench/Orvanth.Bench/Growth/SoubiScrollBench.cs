@@ -72,11 +72,13 @@ public static class SoubiScrollBench
 
         public void Initialize(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) => inner.Initialize(device);
 
-        public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+        public bool PrepareFrame()
         {
             updateTicks += sinceStart.Elapsed.Ticks;
-            inner.Draw(device);
+            return inner.PrepareFrame();
         }
+
+        public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) => inner.Draw(device);
 
         public void Dispose() => inner.Dispose();
     }

@@ -86,6 +86,10 @@ internal sealed class BareSpriteBatch : IFrameRenderer
         for (int i = 0; i < span.Length; i++) span[i].drift += dx;
     }
 
+    /// <summary>It never uses the stencil, so it draws into a frame target without one, as the engine does
+    /// for a frame without masks.</summary>
+    public bool PrepareFrame() => false;
+
     public void Draw(GraphicsDevice device)
     {
         device.Clear(background);

@@ -26,6 +26,15 @@ internal sealed class TimedRenderer(SceneRenderer inner) : IFrameRenderer
         Bare.Initialize(device);
     }
 
+    /// <summary>The frame's draw lists are built here, so the stopwatch runs here too.</summary>
+    public bool PrepareFrame()
+    {
+        watch.Start();
+        bool stencil = DrawBare ? ((IFrameRenderer)Bare).PrepareFrame() : Inner.PrepareFrame();
+        watch.Stop();
+        return stencil;
+    }
+
     public void Draw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
     {
         watch.Start();

@@ -16,7 +16,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly Queue<string> captureRequests = new();
     private bool exitAfterDraw;
     private IFrameRenderer renderer;
+    // Two frame targets: with a stencil buffer for frames that use one, without for the others.
     private Microsoft.Xna.Framework.Graphics.RenderTarget2D? frameTarget;
+    private Microsoft.Xna.Framework.Graphics.RenderTarget2D? plainFrameTarget;
+    private Microsoft.Xna.Framework.Graphics.RenderTarget2D? drawnTarget;
     private Microsoft.Xna.Framework.Graphics.SpriteBatch? blit;
     private bool frameOpen;
     private bool quitNotified;
@@ -194,7 +197,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         // The frame is drawn off screen first: captures read it back reliably on every video driver.
         long drawStart = Stopwatch.GetTimestamp();
-        var target = FrameTarget();
+        var target = renderer.PrepareFrame() ? FrameTarget() : PlainFrameTarget();
+        drawnTarget = target;
         GraphicsDevice.SetRenderTarget(target);
         renderer.Draw(GraphicsDevice);
         GraphicsDevice.SetRenderTarget(null);
@@ -226,7 +230,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         try
         {
-            MonoGame.ScreenCapture.SaveTarget(FrameTarget(), path);
+            MonoGame.ScreenCapture.SaveTarget(drawnTarget ?? FrameTarget(), path);
             Debug.Log($"Screenshot written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -235,20 +239,27 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    private Microsoft.Xna.Framework.Graphics.RenderTarget2D FrameTarget()
+    private Microsoft.Xna.Framework.Graphics.RenderTarget2D FrameTarget() =>
+        SizedTarget(ref frameTarget, Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8);
+
+    private Microsoft.Xna.Framework.Graphics.RenderTarget2D PlainFrameTarget() =>
+        SizedTarget(ref plainFrameTarget, Microsoft.Xna.Framework.Graphics.DepthFormat.None);
+
+    private Microsoft.Xna.Framework.Graphics.RenderTarget2D SizedTarget(ref Microsoft.Xna.Framework.Graphics.RenderTarget2D? target,
+        Microsoft.Xna.Framework.Graphics.DepthFormat depth)
     {
         // The frame is drawn at the game's render resolution and scaled into the window.
         int w = Screen.width;
         int h = Screen.height;
-        if (frameTarget == null || frameTarget.Width != w || frameTarget.Height != h)
+        if (target == null || target.Width != w || target.Height != h)
         {
-            frameTarget?.Dispose();
-            frameTarget = new Microsoft.Xna.Framework.Graphics.RenderTarget2D(GraphicsDevice, w, h, false,
-                Microsoft.Xna.Framework.Graphics.SurfaceFormat.Color,
-                Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8, 0,
+            if (ReferenceEquals(drawnTarget, target)) drawnTarget = null;
+            target?.Dispose();
+            target = new Microsoft.Xna.Framework.Graphics.RenderTarget2D(GraphicsDevice, w, h, false,
+                Microsoft.Xna.Framework.Graphics.SurfaceFormat.Color, depth, 0,
                 Microsoft.Xna.Framework.Graphics.RenderTargetUsage.PreserveContents);
         }
-        return frameTarget;
+        return target;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -275,6 +286,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (SynchronizationContext.Current is MainThreadContext) SynchronizationContext.SetSynchronizationContext(null);
             renderer.Dispose();
             frameTarget?.Dispose();
+            plainFrameTarget?.Dispose();
             blit?.Dispose();
         }
         base.Dispose(disposing);

@@ -144,7 +144,7 @@ public sealed class DrawListRenderer : IDisposable
     private Effect Apply(DrawState state, Texture2D texture, FilterMode filter, System.Numerics.Matrix4x4 viewProjection)
     {
         bool writesStencil = state.stencil is StencilMode.Write or StencilMode.Clear;
-        device.BlendState = writesStencil ? noColour : state.additive ? additive : BlendState.AlphaBlend;
+        device.BlendState = writesStencil ? noColour : state.additive ? additive : state.opaque ? BlendState.Opaque : BlendState.AlphaBlend;
         device.DepthStencilState = StencilState(state.stencil, state.stencilRef, state.stencilReadMask, state.stencilWriteMask);
         device.SamplerStates[0] = (filter, state.repeat) switch
         {

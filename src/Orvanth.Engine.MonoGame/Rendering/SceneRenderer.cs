@@ -11,9 +11,13 @@ public sealed class SceneRenderer : IFrameRenderer
     // One builder a camera: each keeps its camera's last draw order.
     private readonly Dictionary<Camera, CameraDrawListBuilder> builders = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> gone = new();
-    private readonly DrawList list = new();
     private readonly List<(int layer, int order, IRenderPass pass)> overlays = new();
     private readonly List<Camera> cameras = new();
+    // The frame's lists, built before any is drawn: a camera's, then each overlay pass's.
+    private readonly List<DrawList> cameraLists = new();
+    private readonly List<DrawList> overlayLists = new();
+    private bool prepared;
+    private bool usesStencil;
     private DrawListRenderer? drawer;
     private FontLibrary? fonts;
     private Task<FontLibrary>? fontsLoading;
@@ -47,33 +51,64 @@ public sealed class SceneRenderer : IFrameRenderer
         drawer = new DrawListRenderer(device, fonts);
     }
 
+    /// <summary>Builds the frame's draw lists (every camera's, then the overlay passes'); true when one of
+    /// them uses the stencil buffer (sprite masks, masked UI).</summary>
+    public bool PrepareFrame()
+    {
+        Camera.GetAllCameras(cameras);
+        usesStencil = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            DrawList list = ListAt(cameraLists, i);
+            BuilderOf(cameras[i]).Build(cameras[i], list);
+            usesStencil |= UsesStencil(list);
+        }
+        ForgetGoneCameras();
+        BuildOverlays();
+        prepared = true;
+        return usesStencil;
+    }
+
     public void Draw(GraphicsDevice device)
     {
+        if (!prepared) PrepareFrame();
+        prepared = false;
         var d = Drawer;
         Viewport full = device.Viewport;
         int drawn = 0;
-        Camera.GetAllCameras(cameras);
         // The frame target keeps its contents; start every frame from black so cameras that clear only
         // depth (or nothing) never show an old frame.
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
-        foreach (var camera in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            Camera camera = cameras[i];
             device.Viewport = ViewportOf(camera, full);
             Clear(device, camera, full);
             var builder = BuilderOf(camera);
-            builder.Build(camera, list);
-            d.Draw(list, builder.viewProjection);
+            d.Draw(cameraLists[i], builder.viewProjection);
             drawn += builder.drawnCount;
         }
-        ForgetGoneCameras();
         device.Viewport = full;
-        drawn += DrawOverlays(device, d, full);
+        drawn += DrawOverlays(device, d);
         AfterFrame?.Invoke(device);
         lastDrawnCount = drawn;
         lastDrawCalls = d.drawCalls;
         // One atlas decoded ahead goes to the GPU a frame, while the loading screen has time to spare.
         if (AtlasPrefetch.TryTakeDecoded(out Texture? ready)) d.GpuTexture(ready);
         d.EndFrame();
+    }
+
+    private static DrawList ListAt(List<DrawList> lists, int i)
+    {
+        while (lists.Count <= i) lists.Add(new DrawList());
+        return lists[i];
+    }
+
+    private static bool UsesStencil(DrawList list)
+    {
+        foreach (var command in list.Commands)
+            if (command.state.stencil != StencilMode.None) return true;
+        return false;
     }
 
     private CameraDrawListBuilder BuilderOf(Camera camera)
@@ -94,7 +129,7 @@ public sealed class SceneRenderer : IFrameRenderer
         foreach (var camera in gone) builders.Remove(camera);
     }
 
-    private int DrawOverlays(GraphicsDevice device, DrawListRenderer d, Viewport full)
+    private void BuildOverlays()
     {
         overlays.Clear();
         foreach (var pass in RenderPasses.All)
@@ -106,15 +141,21 @@ public sealed class SceneRenderer : IFrameRenderer
             while (at > 0 && DrawsAfter(overlays[at - 1], layer, order)) at--;
             overlays.Insert(at, (layer, order, pass));
         }
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            DrawList list = ListAt(overlayLists, i);
+            list.Clear();
+            overlays[i].pass.Build(list);
+            usesStencil |= UsesStencil(list);
+        }
+    }
+
+    private int DrawOverlays(GraphicsDevice device, DrawListRenderer d)
+    {
         if (overlays.Count == 0) return 0;
         device.Clear(ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         var projection = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0, Screen.width, 0, Screen.height, -10000f, 10000f);
-        foreach (var (_, _, pass) in overlays)
-        {
-            list.Clear();
-            pass.Build(list);
-            d.Draw(list, projection);
-        }
+        for (int i = 0; i < overlays.Count; i++) d.Draw(overlayLists[i], projection);
         return overlays.Count;
     }
 

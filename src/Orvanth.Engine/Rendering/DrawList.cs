@@ -150,13 +150,17 @@ public readonly record struct DrawState(StencilMode stencil, int stencilRef, flo
     /// <summary>Which stencil bits a Write or Clear changes; all by default.</summary>
     public int stencilWriteMask { get; init; } = 0xFF;
 
+    /// <summary>What is drawn hides what is under it (opaque texels, an opaque tint): drawn without blending,
+    /// which gives the same picture and lets a software rasteriser drop what it covers.</summary>
+    public bool opaque { get; init; }
+
     public static DrawState Default => new(StencilMode.None, 0, 0.01f, null, false);
 
     /// <summary>Equality field by field, as the record's own but without its general comparers (a sprite's
     /// quad is checked against the last run's state every time).</summary>
     public bool SameAs(in DrawState other) =>
         stencil == other.stencil && stencilRef == other.stencilRef && alphaCutoff.Equals(other.alphaCutoff)
-        && additive == other.additive && repeat == other.repeat && stencilReadMask == other.stencilReadMask
+        && additive == other.additive && opaque == other.opaque && repeat == other.repeat && stencilReadMask == other.stencilReadMask
         && stencilWriteMask == other.stencilWriteMask && SameClip(clipRect, other.clipRect);
 
     private static bool SameClip(Rect? a, Rect? b)

@@ -48,6 +48,43 @@ public sealed class Sprite
     /// every simple sprite drawn every frame needs them.</summary>
     internal Rect wholeUv { get; }
 
+    private int opaqueCheckedVersion = -1;
+    private bool opaque;
+
+    /// <summary>True when every texel a draw of the sprite can sample is fully opaque: its rect and the ring
+    /// of texels around it that bilinear filtering reaches at its edges. Drawn with an opaque tint, such a
+    /// sprite hides what is under it, so it can be drawn without blending and the picture is the same.
+    /// False while the texture's pixels are not in memory: the check waits for them, it never loads them.</summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (!texture.isLoaded) return false;
+            int version = texture.version;
+            if (opaqueCheckedVersion != version)
+            {
+                opaque = TexelsOpaque();
+                opaqueCheckedVersion = version;
+            }
+            return opaque;
+        }
+    }
+
+    private bool TexelsOpaque()
+    {
+        byte[] pixels = texture.GetPixels();
+        int x0 = Math.Max(0, (int)MathF.Floor(rect.x) - 1), y0 = Math.Max(0, (int)MathF.Floor(rect.y) - 1);
+        int x1 = Math.Min(texture.width, (int)MathF.Ceiling(rect.xMax) + 1);
+        int y1 = Math.Min(texture.height, (int)MathF.Ceiling(rect.yMax) + 1);
+        for (int y = y0; y < y1; y++)
+        {
+            int row = y * texture.width;
+            for (int x = x0; x < x1; x++)
+                if (pixels[(row + x) * 4 + 3] != 255) return false;
+        }
+        return true;
+    }
+
     /// <summary>The local box the sprite covers at scale 1, around the pivot (z extent 0).</summary>
     public Bounds bounds
     {

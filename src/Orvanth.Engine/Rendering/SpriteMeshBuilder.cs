@@ -16,6 +16,9 @@ public static class SpriteMeshBuilder
         if (renderer.flipX || renderer.flipY)
             m = Matrix4x4.CreateScale(renderer.flipX ? -1f : 1f, renderer.flipY ? -1f : 1f, 1f) * m;
         float unitsPerPixel = 1f / sprite.pixelsPerUnit;
+        DrawState state = list.State;
+        bool opaque = renderer.color.a >= 1f && state.stencil == StencilMode.None && !state.additive && sprite.isOpaque;
+        if (opaque) list.State = state with { opaque = true };
         switch (renderer.drawMode)
         {
             case SpriteDrawMode.Sliced when sprite.hasBorder:
@@ -28,6 +31,7 @@ public static class SpriteMeshBuilder
                 AppendSimple(list, sprite, local, m, renderer.color);
                 break;
         }
+        if (opaque) list.State = state;
     }
 
     /// <summary>The whole sprite stretched over a local rectangle.</summary>
