@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Orvanth.Game;
 
@@ -113,6 +115,7 @@ public sealed class UnitPositions
         while (first < used && units[first] == null) first++;
         if (first == used) return -1;
         if (float.IsNaN(KAVMath.GetLen2XZ(x, z, xs[first], zs[first]))) return first;
+        if (Avx.IsSupported && used >= 2 * Vector256<float>.Count) return NearestSlotTwoPass(x, z);
         int n = used, w = Vector<float>.Count, i = 0;
         float least = float.PositiveInfinity;
         int best = -1;
@@ -155,6 +158,59 @@ public sealed class UnitPositions
             }
         }
         return least < Sure ? best : -1;
+    }
+
+    /// <summary><see cref="NearestSlot"/> in two passes: the least distance first, with no place to carry
+    /// from one comparison to the next, then the first place at that distance. The x86 minimum keeps
+    /// its second operand when the first is not a number, so such distances are passed over as the
+    /// walk passes them; distances are sums of squares, never −0, so the minimum is exact.</summary>
+    private int NearestSlotTwoPass(float x, float z)
+    {
+        int n = used, w = Vector256<float>.Count, i = 0;
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(zs);
+        var vx = Vector256.Create(x);
+        var vz = Vector256.Create(z);
+        var leastA = Vector256.Create(float.PositiveInfinity);
+        var leastB = leastA;
+        for (; i <= n - 2 * w; i += 2 * w)
+        {
+            leastA = Avx.Min(Len2(Vector256.LoadUnsafe(ref rx, (nuint)i), Vector256.LoadUnsafe(ref rz, (nuint)i), vx, vz), leastA);
+            leastB = Avx.Min(Len2(Vector256.LoadUnsafe(ref rx, (nuint)(i + w)), Vector256.LoadUnsafe(ref rz, (nuint)(i + w)), vx, vz), leastB);
+        }
+        for (; i <= n - w; i += w)
+            leastA = Avx.Min(Len2(Vector256.LoadUnsafe(ref rx, (nuint)i), Vector256.LoadUnsafe(ref rz, (nuint)i), vx, vz), leastA);
+        var lanes = Avx.Min(leastA, leastB);
+        float least = float.PositiveInfinity;
+        for (int k = 0; k < w; k++) if (lanes.GetElement(k) < least) least = lanes.GetElement(k);
+        int vectorEnd = i;
+        for (int k = vectorEnd; k < n; k++)
+        {
+            float len = KAVMath.GetLen2XZ(x, z, xs[k], zs[k]);
+            if (len < least) least = len;
+        }
+        if (!(least < Sure)) return -1;
+        var vLeast = Vector256.Create(least);
+        for (i = 0; i < vectorEnd; i += w)
+        {
+            var len = Len2(Vector256.LoadUnsafe(ref rx, (nuint)i), Vector256.LoadUnsafe(ref rz, (nuint)i), vx, vz);
+            uint at = Vector256.Equals(len, vLeast).ExtractMostSignificantBits();
+            if (at != 0) return i + System.Numerics.BitOperations.TrailingZeroCount(at);
+        }
+        for (int k = vectorEnd; k < n; k++)
+        {
+            if (KAVMath.GetLen2XZ(x, z, xs[k], zs[k]) == least) return k;
+        }
+        return -1;
+    }
+
+    // The same sums as KAVMath.GetLen2XZ, lane by lane: no fused multiply-add, so bit for bit alike.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Len2(Vector256<float> ex, Vector256<float> ez, Vector256<float> x, Vector256<float> z)
+    {
+        var dx = ex - x;
+        var dz = ez - z;
+        return dx * dx + dz * dz;
     }
 
     /// <summary>Of the list's units not as far as <paramref name="len2"/> (squared) from (x, z), how many

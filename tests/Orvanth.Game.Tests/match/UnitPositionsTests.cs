@@ -1,8 +1,9 @@
 namespace Orvanth.Game.Tests.match;
 
 /// <summary>The position table's vector scan must pick exactly the unit a walk of the list picks
-/// and count the same crowd, on fields full of ties, with holes left by units that went, units
-/// far out or not a number, and lists changed without the table being told.</summary>
+/// and count the same crowd, on fields full of ties (a crowd on a few spots among them), with
+/// holes left by units that went, units far out or not a number, and lists changed without the
+/// table being told.</summary>
 public sealed class UnitPositionsTests
 {
     [Theory]
@@ -13,14 +14,17 @@ public sealed class UnitPositionsTests
     [InlineData(5, 2500, false)]
     [InlineData(6, 60, true)]
     [InlineData(7, 400, true)]
-    public void Nearest_and_crowd_match_a_walk_of_the_list_over_random_fields(int seed, int size, bool oddPlaces)
+    [InlineData(8, 90, false, true)]
+    [InlineData(9, 700, false, true)]
+    public void Nearest_and_crowd_match_a_walk_of_the_list_over_random_fields(int seed, int size, bool oddPlaces, bool crowded = false)
     {
         using var host = new HeadlessHost();
         var random = new Random(seed);
         var list = new List<CommonUnitExt>();
         var table = new UnitPositions(list, 0);
         // Coarse values make many exact ties; a few fine ones sit anywhere.
-        float Coord(float span) => random.Next(4) == 0
+        // A crowd stands on a few spots: the nearest is one of many at the same distance.
+        float Coord(float span) => crowded ? random.Next(-2, 3) * span / 4f : random.Next(4) == 0
             ? (float)(random.NextDouble() * 2 - 1) * span
             : random.Next(-(int)(span * 8), (int)(span * 8) + 1) / 16f;
         float Odd() => random.Next(4) switch
