@@ -213,7 +213,8 @@ public static class ValueCodec
 
     public static string ReadString(ref MessagePackReader r, int maxLength)
     {
-        string s = r.ReadString() ?? throw new ProtocolException("string is nil");
+        string s = (r.TryReadStringSpan(out var utf8) ? ShortStrings.Get(utf8) : r.ReadString())
+            ?? throw new ProtocolException("string is nil");
         CheckLength(s.Length, maxLength, "string");
         return s;
     }

@@ -49,4 +49,33 @@ public sealed class CodecTests
         Assert.Throws<ArgumentException>(() => ClientMessageCodec.Encode(new RpcMessage(1001, "m", RpcMode.All, [new object()])));
         Assert.Throws<ArgumentException>(() => ClientMessageCodec.Encode(new RpcMessage(1001, "m", RpcMode.All, [DateTime.Now])));
     }
+
+    [Fact]
+    public void Names_read_again_and_again_come_back_right()
+    {
+        // Far more names than the table of read names holds, so some share a slot; each round reads them all.
+        var names = Enumerable.Range(0, 600).Select(i => i % 3 == 0 ? $"名前{i}" : $"call{i}").Append(new string('x', 40)).ToArray();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (string name in names)
+            {
+                var back = Assert.IsType<RpcMessage>(ClientMessageCodec.Decode(ClientMessageCodec.Encode(new RpcMessage(1001, name, RpcMode.All, []))));
+                Assert.Equal(name, back.Method);
+            }
+        }
+    }
+
+    [Fact]
+    public void Broken_text_is_read_as_the_decoder_reads_it()
+    {
+        byte[] frame = ClientMessageCodec.Encode(new RpcMessage(1001, "ab", RpcMode.All, []));
+        int at = frame.AsSpan().IndexOf("ab"u8);
+        frame[at] = 0xC3;
+        frame[at + 1] = 0x28;
+        string expected = System.Text.Encoding.UTF8.GetString([0xC3, 0x28]);
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.Equal(expected, Assert.IsType<RpcMessage>(ClientMessageCodec.Decode(frame)).Method);
+        }
+    }
 }
