@@ -40,6 +40,26 @@ public sealed class UnitPositions
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
     private static extern ref int VersionOf(List<CommonUnitExt> list);
 
+    // The list's change count is a private field of the runtime's; on a runtime without it every
+    // search takes the walk, slower but with the same answers.
+    private static readonly bool ListCountsChanges = ProbeChangeCount();
+
+    private static bool ProbeChangeCount()
+    {
+        try
+        {
+            _ = VersionOf([]);
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The list's change count, or -1 (the walk) where it cannot be read.</summary>
+    private int ListVersion() => ListCountsChanges ? VersionOf(list) : -1;
+
     /// <summary>The unit was just added at the end of the list.</summary>
     public void Added(BattleUnit unit)
     {
@@ -49,7 +69,7 @@ public sealed class UnitPositions
             return;
         }
         Append(unit);
-        listVersion = VersionOf(list);
+        listVersion = ListVersion();
     }
 
     private void Append(BattleUnit unit)
@@ -78,7 +98,7 @@ public sealed class UnitPositions
         }
         MakeHole(slot);
         slot = -1;
-        listVersion = VersionOf(list);
+        listVersion = ListVersion();
         if (holes > 32 && holes * 2 > used) Pack();
     }
 
@@ -93,13 +113,13 @@ public sealed class UnitPositions
 
     /// <summary>Whether the table still mirrors the list after a change of <paramref name="countChange"/> units made by the caller.</summary>
     private bool InStep(int countChange) =>
-        listVersion >= 0 && VersionOf(list) == listVersion + 1 && list.Count == used - holes + countChange;
+        listVersion >= 0 && ListVersion() == listVersion + 1 && list.Count == used - holes + countChange;
 
     /// <summary>The unit of the list nearest to (x, z), as <see cref="UnitArmies{TUnit}.Nearest"/> finds it.</summary>
     public CommonUnitExt? Nearest(float x, float z)
     {
         if (list.Count == 0) return null;
-        if (listVersion != VersionOf(list) || list.Count != used - holes) Rebuild();
+        if (listVersion != ListVersion() || list.Count != used - holes) Rebuild();
         if (listVersion < 0) return UnitArmies<BattleUnit>.Nearest(list, x, z);
         int slot = NearestSlot(x, z);
         return slot >= 0 ? units[slot] : UnitArmies<BattleUnit>.Nearest(list, x, z);
@@ -217,7 +237,7 @@ public sealed class UnitPositions
     /// stand at a larger x and how many at a larger z, counted as a walk of the list counts them.</summary>
     public (int largerX, int largerZ) CountNear(float x, float z, float len2)
     {
-        if (listVersion != VersionOf(list) || list.Count != used - holes) Rebuild();
+        if (listVersion != ListVersion() || list.Count != used - holes) Rebuild();
         // From a point far out (or not a number) a hole may look near: the walk counts.
         if (listVersion < 0 || !(Math.Abs(x) < Near) || !(Math.Abs(z) < Near)) return WalkCountNear(list, x, z, len2);
         int n = used, w = Vector<float>.Count, i = 0;
@@ -317,6 +337,6 @@ public sealed class UnitPositions
             if (e is not BattleUnit u || u.IsDestroyed) return;
             Append(u);
         }
-        listVersion = VersionOf(list);
+        listVersion = ListVersion();
     }
 }
