@@ -11,7 +11,7 @@ namespace Orvanth.Bench.Title;
 internal static class TitleMenuView
 {
     public const string Usage = "title-menu-view OUT.png [--lang ja|en|ko|zh-CN…] [--state logo|menu|share|NetError1|NetError2|NetError3|"
-        + "NetErrorLoginTimeOut|NetErrorFullPlayer|NetErrorSmall|NetErrorSmall2] [--rich]";
+        + "NetErrorLoginTimeOut|NetErrorFullPlayer|NetErrorSmall|NetErrorSmall2] [--rich] [--fixed-frame S]";
 
     private const float TapAfter = 2.5f;
     private const float MenuSettles = 5f;
@@ -52,6 +52,7 @@ internal static class TitleMenuView
         GameServer.Use(null);
         L.DeviceCulture = () => culture;
         var options = new DesktopHostOptions { DefaultFrameRate = 240, StopAfterSeconds = 40f };
+        options.FixedFrameTime = FrameStats.FixedFrameTime(args);
         using var host = new DesktopHost(options, new SceneRenderer());
         host.Started = () =>
         {
