@@ -80,7 +80,7 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ya = yaPool?.GetPool();
         if (ya == null) return;
         var throttle = start.isP1 ? ya1 : ya2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(yaPool!, start.isP1);
+        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(yaPool!, start.isP1, static (e, p1) => e.isP1 == p1 && e.isVisible);
         throttle.activeTimes++;
         ya.ReInit(start, end, battleCammera, throttle.activeTimes < GameConst.yaVisible, true);
     }
@@ -90,31 +90,20 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ball = mahouPool?.GetPool();
         if (ball == null) return;
         var throttle = start.isP1 ? mahou1 : mahou2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(mahouPool!, start.isP1);
+        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(mahouPool!, start.isP1, static (e, p1) => e.isP1 == p1 && e.isVisible);
         throttle.activeTimes++;
         var sprites = start.isP1 ? mahouEffectSpAry_my : mahouEffectSpAry_en;
         ball.ReInit(start, end, sprites, battleCammera, throttle.activeTimes < GameConst.maVisible, true);
     }
 
     // Only taken effects are drawn (a return clears isVisible), so the free ones need no look.
-    private static int CountDrawn(ParentClassPoolComponent<YaEffect> pool, bool isP1)
+    private static int CountDrawn<T>(ParentClassPoolComponent<T> pool, bool isP1, Func<T, bool, bool> drawnFor)
+        where T : PoolComponent
     {
         int n = 0;
         for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
         {
-            var e = pool.list[i];
-            if (e.isP1 == isP1 && e.isVisible) n++;
-        }
-        return n;
-    }
-
-    private static int CountDrawn(ParentClassPoolComponent<MahouEffect> pool, bool isP1)
-    {
-        int n = 0;
-        for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
-        {
-            var e = pool.list[i];
-            if (e.isP1 == isP1 && e.isVisible) n++;
+            if (drawnFor(pool.list[i], isP1)) n++;
         }
         return n;
     }
