@@ -62,12 +62,17 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
 
     public int Frames => frameMs.Count;
 
-    /// <summary>Called at the start of every frame (the host's BeforeFrame).</summary>
-    public void FrameStart()
+    /// <summary>Called at the start of every frame (the host's BeforeFrame); <paramref name="countLast"/> false
+    /// leaves the frame just ended out (one a tool did extra work in).</summary>
+    public void FrameStart(bool countLast = true)
     {
-        if (counting && frameClock.IsRunning) frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+        if (counting && countLast && frameClock.IsRunning) frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
         frameClock.Restart();
     }
+
+    public double MeanFrameMs => frameMs.Count > 0 ? frameMs.Average() : 0;
+
+    public double MedianFrameMs => frameMs.Count > 0 ? frameMs.Order().ElementAt(frameMs.Count / 2) : 0;
 
     public void Begin()
     {
@@ -105,7 +110,7 @@ internal sealed class FrameStats(IFrameRenderer inner) : IFrameRenderer
         drawClock.Stop();
         if (!counting) return;
         drawMs.Add(drawClock.Elapsed.TotalMilliseconds);
-        if (inner is SceneRenderer scene) drawn.Add(scene.lastDrawnCount);
+        if ((inner as SceneRenderer ?? (inner as Run.RecordingRenderer)?.Scene) is { } scene) drawn.Add(scene.lastDrawnCount);
         active.Add(Orvanth.Engine.Renderer.activeRenderers.Count);
     }
 

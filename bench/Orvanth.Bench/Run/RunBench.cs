@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Run;
 /// </summary>
 public static class RunBench
 {
-    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] [--fixed-frame S] [--fill] [--full-resolution] " + WindowSize.Usage;
+    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] [--fixed-frame S] [--fill] [--full-resolution] [--vs-replay (then the same pictures drawn by a bare SpriteBatch, and the ratio) [--replay-shot PREFIX (one picture of each, PREFIX-engine.png and PREFIX-bare.png)]] " + WindowSize.Usage;
 
     public static int Run(string[] args)
     {
@@ -21,11 +21,12 @@ public static class RunBench
         string? screenshot = null;
         float at = 12f;
         string steer = "weave";
+        string? replayShots = null;
         try
         {
             for (int i = 0; i < args.Length; i += 2)
             {
-                if (args[i] is "--fill" or "--full-resolution")
+                if (args[i] is "--fill" or "--full-resolution" or "--vs-replay")
                 {
                     i--;
                     continue;
@@ -40,6 +41,7 @@ public static class RunBench
                     case "--steer" when value is "weave" or "left" or "right": steer = value; break;
                     case "--window": break;
                     case "--fixed-frame": break;
+                    case "--replay-shot": replayShots = value; break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }
@@ -51,18 +53,24 @@ public static class RunBench
             return 2;
         }
 
+        bool vsReplay = Array.IndexOf(args, "--vs-replay") >= 0 && screenshot == null;
         var options = new DesktopHostOptions
         {
-            StopAfterSeconds = screenshot != null ? 0 : seconds,
+            StopAfterSeconds = screenshot != null || vsReplay ? 0 : seconds,
             ScreenshotPath = screenshot,
             ScreenshotAt = at,
             Uncapped = true,
         };
         if (!WindowSize.Apply(args, options)) return 2;
         options.FixedFrameTime = FrameStats.FixedFrameTime(args);
-        var stats = new FrameStats(new SceneRenderer()) { Fill = FillMeter.Wanted(args) ? new FillMeter() : null };
+        var scene = new SceneRenderer();
+        var recording = new RecordingRenderer(scene);
+        var stats = new FrameStats(vsReplay ? recording : scene) { Fill = FillMeter.Wanted(args) ? new FillMeter() : null };
+        var replay = vsReplay ? new ReplayPhase(recording, stats, seconds, replayShots) : null;
         using var host = new DesktopHost(options, stats);
         LVUPMana? run = null;
+        // The run as it stood when the replay took over.
+        LVUPMana? finished = null;
         float startAt = 0;
         bool fullResolution = Array.IndexOf(args, "--full-resolution") >= 0;
         host.Started = () =>
@@ -82,16 +90,36 @@ public static class RunBench
             run.Timing_StartCountDown();
             startAt = Time.realtimeSinceStartup + 1f;
         };
+        float measuredFrom = -1f;
         host.BeforeFrame = input =>
         {
-            stats.FrameStart();
-            if (run == null) return;
             float now = Time.realtimeSinceStartup;
+            if (replay != null)
+            {
+                if (replay.Replaying)
+                {
+                    replay.ReplayFrame();
+                    return;
+                }
+                if (replay.EngineFrame(measuredFrom >= 0f ? now - measuredFrom : 0f))
+                {
+                    replay.StartReplay(host);
+                    finished = run;
+                    run = null;
+                    return;
+                }
+            }
+            else
+            {
+                stats.FrameStart();
+            }
+            if (run == null) return;
             if (!run.isGameStart && !run.isGameEnd && now >= startAt)
             {
                 MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
                 run.Timing_LVUPStart();
                 stats.Begin();
+                measuredFrom = now;
             }
             // A slow weave across the road, or a drag held to one side (a new press every second,
             // so the army keeps its full steer).
@@ -108,8 +136,9 @@ public static class RunBench
         if (stats.Frames > 0)
         {
             Console.WriteLine(stats.Summary("run") + string.Create(CultureInfo.InvariantCulture,
-                $"; {run?.createLineCount} lines, {LVUPMana.hitCount} gates taken"));
+                $"; {(run ?? finished)?.createLineCount} lines, {LVUPMana.hitCount} gates taken"));
         }
+        if (replay != null) Console.WriteLine(replay.Summary());
         return 0;
     }
 }

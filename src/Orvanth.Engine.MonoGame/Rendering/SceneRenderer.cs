@@ -98,6 +98,16 @@ public sealed class SceneRenderer : IFrameRenderer
         d.EndFrame();
     }
 
+    /// <summary>The lists the last frame drew, in drawing order, for tools that record a frame: each camera's
+    /// with its camera and view-projection, then each overlay pass's (no camera; screen pixels, origin
+    /// bottom-left).</summary>
+    public void VisitLastFrame(Action<Camera?, DrawList, System.Numerics.Matrix4x4> visit)
+    {
+        for (int i = 0; i < cameras.Count; i++) visit(cameras[i], cameraLists[i], BuilderOf(cameras[i]).viewProjection);
+        var projection = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0, Screen.width, 0, Screen.height, -10000f, 10000f);
+        for (int i = 0; i < overlays.Count; i++) visit(null, overlayLists[i], projection);
+    }
+
     private static DrawList ListAt(List<DrawList> lists, int i)
     {
         while (lists.Count <= i) lists.Add(new DrawList());
@@ -163,7 +173,7 @@ public sealed class SceneRenderer : IFrameRenderer
         placed.layer > layer || (placed.layer == layer && placed.order > order);
 
     /// <summary>The camera's rect in target pixels (the target's origin is top-left).</summary>
-    private static Viewport ViewportOf(Camera camera, Viewport full)
+    public static Viewport ViewportOf(Camera camera, Viewport full)
     {
         Rect r = camera.rect;
         float x0 = Math.Clamp(r.xMin, 0f, 1f), x1 = Math.Clamp(r.xMax, 0f, 1f);
