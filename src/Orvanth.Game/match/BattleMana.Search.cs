@@ -20,6 +20,7 @@ public sealed partial class BattleMana
     private readonly List<int> slotScratch = new();
 
     private UnitPositions[]? p1PositionTables, p2PositionTables;
+    private ColumnCells[]? p1ColumnCellTables, p2ColumnCellTables;
 
     /// <summary>When set, every indexed answer is checked against a walk of its list (tests).</summary>
     public static bool VerifySearch;
@@ -41,11 +42,13 @@ public sealed partial class BattleMana
         for (int i = 0; i < tables.Length; i++) tables[i].Moved(unit);
         LooksDue(unit);
         if (unit.type == CommonUnitExt.SoldierType.Kens) SwordCells(unit.isP1).Moved(unit.poolIndex, unit.posXID, unit.posZID);
+        else if (unit.inColumn) foreach (var cells in ColumnCellsOf(unit.isP1)) cells.Stale();
     }
 
     /// <summary>A unit went back into its pool.</summary>
     public void Returned(BattleUnit unit)
     {
+        unit.inColumn = false;
         if (unit.type == CommonUnitExt.SoldierType.Kens) SwordCells(unit.isP1).Leave(unit.poolIndex);
     }
 
@@ -69,14 +72,65 @@ public sealed partial class BattleMana
         slotScratch.Clear();
         SwordCells(isP1).Collect(posXID, posZID, slotScratch);
         foreach (int slot in slotScratch) swordScratch.Add(pool[slot]);
-        if (VerifySearch)
-        {
-            var walked = pool.Where(u => u.IsON && u.isLife && u.posXID == posXID && u.posZID == posZID);
-            if (!walked.SequenceEqual(swordScratch))
-                throw new InvalidOperationException($"BattleMana: the indexed swordsmen of cell ({posXID}, {posZID}) differ from the pool's.");
-        }
+        if (VerifySearch) CheckSplashSwordsmen(pool, posXID, posZID);
         return swordScratch;
     }
+
+    private void CheckSplashSwordsmen(List<BattleUnit> pool, int posXID, int posZID)
+    {
+        var walked = pool.Where(u => u.IsON && u.isLife && u.posXID == posXID && u.posZID == posZID);
+        if (!walked.SequenceEqual(swordScratch))
+            throw new InvalidOperationException($"BattleMana: the indexed swordsmen of cell ({posXID}, {posZID}) differ from the pool's.");
+    }
+
+    /// <summary>Into the splash columns, an archer or mage that entered.</summary>
+    private void AddToColumn(BattleUnit unit)
+    {
+        var column = Column(unit.isP1, unit.posXID);
+        if (column == null) return;
+        column.Add(unit);
+        ColumnCellsOf(unit.isP1)[Math.Abs(unit.posXID)].Added(unit);
+        unit.inColumn = true;
+    }
+
+    private void RemoveFromColumn(CommonUnitExt unit)
+    {
+        var column = Column(unit.isP1, unit.posXID);
+        if (column == null) return;
+        RemoveUnit(column, unit);
+        ColumnCellsOf(unit.isP1)[Math.Abs(unit.posXID)].Removed(unit);
+        if (unit is BattleUnit b) b.inColumn = false;
+    }
+
+    /// <summary>Into the splash scratch list, the archers and mages of a side standing in cell (x, z)
+    /// but <paramref name="attacker"/>, in column order; false when the cell has no column.</summary>
+    private bool CollectSplashColumn(bool isP1, int posXID, int posZID, CommonUnitExt attacker)
+    {
+        splashScratch.Clear();
+        var column = Column(isP1, posXID);
+        if (column == null) return false;
+        foreach (var u in ColumnCellsOf(isP1)[Math.Abs(posXID)].Units(posXID, posZID))
+        {
+            if (u.posXID == posXID && u.posZID == posZID && u != attacker) splashScratch.Add(u);
+        }
+        if (VerifySearch) CheckSplashColumn(column, posXID, posZID, attacker);
+        return true;
+    }
+
+    // Apart, so the lambda's captures cost nothing when not checking.
+    private void CheckSplashColumn(List<CommonUnitExt> column, int posXID, int posZID, CommonUnitExt attacker)
+    {
+        var walked = column.Where(u => u.posXID == posXID && u.posZID == posZID && u != attacker);
+        if (!walked.SequenceEqual(splashScratch))
+            throw new InvalidOperationException($"BattleMana: the indexed archers and mages of cell ({posXID}, {posZID}) differ from the column's.");
+    }
+
+    // The cells of each side's ten splash columns, one index per column list.
+    private ColumnCells[] ColumnCellsOf(bool isP1) => isP1
+        ? p1ColumnCellTables ??= NewColumnCells(p1LifeList_弓魔)
+        : p2ColumnCellTables ??= NewColumnCells(p2LifeList_弓魔);
+
+    private static ColumnCells[] NewColumnCells(List<CommonUnitExt>[] columns) => columns.Select(c => new ColumnCells(c)).ToArray();
 
     private PoolCells SwordCells(bool isP1) => isP1 ? p1SwordCells : p2SwordCells;
 

@@ -329,7 +329,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         bool inFront = type == CommonUnitExt.SoldierType.Kens || front;
         (inFront ? (isP1 ? p1LifeList_前 : p2LifeList_前) : (isP1 ? p1LifeList_後 : p2LifeList_後)).Add(unit);
         PositionsOf(isP1, inFront ? 1 : 2).Added(unit);
-        if (type != CommonUnitExt.SoldierType.Kens) Column(isP1, unit.posXID)?.Add(unit);
+        if (type != CommonUnitExt.SoldierType.Kens) AddToColumn(unit);
         Entered(unit);
         return unit;
     }
@@ -374,14 +374,8 @@ public sealed partial class BattleMana : Component, IUnitTargets
             var u = swordsmen[i];
             if (u.IsON && u.posXID == cx && u.posZID == cz && u != p) u.RoundHit(p);
         }
-        var column = Column(!p.isP1, cx);
-        if (column == null) return;
         // Collected first: a unit defeated by the splash leaves the column meanwhile.
-        splashScratch.Clear();
-        foreach (var u in column)
-        {
-            if (u.posXID == cx && u.posZID == cz && u != p) splashScratch.Add(u);
-        }
+        if (!CollectSplashColumn(!p.isP1, cx, cz, p)) return;
         foreach (var u in splashScratch) u.RoundHit(p);
         splashScratch.Clear();
     }
@@ -394,8 +388,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
         bool inFront = unit.type == CommonUnitExt.SoldierType.Kens || unit.is前生成;
         RemoveUnit(inFront ? (isP1 ? p1LifeList_前 : p2LifeList_前) : (isP1 ? p1LifeList_後 : p2LifeList_後), unit);
         PositionsOf(isP1, inFront ? 1 : 2).Removed(unit);
-        var column = unit.type != CommonUnitExt.SoldierType.Kens ? Column(isP1, unit.posXID) : null;
-        if (column != null) RemoveUnit(column, unit);
+        if (unit.type != CommonUnitExt.SoldierType.Kens) RemoveFromColumn(unit);
         Left(unit);
         (isP1 ? p1KazuInfo : p2KazuInfo)?.Dead(unit.type);
     }

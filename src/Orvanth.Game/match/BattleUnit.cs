@@ -16,6 +16,9 @@ public sealed class BattleUnit : CommonUnitExt
     // Its places in the position tables of its side's living lists: all, front, back.
     private int allSlot = -1, frontSlot = -1, backSlot = -1;
 
+    // Whether it stands in one of its side's splash columns (archers and mages).
+    internal bool inColumn;
+
     internal ref int PositionSlot(int kind)
     {
         if (kind == 0) return ref allSlot;

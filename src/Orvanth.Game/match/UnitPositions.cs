@@ -58,7 +58,10 @@ public sealed class UnitPositions
     }
 
     /// <summary>The list's change count, or -1 (the walk) where it cannot be read.</summary>
-    private int ListVersion() => ListCountsChanges ? VersionOf(list) : -1;
+    private int ListVersion() => ChangeCount(list);
+
+    /// <summary>How many times <paramref name="of"/> has changed, or -1 where the runtime does not tell.</summary>
+    internal static int ChangeCount(List<CommonUnitExt> of) => ListCountsChanges ? VersionOf(of) : -1;
 
     /// <summary>The unit was just added at the end of the list.</summary>
     public void Added(BattleUnit unit)
