@@ -11,6 +11,10 @@ public sealed class ParentClassPoolComponent<T> : IPoolSlots
     public readonly int max;
     public readonly List<T> list = new();
 
+    /// <summary>Called once for every new clone, after it has its place in the list: an owner keeping data
+    /// per place (laid out flat, by <see cref="PoolComponent.poolIndex"/>) binds the clone to it here.</summary>
+    public Action<T>? created;
+
     // Every clone before this place is taken, so the search for the first free one starts here.
     private int firstMaybeFree;
 
@@ -36,6 +40,7 @@ public sealed class ParentClassPoolComponent<T> : IPoolSlots
             answer.poolIndex = list.Count;
             answer.pool = this;
             list.Add(answer);
+            created?.Invoke(answer);
         }
         firstMaybeFree = answer != null ? at + 1 : list.Count;
         answer?.ON();

@@ -43,10 +43,7 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         if (isInit) return;
         mana = battle;
         const string owner = nameof(BattleEffectMana);
-        pools.mahouPool = EffectPools.New(owner, mahouP, 9999);
-        pools.yaPool = EffectPools.New(owner, yaP, 9999);
-        pools.popPool = EffectPools.New(owner, popP, GameConst.popActive);
-        pools.damagePool = EffectPools.New(owner, damageP, GameConst.dameActive);
+        pools.MakeShared(owner, (mahouP, yaP, popP, damageP), (9999, 9999, GameConst.popActive, GameConst.dameActive));
         pools.unitEffect1Pool = EffectPools.New(owner, unitEffect1P, 30);
         pools.reazer1Pool = EffectPools.New(owner, razer1P, 6);
         pools.reazer2Pool = EffectPools.New(owner, razer2P, 6);
@@ -80,7 +77,7 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ya = yaPool?.GetPool();
         if (ya == null) return;
         var throttle = start.isP1 ? ya1 : ya2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(yaPool!, start.isP1, static (e, p1) => e.isP1 == p1 && e.isVisible);
+        if (throttle.activeTimes == -1) throttle.activeTimes = pools.arrowFlights.CountDrawn(yaPool!, start.isP1);
         throttle.activeTimes++;
         ya.ReInit(start, end, battleCammera, throttle.activeTimes < GameConst.yaVisible, true);
     }
@@ -90,22 +87,10 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ball = mahouPool?.GetPool();
         if (ball == null) return;
         var throttle = start.isP1 ? mahou1 : mahou2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = CountDrawn(mahouPool!, start.isP1, static (e, p1) => e.isP1 == p1 && e.isVisible);
+        if (throttle.activeTimes == -1) throttle.activeTimes = pools.ballFlights.CountDrawn(mahouPool!, start.isP1);
         throttle.activeTimes++;
         var sprites = start.isP1 ? mahouEffectSpAry_my : mahouEffectSpAry_en;
         ball.ReInit(start, end, sprites, battleCammera, throttle.activeTimes < GameConst.maVisible, true);
-    }
-
-    // Only taken effects are drawn (a return clears isVisible), so the free ones need no look.
-    private static int CountDrawn<T>(ParentClassPoolComponent<T> pool, bool isP1, Func<T, bool, bool> drawnFor)
-        where T : PoolComponent
-    {
-        int n = 0;
-        for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
-        {
-            if (drawnFor(pool.list[i], isP1)) n++;
-        }
-        return n;
     }
 
     /// <summary>A laser of budget ATK × the side's laser value; lost when six already burn.</summary>

@@ -22,27 +22,61 @@ public sealed class EffectPools
     /// <summary>Time gathered toward the next refresh of the balls, lasers and auras, and of the puffs.</summary>
     public float updd1, updd2;
 
+    /// <summary>The step data of the balls, arrows, puffs and sparks, flat by pool place (see <see cref="EffectSlots"/>).</summary>
+    public readonly BallFlights ballFlights = new();
+    public readonly ArrowFlights arrowFlights = new();
+    public readonly EffectTimers puffClocks = new(), sparkClocks = new();
+
     public bool IsMade => mahouPool != null;
 
     public static ParentClassPoolComponent<T> New<T>(string owner, T? template, int max)
         where T : PoolComponent =>
         new(template ?? throw new InvalidOperationException($"{owner}: the {typeof(T).Name} template is not set."), max);
 
+    /// <summary>The pools of balls, arrows, puffs and sparks, each clone bound to its pool's flat data.</summary>
+    public void MakeShared(string owner, (MahouEffect? ball, YaEffect? arrow, PopEffect? puff, DamageEffect? spark) templates,
+        (int balls, int arrows, int puffs, int sparks) max)
+    {
+        mahouPool = New(owner, templates.ball, max.balls);
+        mahouPool.created = ball => ball.Bind(ballFlights);
+        yaPool = New(owner, templates.arrow, max.arrows);
+        yaPool.created = arrow => arrow.Bind(arrowFlights);
+        popPool = New(owner, templates.puff, max.puffs);
+        popPool.created = puff => puff.Bind(puffClocks);
+        damagePool = New(owner, templates.spark, max.sparks);
+        damagePool.created = spark => spark.Bind(sparkClocks);
+    }
+
     /// <summary>One step: balls, arrows, puffs, sparks, lasers, each in pool order, visiting only the taken
     /// ones. By index: a strike may take a spark meanwhile.</summary>
     public void FUPD(float dTime)
     {
         if (!IsMade) return;
-        var balls = mahouPool!;
-        for (int i = balls.NextTaken(0); i >= 0; i = balls.NextTaken(i + 1)) balls.list[i].FUPD(dTime);
-        var arrows = yaPool!;
-        for (int i = arrows.NextTaken(0); i >= 0; i = arrows.NextTaken(i + 1)) arrows.list[i].FUPD(dTime);
+        ballFlights.StepAll(mahouPool!, dTime);
+        arrowFlights.StepAll(yaPool!, dTime);
         var puffs = popPool!;
-        for (int i = puffs.NextTaken(0); i >= 0; i = puffs.NextTaken(i + 1)) puffs.list[i].FUPD(dTime);
-        var sparks = damagePool!;
-        for (int i = sparks.NextTaken(0); i >= 0; i = sparks.NextTaken(i + 1)) sparks.list[i].FUPD(dTime);
+        for (int i = puffs.NextTaken(0); i >= 0; i = puffs.NextTaken(i + 1))
+        {
+            if (puffClocks.RunOut(i, dTime)) puffs.list[i].ForceReturn();
+        }
+        StepSparks(dTime);
         StepLasers(reazer1Pool, dTime);
         StepLasers(reazer2Pool, dTime);
+    }
+
+    private void StepSparks(float dTime)
+    {
+        var sparks = damagePool!;
+        for (int i = sparks.NextTaken(0); i >= 0; i = sparks.NextTaken(i + 1))
+        {
+            if (sparkClocks.RunOut(i, dTime))
+            {
+                sparks.list[i].ForceReturn();
+                continue;
+            }
+            int frame = sparkClocks.NewFrame(i);
+            if (frame >= 0) sparks.list[i].ShowFrame(frame);
+        }
     }
 
     private static void StepLasers(ParentClassPoolComponent<RazerEffect1>? pool, float dTime)
@@ -61,7 +95,10 @@ public sealed class EffectPools
         if (updd1 >= rate1)
         {
             var balls = mahouPool!;
-            for (int i = balls.NextTaken(0); i >= 0; i = balls.NextTaken(i + 1)) balls.list[i].UPD(updd1);
+            for (int i = balls.NextTaken(0); i >= 0; i = balls.NextTaken(i + 1))
+            {
+                if (ballFlights[i].isVisible) balls.list[i].UPD(updd1);
+            }
             RefreshLasers(reazer1Pool, updd1);
             RefreshLasers(reazer2Pool, updd1);
             if (unitEffect1Pool != null) foreach (var e in unitEffect1Pool.list) if (e.IsON) e.UPD(updd1);

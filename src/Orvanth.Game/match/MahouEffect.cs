@@ -2,37 +2,71 @@ namespace Orvanth.Game;
 
 /// <summary>A mage's homing ball. It turns at most 5 degrees per logic step, re-aims at the
 /// nearest enemy when its target dies and fades for 0.5 s without caster or target.
-/// Its ground position is logic; its frames and scale are looks.</summary>
+/// Its ground position is logic; its frames and scale are looks. Its flight is kept flat by its
+/// pool's owner (see <see cref="EffectSlots"/>).</summary>
 public sealed class MahouEffect : PoolComponent
 {
     public static float baseScale = 0.75f;
     public static float anglePower = 5f;
-    private const float Deg2RadF = MathF.PI / 180f;
 
-    public CommonUnitExt? createUnit;
-    public CommonUnitExt? target;
-    public bool isP1, isMy;
-    public bool isVisible;
-    public bool isBattleScene;
-    public float speed;
-    public float dx, dy;
-    public float targetAngle, currentAngle;
-    public float targetTempPos;
+    public bool isMy;
     public float basez;
 
     // The camera's turn the ball was launched with: homing only changes the third angle.
     private float camX, camY;
-    public float lifeTime;
-    public bool isDeadAnime;
-    public float deadAnimeTime;
     public Sprite[]? spAry;
     public int spAryLen;
     public int spId;
     public float spTime;
     public SpriteView? sr;
 
+    private BallFlights? flights;
+    private int slot;
+
+    private BallFlights Flights => flights ??= new BallFlights();
+
+    private ref BallFlights.Flight F => ref Flights[slot];
+
+    public CommonUnitExt? createUnit { get => Flights.Caster(slot); set => Flights.Caster(slot) = value; }
+
+    public CommonUnitExt? target { get => Flights.Target(slot); set => Flights.Target(slot) = value; }
+
+    public bool isP1 { get => F.isP1; set => F.isP1 = value; }
+
+    public bool isVisible { get => F.isVisible; set => F.isVisible = value; }
+
+    public bool isBattleScene { get => F.isBattleScene; set => F.isBattleScene = value; }
+
+    public float speed { get => F.speed; set => F.speed = value; }
+
+    public float dx { get => F.dx; set => F.dx = value; }
+
+    public float dy { get => F.dy; set => F.dy = value; }
+
+    public float targetAngle { get => F.targetAngle; set => F.targetAngle = value; }
+
+    public float currentAngle { get => F.currentAngle; set => F.currentAngle = value; }
+
+    public float targetTempPos { get => F.targetTempPos; set => F.targetTempPos = value; }
+
+    public float lifeTime { get => F.lifeTime; set => F.lifeTime = value; }
+
+    public bool isDeadAnime { get => F.isDeadAnime; set => F.isDeadAnime = value; }
+
+    public float deadAnimeTime { get => F.deadAnimeTime; set => F.deadAnimeTime = value; }
+
     /// <summary>Ground position (x, z): the ball's logical place.</summary>
-    public float posX, posZ;
+    public float posX { get => F.posX; set => F.posX = value; }
+
+    public float posZ { get => F.posZ; set => F.posZ = value; }
+
+    /// <summary>The pool's flights, at this ball's pool place.</summary>
+    public void Bind(BallFlights poolFlights)
+    {
+        flights = poolFlights;
+        slot = EffectSlots.SlotOf(this);
+        poolFlights.Ensure(slot);
+    }
 
     public void ReInit(CommonUnitExt start, CommonUnitExt end, Sprite[]? sprites, Transform? camera, bool isVisible, bool isBattleScene)
     {
@@ -50,7 +84,7 @@ public sealed class MahouEffect : PoolComponent
         speed = 1.15f;
         targetTempPos = end.posLocalX * 10f + end.posLocalZ;
         targetAngle = currentAngle = BattleMath.GetAimPi(start.posLocalX, start.posLocalZ, end.posLocalX, end.posLocalZ) * 57.29578f;
-        SetDirection();
+        BallFlights.SetDirection(ref F);
         posX = start.posLocalX;
         posZ = start.posLocalZ;
         transform.localPosition = new Vector3(posX, 0.15f, posZ);
@@ -69,57 +103,36 @@ public sealed class MahouEffect : PoolComponent
         lifeTime = 0f;
     }
 
-    private void SetDirection()
-    {
-        float rad = currentAngle * Deg2RadF;
-        dx = BattleMath.Cos(rad);
-        dy = BattleMath.Sin(rad);
-    }
-
     public void FUPD(float dTime)
     {
-        lifeTime += dTime;
-        if (isDeadAnime)
-        {
-            deadAnimeTime += dTime;
-            if (deadAnimeTime * 2f >= 1f)
-            {
-                isDeadAnime = false;
-                ForceReturn();
-                return;
-            }
-        }
-        if (target != null && !target.isLife) target = null;
-        if (target == null && createUnit != null && isBattleScene)
-            target = BattleMana.inst?.GetNearEne(createUnit, posX, posZ);
-        if (createUnit != null && (!createUnit.isLife || lifeTime >= 60f)) createUnit = null;
-        if (createUnit != null && target != null)
-        {
-            Home(dTime, createUnit, target);
-            return;
-        }
-        Move(dTime);
-        isDeadAnime = true;
+        var step = Flights.Advance(slot, dTime);
+        if (step != BallFlights.Step.Flies) Follow(step);
     }
 
-    private void Home(float dTime, CommonUnitExt caster, CommonUnitExt t)
+    /// <summary>The ball's own part of a step, once its flight has advanced.</summary>
+    public void Follow(BallFlights.Step step)
     {
-        float px = posX, pz = posZ;
-        float tPos = t.posLocalX * 10f + t.posLocalZ;
-        if (targetAngle != currentAngle || tPos != targetTempPos)
+        if (step == BallFlights.Step.Ends)
         {
-            targetTempPos = tPos;
-            float a = BattleMath.GetAimPi(px, pz, t.posLocalX, t.posLocalZ) * 57.29578f;
-            targetAngle = a;
-            currentAngle = Turn(currentAngle, a);
-            SetDirection();
-            if (isVisible)
-            {
-                transform.localRotation = QuaternionExt.Euler(camX, camY, basez + currentAngle);
-            }
+            ForceReturn();
+            return;
         }
-        Move(dTime);
-        if (KAVMath.GetLen2XZ(px, pz, t.posLocalX, t.posLocalZ) > 0.06f) return;
+        if (isVisible) MoveLook();
+        if (step == BallFlights.Step.Strikes) Strike();
+    }
+
+    // The look follows the flight: turned when the heading changed, moved every step.
+    private void MoveLook()
+    {
+        ref BallFlights.Flight b = ref F;
+        if (b.turned) transform.localRotation = QuaternionExt.Euler(camX, camY, basez + b.currentAngle);
+        transform.localPosition = new Vector3(b.posX, 0.15f, b.posZ);
+    }
+
+    private void Strike()
+    {
+        var caster = createUnit!;
+        var t = target!;
         if (isBattleScene)
         {
             t.Hit(caster, BattleMana.inst?.seedRandom);
@@ -142,13 +155,6 @@ public sealed class MahouEffect : PoolComponent
         if (d >= anglePower) return current + anglePower;
         if (d <= -anglePower) return current - anglePower;
         return a;
-    }
-
-    private void Move(float dTime)
-    {
-        posX += dx * dTime * speed;
-        posZ += dy * dTime * speed;
-        if (isVisible) transform.localPosition = new Vector3(posX, 0.15f, posZ);
     }
 
     /// <summary>Look refresh: frame clock and the fade's shrinking.</summary>

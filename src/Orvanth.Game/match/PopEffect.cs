@@ -1,6 +1,7 @@
 namespace Orvanth.Game;
 
-/// <summary>The puff where a unit appears (or vanishes): widens and flattens over its time.</summary>
+/// <summary>The puff where a unit appears (or vanishes): widens and flattens over its time.
+/// Its clock is kept flat by its pool's owner (see <see cref="EffectSlots"/>).</summary>
 public sealed class PopEffect : PoolComponent
 {
     /// <summary>Length of the sprite set of the latest start, shared by all puffs.</summary>
@@ -8,11 +9,27 @@ public sealed class PopEffect : PoolComponent
 
     public SpriteView? sr1, sr2;
     public Sprite[]? spAry;
-    public float time, timeMax;
     public bool isPop;
     public int spId;
 
+    private EffectTimers? clocks;
+    private int slot;
+
     static PopEffect() => GameStatics.Register(() => spAryLen = 0);
+
+    private EffectTimers Clocks => clocks ??= new EffectTimers();
+
+    public float time { get => Clocks[slot].time; set => Clocks[slot].time = value; }
+
+    public float timeMax { get => Clocks[slot].timeMax; set => Clocks[slot].timeMax = value; }
+
+    /// <summary>The pool's clocks, at this puff's pool place.</summary>
+    public void Bind(EffectTimers poolClocks)
+    {
+        clocks = poolClocks;
+        slot = EffectSlots.SlotOf(this);
+        poolClocks.Ensure(slot);
+    }
 
     public void ReInit(float posX, float posZ, Sprite[]? sprites, bool isPop)
     {
@@ -33,8 +50,7 @@ public sealed class PopEffect : PoolComponent
 
     public void FUPD(float dTime)
     {
-        time += dTime;
-        if (time / timeMax >= 1f) ForceReturn();
+        if (Clocks.RunOut(slot, dTime)) ForceReturn();
     }
 
     public void UPD(float dTime)

@@ -41,10 +41,7 @@ public sealed class TitleEffectMana : Component, ISpawnPuffs
     {
         if (pools.IsMade || mahouP == null || yaP == null || popP == null || damageP == null || razer1P == null) return;
         const string owner = nameof(TitleEffectMana);
-        pools.mahouPool = EffectPools.New(owner, mahouP, 34);
-        pools.yaPool = EffectPools.New(owner, yaP, 20);
-        pools.popPool = EffectPools.New(owner, popP, 24);
-        pools.damagePool = EffectPools.New(owner, damageP, 22);
+        pools.MakeShared(owner, (mahouP, yaP, popP, damageP), (34, 20, 24, 22));
         pools.reazer1Pool = EffectPools.New(owner, razer1P, 6);
     }
 

@@ -2,23 +2,44 @@ namespace Orvanth.Game;
 
 /// <summary>An archer's arrow. Its flight time is fixed at launch; on arrival it strikes the
 /// unit it was shot at if that one still lives, wherever it stands. Only its look depends on
-/// whether it is drawn.</summary>
+/// whether it is drawn. Its flight is kept flat by its pool's owner (see <see cref="EffectSlots"/>).</summary>
 public sealed class YaEffect : PoolComponent
 {
     public static float baseScale = 0.725f;
 
-    public CommonUnitExt? createUnit;
-    public CommonUnitExt? target;
-    public bool isP1;
-    public bool isVisible;
     public bool isBattleScene;
     public float dx, dy;
-    public float len, lenMax;
-    public float speed;
     public float basez;
 
     // The camera's turn the arrow was launched with: its flight only changes the third angle.
     private float camX, camY;
+
+    private ArrowFlights? flights;
+    private int slot;
+
+    private ArrowFlights Flights => flights ??= new ArrowFlights();
+
+    public CommonUnitExt? createUnit { get => Flights.Shooter(slot); set => Flights.Shooter(slot) = value; }
+
+    public CommonUnitExt? target { get => Flights.Target(slot); set => Flights.Target(slot) = value; }
+
+    public bool isP1 { get => Flights[slot].isP1; set => Flights[slot].isP1 = value; }
+
+    public bool isVisible { get => Flights[slot].isVisible; set => Flights[slot].isVisible = value; }
+
+    public float len { get => Flights[slot].len; set => Flights[slot].len = value; }
+
+    public float lenMax { get => Flights[slot].lenMax; set => Flights[slot].lenMax = value; }
+
+    public float speed { get => Flights[slot].speed; set => Flights[slot].speed = value; }
+
+    /// <summary>The pool's flights, at this arrow's pool place.</summary>
+    public void Bind(ArrowFlights poolFlights)
+    {
+        flights = poolFlights;
+        slot = EffectSlots.SlotOf(this);
+        poolFlights.Ensure(slot);
+    }
 
     public void ReInit(CommonUnitExt start, CommonUnitExt end, Transform? camera, bool isVisible, bool isBattleScene)
     {
@@ -46,27 +67,34 @@ public sealed class YaEffect : PoolComponent
         gameObject.SetActive(isVisible);
     }
 
-    public void FUPD(float dTime)
+    public void FUPD(float dTime) => Follow(Flights.Advance(slot, dTime), dTime);
+
+    /// <summary>The arrow's own part of a step, once its flight has advanced.</summary>
+    public void Follow(ArrowFlights.Step step, float dTime)
     {
-        if (createUnit == null || !createUnit.isLife)
+        if (step == ArrowFlights.Step.Vanishes)
         {
             ForceReturn();
             return;
         }
-        len += speed * dTime;
         if (isVisible) MoveLook(dTime);
-        if (len < lenMax) return;
+        if (step == ArrowFlights.Step.Arrives) Arrive();
+    }
+
+    private void Arrive()
+    {
+        var shooter = createUnit!;
         var t = target;
         if (t != null && t.isLife)
         {
             if (isBattleScene)
             {
-                t.Hit(createUnit, BattleMana.inst?.seedRandom);
-                BattleMana.inst?.RoundHit(createUnit, t);
+                t.Hit(shooter, BattleMana.inst?.seedRandom);
+                BattleMana.inst?.RoundHit(shooter, t);
             }
             else
             {
-                t.Hit(createUnit, null);
+                t.Hit(shooter, null);
             }
         }
         ForceReturn();
