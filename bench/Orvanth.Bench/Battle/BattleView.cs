@@ -13,13 +13,16 @@ internal static class BattleView
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: battle-view OUT.png [--at SECONDS] [--seed N] [--army N] " + WindowSize.Usage);
+            Console.Error.WriteLine("usage: battle-view OUT.png [--at SECONDS] [--seed N] [--army N] [--random-seed N (the unseeded looks' generator, so two builds draw the same sparks)] " + WindowSize.Usage);
             return 2;
         }
         string png = Path.GetFullPath(args[0]);
         float at = FloatOption(args, "--at", 6f);
         int seed = (int)FloatOption(args, "--seed", 20261227);
         int army = (int)FloatOption(args, "--army", 300);
+        int i = Array.IndexOf(args, "--random-seed");
+        if (i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int looksSeed))
+            EngineRandom.InitState(looksSeed);
         return FrameStats.RunView("battle-view", png, at, args, () => Build(seed, army));
     }
 
