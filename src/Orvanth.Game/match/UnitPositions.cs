@@ -22,6 +22,10 @@ public sealed class UnitPositions
     private int used, holes;
     private int listVersion = -1;
 
+    // Every place before this one is a hole: the oldest units fall first, so holes gather at the front
+    // and the scans start past them.
+    private int firstTaken;
+
     // Holes sit at x = 1e18: from any point nearer than 1e17 their distance is over 1e34, far
     // above any distance the scan trusts, so a hole never wins and never ties.
     private const float Hole = 1e18f;
@@ -134,11 +138,10 @@ public sealed class UnitPositions
     {
         if (!(Math.Abs(x) < Near) || !(Math.Abs(z) < Near)) return -1;
         // The walk keeps its first unit when that one's distance is not a number.
-        int first = 0;
-        while (first < used && units[first] == null) first++;
+        int first = FirstTaken();
         if (first == used) return -1;
         if (float.IsNaN(KAVMath.GetLen2XZ(x, z, xs[first], zs[first]))) return first;
-        if (Avx.IsSupported && used >= 2 * Vector256<float>.Count) return NearestSlotTwoPass(x, z);
+        if (Avx.IsSupported && used - first >= 2 * Vector256<float>.Count) return NearestSlotTwoPass(x, z, first);
         int n = used, w = Vector<float>.Count, i = 0;
         float least = float.PositiveInfinity;
         int best = -1;
@@ -187,9 +190,9 @@ public sealed class UnitPositions
     /// from one comparison to the next, then the first place at that distance. The x86 minimum keeps
     /// its second operand when the first is not a number, so such distances are passed over as the
     /// walk passes them; distances are sums of squares, never −0, so the minimum is exact.</summary>
-    private int NearestSlotTwoPass(float x, float z)
+    private int NearestSlotTwoPass(float x, float z, int from)
     {
-        int n = used, w = Vector256<float>.Count, i = 0;
+        int n = used, w = Vector256<float>.Count, i = from;
         ref float rx = ref MemoryMarshal.GetArrayDataReference(xs);
         ref float rz = ref MemoryMarshal.GetArrayDataReference(zs);
         var vx = Vector256.Create(x);
@@ -214,7 +217,7 @@ public sealed class UnitPositions
         }
         if (!(least < Sure)) return -1;
         var vLeast = Vector256.Create(least);
-        for (i = 0; i < vectorEnd; i += w)
+        for (i = from; i < vectorEnd; i += w)
         {
             var len = Len2(Vector256.LoadUnsafe(ref rx, (nuint)i), Vector256.LoadUnsafe(ref rz, (nuint)i), vx, vz);
             uint at = Vector256.Equals(len, vLeast).ExtractMostSignificantBits();
@@ -243,7 +246,7 @@ public sealed class UnitPositions
         if (listVersion != ListVersion() || list.Count != used - holes) Rebuild();
         // From a point far out (or not a number) a hole may look near: the walk counts.
         if (listVersion < 0 || !(Math.Abs(x) < Near) || !(Math.Abs(z) < Near)) return WalkCountNear(list, x, z, len2);
-        int n = used, w = Vector<float>.Count, i = 0;
+        int n = used, w = Vector<float>.Count, i = FirstTaken();
         int largerX = 0, largerZ = 0;
         ref float rx = ref MemoryMarshal.GetArrayDataReference(xs);
         ref float rz = ref MemoryMarshal.GetArrayDataReference(zs);
@@ -295,6 +298,12 @@ public sealed class UnitPositions
         return dx * dx + dz * dz;
     }
 
+    private int FirstTaken()
+    {
+        while (firstTaken < used && units[firstTaken] == null) firstTaken++;
+        return firstTaken;
+    }
+
     private void MakeHole(int slot)
     {
         xs[slot] = Hole;
@@ -326,14 +335,14 @@ public sealed class UnitPositions
         }
         Array.Clear(units, to, used - to);
         used = to;
-        holes = 0;
+        holes = firstTaken = 0;
     }
 
     /// <summary>Fills the table from the list as it stands; a list holding other than battle units stays with the walk.</summary>
     private void Rebuild()
     {
         Array.Clear(units, 0, used);
-        used = holes = 0;
+        used = holes = firstTaken = 0;
         listVersion = -1;
         foreach (var e in list)
         {

@@ -2,7 +2,7 @@ namespace Orvanth.Game.Tests.match;
 
 /// <summary>The position table's vector scan must pick exactly the unit a walk of the list picks
 /// and count the same crowd, on fields full of ties (a crowd on a few spots among them), with
-/// holes left by units that went, units far out or not a number, and lists changed without the
+/// holes left by units that went (the oldest first among them), units far out or not a number, and lists changed without the
 /// table being told.</summary>
 public sealed class UnitPositionsTests
 {
@@ -16,7 +16,9 @@ public sealed class UnitPositionsTests
     [InlineData(7, 400, true)]
     [InlineData(8, 90, false, true)]
     [InlineData(9, 700, false, true)]
-    public void Nearest_and_crowd_match_a_walk_of_the_list_over_random_fields(int seed, int size, bool oddPlaces, bool crowded = false)
+    [InlineData(10, 300, false, false, true)]
+    [InlineData(11, 2500, true, false, true)]
+    public void Nearest_and_crowd_match_a_walk_of_the_list_over_random_fields(int seed, int size, bool oddPlaces, bool crowded = false, bool oldestFirst = false)
     {
         using var host = new HeadlessHost();
         var random = new Random(seed);
@@ -50,7 +52,8 @@ public sealed class UnitPositionsTests
             switch (random.Next(8))
             {
                 case 0 or 1 when list.Count > 0:
-                    var gone = list[random.Next(list.Count)];
+                    // As in a battle, the oldest may fall first and leave holes at the front of the table.
+                    var gone = list[oldestFirst ? 0 : random.Next(list.Count)];
                     list.Remove(gone);
                     table.Removed(gone);
                     break;
