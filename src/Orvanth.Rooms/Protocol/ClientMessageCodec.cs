@@ -82,6 +82,55 @@ public static class ClientMessageCodec
 
     public static ClientMessage Decode(ReadOnlyMemory<byte> frame) => FrameIO.Parse(frame, Parse);
 
+    /// <summary>As <see cref="Decode"/>, with the same checks, for the service: a call the room does not
+    /// keep comes back as a <see cref="PassedRpcMessage"/>, its arguments ready to be copied into the call
+    /// event. Hand that back with <see cref="Recycle"/> once its event is written.</summary>
+    internal static ClientMessage DecodeForService(ReadOnlyMemory<byte> frame) => FrameIO.Parse(frame, ParseForService);
+
+    [ThreadStatic]
+    private static PassedRpcMessage? _sparePassedRpc;
+
+    internal static void Recycle(PassedRpcMessage message)
+    {
+        if (message.Args.Capacity <= 64 * 1024)
+        {
+            _sparePassedRpc = message;
+        }
+    }
+
+    private static ClientMessage ParseForService(ref MessagePackReader r, byte op, int fields)
+    {
+        if ((ClientOp)op != ClientOp.Rpc)
+        {
+            return Parse(ref r, op, fields);
+        }
+        FrameIO.Expect(fields, 4, op);
+        return ReadRpc(ref r, passArgs: true);
+    }
+
+    /// <summary>A call's fields in order. With <paramref name="passArgs"/>, the arguments of a call the
+    /// room does not keep are copied as written instead of read into objects; kept calls need them as objects.</summary>
+    private static ClientMessage ReadRpc(ref MessagePackReader r, bool passArgs)
+    {
+        int viewId = r.ReadInt32();
+        string method = ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength);
+        var mode = StreamCodec.ReadMode(ref r);
+        if (!passArgs || mode is RpcMode.AllBuffered or RpcMode.AllBufferedViaServer)
+        {
+            return new RpcMessage(viewId, method, mode, ValueCodec.ReadValues(ref r));
+        }
+        var passed = _sparePassedRpc ?? new PassedRpcMessage();
+        _sparePassedRpc = null;
+        passed.ViewId = viewId;
+        passed.Method = method;
+        passed.Mode = mode;
+        passed.Args.ResetWrittenCount();
+        var w = new MessagePackWriter(passed.Args);
+        ValueCodec.CopyValues(ref r, ref w);
+        w.Flush();
+        return passed;
+    }
+
     private static ClientMessage Parse(ref MessagePackReader r, byte op, int fields)
     {
         switch ((ClientOp)op)
@@ -129,11 +178,7 @@ public static class ClientMessageCodec
                 return new InstantiateMessage(r.ReadInt32(), ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength), ValueCodec.ReadValues(ref r));
             case ClientOp.Rpc:
                 FrameIO.Expect(fields, 4, op);
-                return new RpcMessage(
-                    r.ReadInt32(),
-                    ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength),
-                    StreamCodec.ReadMode(ref r),
-                    ValueCodec.ReadValues(ref r));
+                return ReadRpc(ref r, passArgs: false);
             case ClientOp.Stream:
                 FrameIO.Expect(fields, 1, op);
                 return new StreamMessage(StreamCodec.ReadEntries(ref r));

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Orvanth.Rooms;
 
 /// <summary>A frame from a client to the service.</summary>
@@ -37,6 +39,21 @@ public sealed record SetMasterClientMessage(int Actor) : ClientMessage;
 public sealed record InstantiateMessage(int ViewId, string TemplateName, object?[] Data) : ClientMessage;
 
 public sealed record RpcMessage(int ViewId, string Method, RpcMode Mode, object?[] Args) : ClientMessage;
+
+/// <summary>A call the room does not keep, as the service reads it: its arguments were checked as
+/// <see cref="ValueCodec.ReadValues"/> checks them and written as the call event writes them, so the
+/// service copies them into the event instead of making objects of them. Reused, one a thread.</summary>
+internal sealed record PassedRpcMessage : ClientMessage
+{
+    public int ViewId { get; set; }
+
+    public string Method { get; set; } = "";
+
+    public RpcMode Mode { get; set; }
+
+    /// <summary>The value list, encoded.</summary>
+    public ArrayBufferWriter<byte> Args { get; } = new(256);
+}
 
 /// <summary>The latest observed values of the sender's views.</summary>
 public sealed record StreamMessage(StreamEntry[] Entries) : ClientMessage;

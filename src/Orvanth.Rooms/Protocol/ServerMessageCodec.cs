@@ -209,14 +209,29 @@ public static class ServerMessageCodec
 
     private static void WriteRpc(ref MessagePackWriter w, RpcEventMessage m)
     {
-        w.WriteArrayHeader(6);
-        w.Write(m.Sender);
-        w.Write(m.ViewId);
-        w.Write(m.Method);
-        w.Write((byte)m.Mode);
+        WriteRpcHead(ref w, m.Sender, m.ViewId, m.Method, m.Mode);
         ValueCodec.WriteValues(ref w, m.Args);
         w.Write(m.ServerTime);
     }
+
+    private static void WriteRpcHead(ref MessagePackWriter w, int sender, int viewId, string method, RpcMode mode)
+    {
+        w.WriteArrayHeader(6);
+        w.Write(sender);
+        w.Write(viewId);
+        w.Write(method);
+        w.Write((byte)mode);
+    }
+
+    /// <summary>The frame <see cref="Encode"/> makes of an <see cref="RpcEventMessage"/> of this call,
+    /// from its arguments already encoded.</summary>
+    internal static byte[] EncodeRpcEvent(int sender, PassedRpcMessage call, int serverTime) =>
+        FrameIO.Build((byte)ServerOp.RpcEvent, 1, (sender, call, serverTime), static (ref MessagePackWriter w, (int Sender, PassedRpcMessage Call, int ServerTime) m) =>
+        {
+            WriteRpcHead(ref w, m.Sender, m.Call.ViewId, m.Call.Method, m.Call.Mode);
+            w.WriteRaw(m.Call.Args.WrittenSpan);
+            w.Write(m.ServerTime);
+        });
 
     private static RpcEventMessage ReadRpc(ref MessagePackReader r)
     {

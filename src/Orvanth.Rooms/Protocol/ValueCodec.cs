@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Unicode;
 using MessagePack;
 
 namespace Orvanth.Rooms;
@@ -99,6 +101,95 @@ public static class ValueCodec
         }
     }
 
+    /// <summary>Reads one value as <see cref="Read"/> does, with the same checks and the same errors, and
+    /// writes it as <see cref="Write"/> writes what Read returns, without making an object of it. A frame's
+    /// values can so be passed on byte for byte as a decode and encode would pass them.</summary>
+    public static void Copy(ref MessagePackReader r, ref MessagePackWriter w)
+    {
+        byte tag = r.ReadByte();
+        w.Write(tag);
+        switch ((Tag)tag)
+        {
+            case Tag.Null:
+                if (!r.TryReadNil())
+                {
+                    throw new ProtocolException("null value without nil");
+                }
+                w.WriteNil();
+                break;
+            case Tag.Bool: w.Write(r.ReadBoolean()); break;
+            case Tag.Byte: w.Write(r.ReadByte()); break;
+            case Tag.Short: w.Write(r.ReadInt16()); break;
+            case Tag.Int: w.Write(r.ReadInt32()); break;
+            case Tag.Long: w.Write(r.ReadInt64()); break;
+            case Tag.Float: w.Write(r.ReadSingle()); break;
+            case Tag.Double: w.Write(r.ReadDouble()); break;
+            case Tag.String: CopyString(ref r, ref w, ProtocolLimits.MaxStringLength); break;
+            case Tag.ByteArray:
+                var bytes = r.ReadBytes() ?? throw new ProtocolException("byte array is nil");
+                CheckLength((int)Math.Min(bytes.Length, int.MaxValue), ProtocolLimits.MaxArrayLength, "byte array");
+                w.Write(bytes.IsSingleSegment ? bytes.FirstSpan : System.Buffers.BuffersExtensions.ToArray(bytes));
+                break;
+            case Tag.ShortArray:
+                int shorts = ReadCount(ref r, ProtocolLimits.MaxArrayLength, "short array");
+                w.WriteArrayHeader(shorts);
+                for (int i = 0; i < shorts; i++)
+                {
+                    w.Write(r.ReadInt16());
+                }
+                break;
+            case Tag.IntArray:
+                int ints = ReadCount(ref r, ProtocolLimits.MaxArrayLength, "int array");
+                w.WriteArrayHeader(ints);
+                for (int i = 0; i < ints; i++)
+                {
+                    w.Write(r.ReadInt32());
+                }
+                break;
+            default:
+                throw new ProtocolException($"unknown value tag {tag}");
+        }
+    }
+
+    /// <summary>A value list, as <see cref="ReadValues"/> reads it and <see cref="WriteValues"/> writes it.</summary>
+    public static void CopyValues(ref MessagePackReader r, ref MessagePackWriter w)
+    {
+        int count = ReadCount(ref r, ProtocolLimits.MaxValues, "value list");
+        w.WriteArrayHeader(count);
+        for (int i = 0; i < count; i++)
+        {
+            Copy(ref r, ref w);
+        }
+    }
+
+    /// <summary>A string as <see cref="ReadString"/> reads it and the writer writes the text read. Valid
+    /// UTF-8 is that text's own encoding, so its bytes go as they are; anything else is decoded first,
+    /// which turns broken sequences into replacement characters as the reader does.</summary>
+    private static void CopyString(ref MessagePackReader r, ref MessagePackWriter w, int maxLength)
+    {
+        string? text;
+        if (r.TryReadStringSpan(out var utf8))
+        {
+            if (Utf8.IsValid(utf8))
+            {
+                // No more characters than bytes, so they need counting only for a long string.
+                if (utf8.Length > maxLength)
+                {
+                    CheckLength(Encoding.UTF8.GetCharCount(utf8), maxLength, "string");
+                }
+                w.WriteString(utf8);
+                return;
+            }
+            text = Encoding.UTF8.GetString(utf8);
+        }
+        else
+        {
+            text = r.ReadString();
+        }
+        CheckLength((text ?? throw new ProtocolException("string is nil")).Length, maxLength, "string");
+        w.Write(text);
+    }
+
     /// <summary>An upper bound on the bytes <see cref="Write"/> takes for a value (its tag included), so the
     /// service can keep byte budgets without encoding anything again.</summary>
     public static int SizeOf(object? value) => 1 + value switch
@@ -108,7 +199,7 @@ public static class ValueCodec
         short => 3,
         int or float => 5,
         long or double => 9,
-        string s => 5 + System.Text.Encoding.UTF8.GetByteCount(s),
+        string s => 5 + Encoding.UTF8.GetByteCount(s),
         byte[] a => 5 + a.Length,
         short[] a => 5 + (3 * a.Length),
         int[] a => 5 + (5 * a.Length),

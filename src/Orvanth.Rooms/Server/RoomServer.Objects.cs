@@ -36,14 +36,9 @@ public sealed partial class RoomServer
 
     private void OnRpc(ServerSession session, RpcMessage m)
     {
-        var room = session.Room;
+        var room = MayCall(session, m.ViewId);
         if (room == null)
         {
-            return; // a call sent just before leaving; nobody is left to hear it
-        }
-        if (!IsOwnedBy(room, m.ViewId, session))
-        {
-            RefuseForeignView(session, m.ViewId, "call");
             return;
         }
         bool keep = m.Mode is RpcMode.AllBuffered or RpcMode.AllBufferedViaServer;
@@ -62,6 +57,34 @@ public sealed partial class RoomServer
         // The sender already ran All and AllBuffered calls itself; the ViaServer modes come back to it.
         bool backToSender = m.Mode is RpcMode.AllViaServer or RpcMode.AllBufferedViaServer;
         SendToRoom(room, call, except: backToSender ? null : session);
+    }
+
+    /// <summary>A call the room does not keep: its arguments go on as they came, already checked.</summary>
+    private void OnPassedRpc(ServerSession session, PassedRpcMessage m)
+    {
+        var room = MayCall(session, m.ViewId);
+        if (room == null)
+        {
+            return;
+        }
+        byte[] frame = ServerMessageCodec.EncodeRpcEvent(session.Actor, m, ServerTime);
+        SendToRoom(room, frame, except: m.Mode == RpcMode.AllViaServer ? null : session);
+    }
+
+    /// <summary>The sender's room when it may call on the view; null when the call goes nowhere.</summary>
+    private ServerRoom? MayCall(ServerSession session, int viewId)
+    {
+        var room = session.Room;
+        if (room == null)
+        {
+            return null; // a call sent just before leaving; nobody is left to hear it
+        }
+        if (!IsOwnedBy(room, viewId, session))
+        {
+            RefuseForeignView(session, viewId, "call");
+            return null;
+        }
+        return room;
     }
 
     private void OnStream(ServerSession session, StreamMessage m)

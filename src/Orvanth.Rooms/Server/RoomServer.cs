@@ -100,7 +100,7 @@ public sealed partial class RoomServer
         ClientMessage message;
         try
         {
-            message = ClientMessageCodec.Decode(frame);
+            message = ClientMessageCodec.DecodeForService(frame);
         }
         catch (ProtocolException e)
         {
@@ -132,6 +132,10 @@ public sealed partial class RoomServer
             _deferredKick = null;
             Kick(session, DisconnectCause.DisconnectByServerLogic, "the service failed on this request: " + e.GetType().Name);
         }
+        if (message is PassedRpcMessage passed)
+        {
+            ClientMessageCodec.Recycle(passed);
+        }
         if (_deferredKick is { } reason)
         {
             _deferredKick = null;
@@ -147,7 +151,7 @@ public sealed partial class RoomServer
     private static void KickAfterRoom(string reason) => _deferredKick ??= reason;
 
     private static bool IsRoomTraffic(ClientMessage message) =>
-        message is RpcMessage or StreamMessage or SetRoomPropertiesMessage or SetPlayerPropertiesMessage
+        message is PassedRpcMessage or RpcMessage or StreamMessage or SetRoomPropertiesMessage or SetPlayerPropertiesMessage
             or InstantiateMessage or SetMasterClientMessage;
 
     /// <summary>Work inside one room runs under that room's lock only. A session that is in no room
@@ -200,6 +204,7 @@ public sealed partial class RoomServer
             case SetPlayerPropertiesMessage m: OnSetPlayerProperties(session, m); break;
             case SetMasterClientMessage m: OnSetMasterClient(session, m); break;
             case InstantiateMessage m: OnInstantiate(session, m); break;
+            case PassedRpcMessage m: OnPassedRpc(session, m); break;
             case RpcMessage m: OnRpc(session, m); break;
             case StreamMessage m: OnStream(session, m); break;
         }
@@ -318,9 +323,11 @@ public sealed partial class RoomServer
     private static void Send(ServerSession session, ServerMessage message) =>
         session.Sink.Send(ServerMessageCodec.Encode(message));
 
-    private static void SendToRoom(ServerRoom room, ServerMessage message, ServerSession? except = null)
+    private static void SendToRoom(ServerRoom room, ServerMessage message, ServerSession? except = null) =>
+        SendToRoom(room, ServerMessageCodec.Encode(message), except);
+
+    private static void SendToRoom(ServerRoom room, byte[] frame, ServerSession? except = null)
     {
-        byte[] frame = ServerMessageCodec.Encode(message);
         foreach (var player in room.Players)
         {
             if (player != except)
