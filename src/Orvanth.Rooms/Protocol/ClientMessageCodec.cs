@@ -82,30 +82,71 @@ public static class ClientMessageCodec
 
     public static ClientMessage Decode(ReadOnlyMemory<byte> frame) => FrameIO.Parse(frame, Parse);
 
-    /// <summary>As <see cref="Decode"/>, with the same checks, for the service: a call the room does not
-    /// keep comes back as a <see cref="PassedRpcMessage"/>, its arguments ready to be copied into the call
-    /// event. Hand that back with <see cref="Recycle"/> once its event is written.</summary>
+    /// <summary>As <see cref="Decode"/>, with the same checks, for the service, which is done with a
+    /// message before it reads the next: a call the room does not keep comes back as a
+    /// <see cref="PassedRpcMessage"/>, its arguments ready to be copied into the call event, and a
+    /// property write's tables are the thread's spare ones. Hand them back with <see cref="Recycle"/>.</summary>
     internal static ClientMessage DecodeForService(ReadOnlyMemory<byte> frame) => FrameIO.Parse(frame, ParseForService);
 
     [ThreadStatic]
     private static PassedRpcMessage? _sparePassedRpc;
 
-    internal static void Recycle(PassedRpcMessage message)
+    [ThreadStatic]
+    private static Stack<PropertyTable>? _spareTables;
+
+    /// <summary>Takes back what <see cref="DecodeForService"/> lent to a message; nothing may use it after.</summary>
+    internal static void Recycle(ClientMessage message)
     {
-        if (message.Args.Capacity <= 64 * 1024)
+        switch (message)
         {
-            _sparePassedRpc = message;
+            case PassedRpcMessage m when m.Args.Capacity <= 64 * 1024:
+                _sparePassedRpc = m;
+                break;
+            case SetRoomPropertiesMessage m:
+                GiveBack(m.Properties);
+                GiveBack(m.Expected);
+                break;
+            case SetPlayerPropertiesMessage m:
+                GiveBack(m.Properties);
+                GiveBack(m.Expected);
+                break;
+        }
+    }
+
+    private static PropertyTable ReadSpareTable(ref MessagePackReader r) =>
+        ValueCodec.ReadTable(ref r, _spareTables is { Count: > 0 } spares ? spares.Pop() : new PropertyTable());
+
+    private static void GiveBack(PropertyTable? table)
+    {
+        // A large table is let go rather than kept at its size.
+        if (table == null || table.Count > 32)
+        {
+            return;
+        }
+        table.Clear();
+        var spares = _spareTables ??= new Stack<PropertyTable>();
+        if (spares.Count < 4)
+        {
+            spares.Push(table);
         }
     }
 
     private static ClientMessage ParseForService(ref MessagePackReader r, byte op, int fields)
     {
-        if ((ClientOp)op != ClientOp.Rpc)
+        switch ((ClientOp)op)
         {
-            return Parse(ref r, op, fields);
+            case ClientOp.Rpc:
+                FrameIO.Expect(fields, 4, op);
+                return ReadRpc(ref r, passArgs: true);
+            case ClientOp.SetRoomProperties:
+                FrameIO.Expect(fields, 2, op);
+                return new SetRoomPropertiesMessage(ReadSpareTable(ref r), r.TryReadNil() ? null : ReadSpareTable(ref r));
+            case ClientOp.SetPlayerProperties:
+                FrameIO.Expect(fields, 2, op);
+                return new SetPlayerPropertiesMessage(ReadSpareTable(ref r), r.TryReadNil() ? null : ReadSpareTable(ref r));
+            default:
+                return Parse(ref r, op, fields);
         }
-        FrameIO.Expect(fields, 4, op);
-        return ReadRpc(ref r, passArgs: true);
     }
 
     /// <summary>A call's fields in order. With <paramref name="passArgs"/>, the arguments of a call the

@@ -246,11 +246,13 @@ public static class ValueCodec
         }
     }
 
-    public static PropertyTable ReadTable(ref MessagePackReader r)
+    public static PropertyTable ReadTable(ref MessagePackReader r) => ReadTable(ref r, new PropertyTable());
+
+    /// <summary>Reads a table into <paramref name="table"/>, which must be empty.</summary>
+    internal static PropertyTable ReadTable(ref MessagePackReader r, PropertyTable table)
     {
         int count = r.ReadMapHeader();
         CheckLength(count, ProtocolLimits.MaxTableEntries, "property table");
-        var table = new PropertyTable();
         for (int i = 0; i < count; i++)
         {
             object key = Read(ref r) switch

@@ -3,6 +3,9 @@ namespace Orvanth.Rooms;
 // Room and player property writes: checked, applied as a whole or refused as a whole.
 public sealed partial class RoomServer
 {
+    // Boxed once: a table look-up under the flag would box it on every write.
+    private static readonly object MaxPlayersKey = RoomFlags.MaxPlayers;
+
     private void OnSetRoomProperties(ServerSession session, SetRoomPropertiesMessage m)
     {
         const ClientOp op = ClientOp.SetRoomProperties;
@@ -34,9 +37,9 @@ public sealed partial class RoomServer
         {
             ApplyRoomEntry(room, pair.Key, pair.Value);
         }
-        if (m.Properties.ContainsKey(RoomFlags.MaxPlayers))
+        if (m.Properties.ContainsKey(MaxPlayersKey))
         {
-            m.Properties[RoomFlags.MaxPlayers] = room.MaxPlayers;  // report the size that took effect
+            m.Properties[MaxPlayersKey] = room.MaxPlayers;  // report the size that took effect
         }
         SendToRoom(room, new RoomPropertiesChangedMessage(session.Actor, m.Properties));
     }

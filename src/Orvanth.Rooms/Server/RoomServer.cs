@@ -132,10 +132,7 @@ public sealed partial class RoomServer
             _deferredKick = null;
             Kick(session, DisconnectCause.DisconnectByServerLogic, "the service failed on this request: " + e.GetType().Name);
         }
-        if (message is PassedRpcMessage passed)
-        {
-            ClientMessageCodec.Recycle(passed);
-        }
+        ClientMessageCodec.Recycle(message);
         if (_deferredKick is { } reason)
         {
             _deferredKick = null;

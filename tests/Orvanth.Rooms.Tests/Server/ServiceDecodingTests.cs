@@ -3,10 +3,11 @@ using MessagePack;
 
 namespace Orvanth.Rooms.Tests.Server;
 
-/// <summary>The service passes the arguments of calls it does not keep on without decoding them into
-/// objects. Against the full decoder and encoder: every frame either reaches the other player as the
-/// very bytes the decoded call would be encoded to, or is refused with the decoder's own reason.</summary>
-public sealed class PassedCallTests
+/// <summary>The service reads frames its own way: the arguments of calls it does not keep pass on without
+/// becoming objects, and property writes are read into tables it reuses. Against the full decoder and
+/// encoder: every call either reaches the others as the very bytes the decoded call would be encoded to,
+/// or is refused with the decoder's own reason; and no write sees anything of the one before.</summary>
+public sealed class ServiceDecodingTests
 {
     private sealed class Sink : ISessionSink
     {
@@ -120,6 +121,34 @@ public sealed class PassedCallTests
         Assert.True(caller.Sink.Closed);
         Assert.IsType<DisconnectMessage>(ServerMessageCodec.Decode(caller.Sink.Frames[^1]));
         Assert.DoesNotContain(other.Frames, f => ServerMessageCodec.Decode(f) is RpcEventMessage);
+    }
+
+    [Fact]
+    public void Each_property_write_is_read_afresh_on_a_thread_that_read_others_before()
+    {
+        var (server, caller, other, _) = Seat();
+        RoomPropertiesChangedMessage Write(PropertyTable properties, PropertyTable? expected)
+        {
+            server.Receive(caller.Session, ClientMessageCodec.Encode(new SetRoomPropertiesMessage(properties, expected)));
+            return Assert.IsType<RoomPropertiesChangedMessage>(ServerMessageCodec.Decode(other.Frames[^1]));
+        }
+
+        Assert.Equal(new PropertyTable { ["n"] = 1, ["seed"] = 9 }, Write(new() { ["n"] = 1, ["seed"] = 9 }, new() { ["n"] = null }).Changed);
+        Assert.Equal(new PropertyTable { ["n"] = 2 }, Write(new() { ["n"] = 2 }, new() { ["n"] = 1 }).Changed);
+        Assert.Equal(new PropertyTable { ["other"] = "x" }, Write(new() { ["other"] = "x" }, null).Changed);
+        server.Receive(caller.Session, ClientMessageCodec.Encode(new SetRoomPropertiesMessage(new() { ["n"] = 3 }, new() { ["n"] = 1 })));
+        Assert.Equal((ClientOp.SetRoomProperties, ErrorCode.ExpectedValuesMismatch), LastRefusal(caller.Sink));
+        server.Receive(caller.Session, ClientMessageCodec.Encode(new SetPlayerPropertiesMessage(new() { ["lv"] = 5 }, new() { ["n"] = 2 })));
+        Assert.Equal((ClientOp.SetPlayerProperties, ErrorCode.ExpectedValuesMismatch), LastRefusal(caller.Sink));
+        server.Receive(caller.Session, ClientMessageCodec.Encode(new SetPlayerPropertiesMessage(new() { ["lv"] = 5 }, null)));
+        var report = Assert.IsType<PlayerPropertiesChangedMessage>(ServerMessageCodec.Decode(other.Frames[^1]));
+        Assert.Equal(new PropertyTable { ["lv"] = 5 }, report.Changed);
+    }
+
+    private static (ClientOp, ErrorCode) LastRefusal(Sink sink)
+    {
+        var refusal = Assert.IsType<OperationFailedMessage>(ServerMessageCodec.Decode(sink.Frames[^1]));
+        return (refusal.Op, refusal.Code);
     }
 
     private sealed record Player(ServerSession Session, Sink Sink, int Actor);
