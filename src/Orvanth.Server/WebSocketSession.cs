@@ -15,8 +15,11 @@ internal sealed class WebSocketSession : ISessionSink
     private readonly WebSocket _socket;
     private readonly WebSocketSender _sender;
     private readonly string? _address;
-    private int _queued;
-    private long _queuedBytes;
+    // Frames queued and their bytes in one number, so that a frame counts in with one atomic step and
+    // out with another: the count above bit 40, the bytes below.
+    private const int CountShift = 40;
+    private const long BytesMask = (1L << CountShift) - 1;
+    private long _queued;
 
     public WebSocketSession(RoomServer server, WebSocket socket, string? address)
     {
@@ -38,8 +41,8 @@ internal sealed class WebSocketSession : ISessionSink
             return;
         }
         var options = _server.Options;
-        if (Interlocked.Increment(ref _queued) > options.MaxQueuedFramesPerClient
-            || Interlocked.Add(ref _queuedBytes, frame.Length) > options.MaxQueuedBytesPerClient)
+        long queued = Interlocked.Add(ref _queued, Counted(frame));
+        if (queued >> CountShift > options.MaxQueuedFramesPerClient || (queued & BytesMask) > options.MaxQueuedBytesPerClient)
         {
             // Too far behind: drop it. The receive loop then fails and tells the core.
             _sender.Break();
@@ -57,11 +60,9 @@ internal sealed class WebSocketSession : ISessionSink
         PumpOrDefer();
     }
 
-    private void Sent(byte[] frame)
-    {
-        Interlocked.Decrement(ref _queued);
-        Interlocked.Add(ref _queuedBytes, -frame.Length);
-    }
+    private void Sent(byte[] frame) => Interlocked.Add(ref _queued, -Counted(frame));
+
+    private static long Counted(byte[] frame) => (1L << CountShift) + frame.Length;
 
     public async Task RunAsync(CancellationToken stopping)
     {

@@ -67,7 +67,8 @@ public sealed partial class RoomServer
         {
             return;
         }
-        byte[] frame = ServerMessageCodec.EncodeRpcEvent(session.Actor, m, ServerTime);
+        // Stamped with the reading taken as the room's lock was taken for it, which saves reading the clock again.
+        byte[] frame = ServerMessageCodec.EncodeRpcEvent(session.Actor, m, RoomClock.Add(_clockStart, session.LastHeardMs));
         SendToRoom(room, frame, except: m.Mode == RpcMode.AllViaServer ? null : session);
     }
 

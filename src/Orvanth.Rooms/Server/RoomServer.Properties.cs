@@ -25,9 +25,9 @@ public sealed partial class RoomServer
             Fail(session, op, ErrorCode.ExpectedValuesMismatch);
             return;
         }
-        long added = BytesAddedBy(room.Custom, m.Properties);
+        var (added, count) = Growth(room.Custom, m.Properties);
         bool fits = added <= 0 || RoomStateBytes(room) + added <= _options.MaxRoomStateBytes;
-        if (CountAfterWrite(room.Custom, m.Properties) > _options.MaxPropertiesPerRoom || !fits)
+        if (count > _options.MaxPropertiesPerRoom || !fits)
         {
             Fail(session, op, ErrorCode.PropertyLimit);
             return;
@@ -64,8 +64,8 @@ public sealed partial class RoomServer
             return;
         }
         CleanTexts(m.Properties);
-        long added = BytesAddedBy(session.Properties, m.Properties);
-        if (CountAfterWrite(session.Properties, m.Properties) > _options.MaxPropertiesPerPlayer || !FitsBudgets(session, added))
+        var (added, count) = Growth(session.Properties, m.Properties);
+        if (count > _options.MaxPropertiesPerPlayer || !FitsBudgets(session, added))
         {
             Fail(session, op, ErrorCode.PropertyLimit);
             return;
@@ -207,48 +207,36 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>How many bytes the string-keyed entries of the table grow by with the write (negative when they shrink).</summary>
-    private static long BytesAddedBy(PropertyTable current, PropertyTable changes)
+    /// <summary>What a write does to the string-keyed entries of a table: how many bytes they grow by
+    /// (negative when they shrink) and how many entries there are after it. One look-up a key.</summary>
+    private static (long Bytes, int Count) Growth(PropertyTable current, PropertyTable changes)
     {
         long added = 0;
-        foreach (var pair in changes)
-        {
-            if (pair.Key is not string)
-            {
-                continue;
-            }
-            if (current.TryGetValue(pair.Key, out var old))
-            {
-                added -= ValueCodec.SizeOf(pair.Key) + ValueCodec.SizeOf(old);
-            }
-            if (pair.Value != null)
-            {
-                added += ValueCodec.SizeOf(pair.Key) + ValueCodec.SizeOf(pair.Value);
-            }
-        }
-        return added;
-    }
-
-    /// <summary>How many string-keyed entries the table would hold after the write.</summary>
-    private static int CountAfterWrite(PropertyTable current, PropertyTable changes)
-    {
         int count = current.Count;
         foreach (var pair in changes)
         {
-            if (pair.Key is not string)
+            if (pair.Key is not string key)
             {
                 continue;
             }
-            bool present = current.ContainsKey(pair.Key);
-            if (pair.Value == null && present)
+            int keyBytes = ValueCodec.SizeOf(key);
+            if (current.TryGetValue(key, out var old))
             {
-                count--;
+                added -= keyBytes + ValueCodec.SizeOf(old);
+                if (pair.Value == null)
+                {
+                    count--;
+                }
             }
-            else if (pair.Value != null && !present)
+            else if (pair.Value != null)
             {
                 count++;
             }
+            if (pair.Value != null)
+            {
+                added += keyBytes + ValueCodec.SizeOf(pair.Value);
+            }
         }
-        return count;
+        return (added, count);
     }
 }
