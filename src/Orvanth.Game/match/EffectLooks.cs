@@ -21,6 +21,16 @@ public static class EffectLooks
     /// <summary>A puff stands at the body, not flat on the ground: its middle this far up, per body scale.</summary>
     public const float PuffLift = 0.055f;
 
+    /// <summary>The camera's part of <see cref="QuaternionExt.Euler(float, float, float)"/>: the first product
+    /// of the same operands in the same order, so <see cref="FacingCamera"/> gives Euler's result to the bit while
+    /// a flying arrow or ball turns only about its third axis.</summary>
+    public static Quaternion CameraTurn(float camX, float camY) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, camY * Mathf.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, camX * Mathf.Deg2Rad);
+
+    /// <summary>Euler(camX, camY, z) for the <paramref name="cameraTurn"/> of camX and camY.</summary>
+    public static Quaternion FacingCamera(Quaternion cameraTurn, float z) =>
+        cameraTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Mathf.Deg2Rad);
+
     /// <summary>An arrow's, ball's or spark's picture.</summary>
     public static void Picture(Transform view) => view.localScale = new Vector3(BodyScale);
 

@@ -13,7 +13,7 @@ public sealed class MahouEffect : PoolComponent
     public float basez;
 
     // The camera's turn the ball was launched with: homing only changes the third angle.
-    private float camX, camY;
+    private Quaternion cameraTurn;
     public Sprite[]? spAry;
     public int spAryLen;
     public int spId;
@@ -92,9 +92,8 @@ public sealed class MahouEffect : PoolComponent
         {
             Vector3 cam = camera?.localEulerAngles ?? Vector3.Zero;
             basez = cam.Z - 12f;
-            camX = cam.X;
-            camY = cam.Y;
-            transform.localRotation = QuaternionExt.Euler(camX, camY, basez + currentAngle);
+            cameraTurn = EffectLooks.CameraTurn(cam.X, cam.Y);
+            transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez + currentAngle);
             transform.localScale = new Vector3(baseScale);
         }
         gameObject.SetActive(isVisible);
@@ -125,7 +124,7 @@ public sealed class MahouEffect : PoolComponent
     private void MoveLook()
     {
         ref BallFlights.Flight b = ref F;
-        if (b.turned) transform.localRotation = QuaternionExt.Euler(camX, camY, basez + b.currentAngle);
+        if (b.turned) transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez + b.currentAngle);
         transform.localPosition = new Vector3(b.posX, 0.15f, b.posZ);
     }
 

@@ -12,7 +12,7 @@ public sealed class YaEffect : PoolComponent
     public float basez;
 
     // The camera's turn the arrow was launched with: its flight only changes the third angle.
-    private float camX, camY;
+    private Quaternion cameraTurn;
 
     private ArrowFlights? flights;
     private int slot;
@@ -59,9 +59,8 @@ public sealed class YaEffect : PoolComponent
         {
             Vector3 cam = camera?.localEulerAngles ?? Vector3.Zero;
             basez = heading * Mathf.Rad2Deg + cam.Z - 105f;
-            camX = cam.X;
-            camY = cam.Y;
-            transform.localRotation = QuaternionExt.Euler(camX, camY, basez);
+            cameraTurn = EffectLooks.CameraTurn(cam.X, cam.Y);
+            transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez);
             transform.localScale = new Vector3(baseScale);
         }
         gameObject.SetActive(isVisible);
@@ -105,7 +104,7 @@ public sealed class YaEffect : PoolComponent
         float s = MathF.Sin(MathF.PI * len / lenMax);
         Vector3 p = transform.localPosition;
         transform.localPosition = new Vector3(p.X + dx * dTime * speed, 0.15f + 0.15f * s, p.Z + dy * dTime * speed);
-        transform.localRotation = QuaternionExt.Euler(camX, camY, basez - 2f * s);
+        transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez - 2f * s);
     }
 
     public void ForceReturn()

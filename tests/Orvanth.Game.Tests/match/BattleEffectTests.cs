@@ -150,4 +150,18 @@ public sealed class BattleEffectTests : IDisposable
         Assert.Equal(11, shot.Count(a => a.isVisible));
         Assert.False(shot[11].isVisible);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 0f, -12f)]
+    [InlineData(52.5f, 180f, 93.25f)]
+    [InlineData(-17f, 359.9f, -271.5f)]
+    [InlineData(89.99f, -45f, 1e-3f)]
+    public void A_look_turned_from_the_camera_turn_is_euler_to_the_bit(float camX, float camY, float z)
+    {
+        Quaternion euler = QuaternionExt.Euler(camX, camY, z);
+        Quaternion turned = EffectLooks.FacingCamera(EffectLooks.CameraTurn(camX, camY), z);
+        float[] Bits(Quaternion q) => [q.X, q.Y, q.Z, q.W];
+        Assert.Equal(Bits(euler).Select(BitConverter.SingleToInt32Bits), Bits(turned).Select(BitConverter.SingleToInt32Bits));
+    }
 }
