@@ -72,9 +72,11 @@ public sealed class BallFlights
         ref CommonUnitExt? target = ref targets[slot];
         ref CommonUnitExt? caster = ref casters[slot];
         if (target != null && !target.isLife) target = null;
-        if (target == null && caster != null && b.isBattleScene)
+        bool casterLost = caster != null && (!caster.isLife || b.lifeTime >= 60f);
+        // A ball whose caster is lost fades from here on, so it needs no new target.
+        if (target == null && caster != null && !casterLost && b.isBattleScene)
             target = BattleMana.inst?.GetNearEne(caster, b.posX, b.posZ);
-        if (caster != null && (!caster.isLife || b.lifeTime >= 60f)) caster = null;
+        if (casterLost) caster = null;
         if (caster != null && target != null) return Home(ref b, dTime, target);
         Move(ref b, dTime);
         b.isDeadAnime = true;
