@@ -50,7 +50,7 @@ public static class BackendBench
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             using var client = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(15) };
             Console.WriteLine($"backend on {address} ({(store == null ? "SQLite" : "PostgreSQL")}), {settings.Clients} clients, at most {settings.Requests} requests or {settings.Seconds} s per phase");
-            await RunPhases(client, settings);
+            await RunPhases(client, settings, store == null ? Path.Combine(dataDir, "backend.db-wal") : null);
             return 0;
         }
         finally
@@ -113,7 +113,7 @@ public static class BackendBench
         return app;
     }
 
-    private static async Task RunPhases(HttpClient client, Settings settings)
+    private static async Task RunPhases(HttpClient client, Settings settings, string? logFile)
     {
         var tickets = new List<string>();
         var ticketLock = new object();
@@ -149,6 +149,11 @@ public static class BackendBench
             request.Headers.Add(BackendRequestGuard.TicketHeader, ticket);
             (await http.SendAsync(request)).EnsureSuccessStatusCode();
         });
+        if (logFile != null && File.Exists(logFile))
+        {
+            // The write-ahead log must start over under steady writes, not grow for as long as they last.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"write-ahead log after the uploads: {new FileInfo(logFile).Length / 1048576.0:F1} MB"));
+        }
         foreach (string board in new[] { "around", "top" })
         {
             await Measure($"leaderboard read ({board}, 80 rows)", client, settings, async (http, n) =>

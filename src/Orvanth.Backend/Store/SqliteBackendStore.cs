@@ -30,7 +30,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         pool = new SqliteConnectionPool(connectionString);
         CreateSchema();
         statisticsWriter = new GroupCommit<StatisticsUpload>(WriteStatistics);
-        checkpoints = new SqliteCheckpoints(pool);
+        checkpoints = new SqliteCheckpoints(pool, writeGate);
     }
 
     /// <summary>The store file inside a server data folder.</summary>

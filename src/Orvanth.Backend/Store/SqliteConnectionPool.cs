@@ -21,8 +21,9 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
         raw.Open();
         var pooled = new PooledSqliteConnection(raw, this);
         // WAL keeps the file consistent on a crash; NORMAL only risks the last commits on power loss.
-        // No checkpoint on commit: the store runs them on a timer (SqliteCheckpoints).
-        pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0;");
+        // No checkpoint on commit: the store runs them on a timer (SqliteCheckpoints). A log that once
+        // grew long is cut back to 64 MB when it starts over.
+        pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit=67108864;");
         return pooled;
     }
 
