@@ -165,7 +165,7 @@ public static class Launcher
         // the atlases of the loading screen and the title go first.
         var renderer = new SceneRenderer();
         renderer.LoadFontsInBackground();
-        AtlasPrefetch.Start("ui", "scenery", "nature", "mountains", "gates", "screens", "units");
+        AtlasPrefetch.Start("ui", "scenery", "nature", "mountains", "gates", "screens", "units", "icons");
         StartupTrace.Mark("window host starts");
         using var host = new DesktopHost(hostOptions, renderer);
         StartupTrace.Mark("window host made");

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private readonly List<DrawList> overlayLists = new();
     private bool prepared;
     private bool usesStencil;
+    private bool glyphPageSent;
     private DrawListRenderer? drawer;
     private FontLibrary? fonts;
     private Task<FontLibrary>? fontsLoading;
@@ -93,8 +94,14 @@ public sealed class SceneRenderer : IFrameRenderer
         AfterFrame?.Invoke(device);
         lastDrawnCount = drawn;
         lastDrawCalls = d.drawCalls;
-        // One atlas decoded ahead goes to the GPU a frame, while the loading screen has time to spare.
+        // One atlas decoded ahead goes to the GPU a frame, while the loading screen has time to spare;
+        // then the first glyph page, so the first text sends only its own rows.
         if (AtlasPrefetch.TryTakeDecoded(out Texture? ready)) d.GpuTexture(ready);
+        else if (!glyphPageSent)
+        {
+            d.GpuTexture(GlyphAtlas.shared.FirstPage());
+            glyphPageSent = true;
+        }
         d.EndFrame();
     }
 

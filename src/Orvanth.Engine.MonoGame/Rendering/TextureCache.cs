@@ -29,7 +29,7 @@ internal sealed class TextureCache : IDisposable
         {
             if (entry.version != texture.version)
             {
-                entry.gpu.SetData(texture.GetPixels());
+                Update(entry.gpu, texture, entry.version);
                 entry.version = texture.version;
             }
             entry.lastUsed = frame;
@@ -46,8 +46,29 @@ internal sealed class TextureCache : IDisposable
             Debug.LogError($"Texture {texture.name} could not be loaded: {e.Message}");
             gpu.SetData(new byte[texture.width * texture.height * 4]);
         }
+        texture.ForgetChangedRows();
         entries[texture] = new Entry { gpu = gpu, version = texture.version, lastUsed = frame };
         return gpu;
+    }
+
+    /// <summary>Copies what changed since the held version: only the rows changed in place (new glyphs on an
+    /// atlas page), else the whole image.</summary>
+    private static void Update(Texture2D gpu, Texture texture, int heldVersion)
+    {
+        byte[] pixels = texture.GetPixels();
+        if (texture.ChangedRowsSince(heldVersion, out int top, out int bottom))
+        {
+            int rowBytes = texture.width * 4;
+            if (bottom > top)
+            {
+                gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, texture.width, bottom - top), pixels, top * rowBytes, (bottom - top) * rowBytes);
+            }
+        }
+        else
+        {
+            gpu.SetData(pixels);
+        }
+        texture.ForgetChangedRows();
     }
 
     /// <summary>Called once a frame: counts frames and now and then drops unused copies.</summary>

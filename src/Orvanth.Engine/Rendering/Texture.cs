@@ -10,6 +10,12 @@ public sealed class Texture
     private readonly object loadLock = new();
     private readonly Func<byte[]>? source;
 
+    // The rows changed in place since version changedRowsSince (none: int.MaxValue), so a backend that
+    // holds that version or a later one copies only those rows again.
+    private int changedRowsSince = int.MaxValue;
+    private int changedTop;
+    private int changedBottom;
+
     /// <summary>A texture backed by a PNG file; its pixels load when first asked for.</summary>
     public Texture(string name, int width, int height, string filePath)
     {
@@ -85,8 +91,41 @@ public sealed class Texture
     {
         CheckLength(premultipliedRgba, width, height);
         pixels = premultipliedRgba;
+        changedRowsSince = int.MaxValue;
         version++;
     }
+
+    /// <summary>Says that rows <paramref name="top"/> up to <paramref name="bottom"/> (exclusive) of the
+    /// pixel array were changed in place.</summary>
+    public void MarkRowsChanged(int top, int bottom)
+    {
+        top = Math.Clamp(top, 0, height);
+        bottom = Math.Clamp(bottom, top, height);
+        if (changedRowsSince == int.MaxValue)
+        {
+            changedRowsSince = version;
+            changedTop = top;
+            changedBottom = bottom;
+        }
+        else
+        {
+            changedTop = Math.Min(changedTop, top);
+            changedBottom = Math.Max(changedBottom, bottom);
+        }
+        version++;
+    }
+
+    /// <summary>The rows that changed after version <paramref name="heldVersion"/>, when only rows changed
+    /// in place since then; false when the whole image must be copied again.</summary>
+    public bool ChangedRowsSince(int heldVersion, out int top, out int bottom)
+    {
+        top = changedTop;
+        bottom = changedBottom;
+        return heldVersion >= changedRowsSince && heldVersion < version;
+    }
+
+    /// <summary>Called by the backend once it holds the current version: later changes start a new band.</summary>
+    public void ForgetChangedRows() => changedRowsSince = int.MaxValue;
 
     /// <summary>Premultiplied colour of one pixel; y counts from the top row.</summary>
     public Color32 GetPixel(int x, int y)

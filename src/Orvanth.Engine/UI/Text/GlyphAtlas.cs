@@ -65,7 +65,7 @@ public sealed class GlyphAtlas
             Blit(page, outline, px + w + Gap, py, w, h);
             outlineUv = UvOf(px + w + Gap, py, w, h);
         }
-        page.texture.SetPixels(page.pixels);
+        page.texture.MarkRowsChanged(py, py + h);
         return new GlyphBitmap(page.texture, faceUv, outlineUv, x0 - pad, y0 - pad, w, h);
     }
 
@@ -97,6 +97,10 @@ public sealed class GlyphAtlas
         page.shelfHeight = Math.Max(page.shelfHeight, h);
         return (page, x, y);
     }
+
+    /// <summary>The first page, made now when no glyph has needed one yet, so a window can copy it to the
+    /// GPU while the loading screen shows; the first text then sends only its own rows.</summary>
+    public Texture FirstPage() => (pages.Count > 0 ? pages[0] : NewPage()).texture;
 
     private Page NewPage()
     {
