@@ -106,7 +106,8 @@ public sealed class UnitPositions
         MakeHole(slot);
         slot = -1;
         listVersion = ListVersion();
-        if (holes > 32 && holes * 2 > used) Pack();
+        // Packed early: every search scans the holes too, and a pack costs one pass.
+        if (holes > 32 && holes * 8 > used) Pack();
     }
 
     /// <summary>The unit's position changed.</summary>
