@@ -249,7 +249,7 @@ public sealed class BattleUnit : CommonUnitExt
             return;
         }
         PickTarget(mana!);
-        if (target == null)
+        if (!HasTarget)
         {
             SetAnime(idle);
             return;

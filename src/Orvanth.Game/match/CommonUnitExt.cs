@@ -180,9 +180,13 @@ public abstract class CommonUnitExt : PoolComponent
     /// <summary>Drops a defeated target; without one, an archer takes a random enemy, the others the nearest.</summary>
     protected void PickTarget(IUnitTargets targets)
     {
-        if (target != null && !target.isLife) target = null;
-        if (target == null) target = type == SoldierType.Yumi ? targets.GetRandEne(this) : targets.GetNearEne(this);
+        if (HasTarget && !target!.isLife) target = null;
+        if (!HasTarget) target = type == SoldierType.Yumi ? targets.GetRandEne(this) : targets.GetNearEne(this);
     }
+
+    /// <summary>The test <c>target != null</c> (a destroyed target counts as none) written out, so the
+    /// step of every unit makes no call for it.</summary>
+    protected bool HasTarget => target is not null && !target.IsDestroyed;
 
     /// <summary>Where the spark of a hit on this unit shows (x, height): a little towards the attacker, unseeded.</summary>
     protected (float x, float y) HitSparkAt()
