@@ -125,15 +125,17 @@ public sealed class BallFlights
         }
     }
 
-    /// <summary>Taken balls of a side that are drawn.</summary>
-    public int CountDrawn(ParentClassPoolComponent<MahouEffect> pool, bool isP1)
+    private DrawnCounts drawn;
+
+    /// <summary>Taken ones of a side that are drawn.</summary>
+    public int CountDrawn(bool isP1) => drawn.Of(isP1);
+
+    /// <summary>Sets an entry's side and drawn flag, keeping the count of those drawn.</summary>
+    public void SetDrawn(int slot, bool isP1, bool isVisible)
     {
-        int n = 0;
-        for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
-        {
-            ref Flight f = ref flights[i];
-            if (f.isP1 == isP1 && f.isVisible) n++;
-        }
-        return n;
+        ref Flight f = ref flights[slot];
+        drawn.Change(f.isP1, f.isVisible, isP1, isVisible);
+        f.isP1 = isP1;
+        f.isVisible = isVisible;
     }
 }

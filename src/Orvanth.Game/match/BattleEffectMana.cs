@@ -77,7 +77,7 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ya = yaPool?.GetPool();
         if (ya == null) return;
         var throttle = start.isP1 ? ya1 : ya2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = pools.arrowFlights.CountDrawn(yaPool!, start.isP1);
+        if (throttle.activeTimes == -1) throttle.activeTimes = pools.arrowFlights.CountDrawn(start.isP1);
         throttle.activeTimes++;
         ya.ReInit(start, end, battleCammera, throttle.activeTimes < GameConst.yaVisible, true);
     }
@@ -87,7 +87,7 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         var ball = mahouPool?.GetPool();
         if (ball == null) return;
         var throttle = start.isP1 ? mahou1 : mahou2;
-        if (throttle.activeTimes == -1) throttle.activeTimes = pools.ballFlights.CountDrawn(mahouPool!, start.isP1);
+        if (throttle.activeTimes == -1) throttle.activeTimes = pools.ballFlights.CountDrawn(start.isP1);
         throttle.activeTimes++;
         var sprites = start.isP1 ? mahouEffectSpAry_my : mahouEffectSpAry_en;
         ball.ReInit(start, end, sprites, battleCammera, throttle.activeTimes < GameConst.maVisible, true);

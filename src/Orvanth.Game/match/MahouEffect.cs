@@ -31,9 +31,9 @@ public sealed class MahouEffect : PoolComponent
 
     public CommonUnitExt? target { get => Flights.Target(slot); set => Flights.Target(slot) = value; }
 
-    public bool isP1 { get => F.isP1; set => F.isP1 = value; }
+    public bool isP1 { get => F.isP1; set => Flights.SetDrawn(slot, value, isVisible); }
 
-    public bool isVisible { get => F.isVisible; set => F.isVisible = value; }
+    public bool isVisible { get => F.isVisible; set => Flights.SetDrawn(slot, isP1, value); }
 
     public bool isBattleScene { get => F.isBattleScene; set => F.isBattleScene = value; }
 

@@ -23,9 +23,9 @@ public sealed class YaEffect : PoolComponent
 
     public CommonUnitExt? target { get => Flights.Target(slot); set => Flights.Target(slot) = value; }
 
-    public bool isP1 { get => Flights[slot].isP1; set => Flights[slot].isP1 = value; }
+    public bool isP1 { get => Flights[slot].isP1; set => Flights.SetDrawn(slot, value, isVisible); }
 
-    public bool isVisible { get => Flights[slot].isVisible; set => Flights[slot].isVisible = value; }
+    public bool isVisible { get => Flights[slot].isVisible; set => Flights.SetDrawn(slot, isP1, value); }
 
     public float len { get => Flights[slot].len; set => Flights[slot].len = value; }
 

@@ -151,6 +151,28 @@ public sealed class BattleEffectTests : IDisposable
         Assert.False(shot[11].isVisible);
     }
 
+    [Fact]
+    public void The_kept_counts_of_drawn_arrows_and_balls_match_a_walk_of_the_taken_ones_all_battle_long()
+    {
+        w.Start(5, BattleTestWorld.Player(true, 150, 150, 150), BattleTestWorld.Player(false, 150, 150, 150));
+        var fx = w.mana.effect!;
+        int drawnSeen = 0;
+        for (int step = 0; step < 1500 && !w.mana.isFinish; step++)
+        {
+            w.host.Step();
+            foreach (bool isP1 in new[] { true, false })
+            {
+                int arrows = fx.yaPool!.list.Count(a => a.IsON && a.isP1 == isP1 && a.isVisible);
+                int balls = fx.mahouPool!.list.Count(b => b.IsON && b.isP1 == isP1 && b.isVisible);
+                Assert.Equal(arrows, fx.pools.arrowFlights.CountDrawn(isP1));
+                Assert.Equal(balls, fx.pools.ballFlights.CountDrawn(isP1));
+                drawnSeen += arrows + balls;
+            }
+        }
+        Assert.True(drawnSeen > 0, "no arrow or ball was drawn");
+        Assert.Contains(fx.yaPool!.list, a => !a.IsON);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(30f, 0f, -12f)]
