@@ -69,14 +69,16 @@ public sealed class BallFlights
                 return Step.Ends;
             }
         }
-        ref CommonUnitExt? target = ref targets[slot];
-        ref CommonUnitExt? caster = ref casters[slot];
-        if (target != null && !target.isLife) target = null;
+        // Read into locals and written back only when they change: a ref into an array of a class
+        // type costs a type check at every step.
+        var target = targets[slot];
+        var caster = casters[slot];
+        if (target != null && !target.isLife) targets[slot] = target = null;
         bool casterLost = caster != null && (!caster.isLife || b.lifeTime >= 60f);
         // A ball whose caster is lost fades from here on, so it needs no new target.
         if (target == null && caster != null && !casterLost && b.isBattleScene)
-            target = BattleMana.inst?.GetNearEne(caster, b.posX, b.posZ);
-        if (casterLost) caster = null;
+            targets[slot] = target = BattleMana.inst?.GetNearEne(caster, b.posX, b.posZ);
+        if (casterLost) casters[slot] = caster = null;
         if (caster != null && target != null) return Home(ref b, dTime, target);
         Move(ref b, dTime);
         b.isDeadAnime = true;
