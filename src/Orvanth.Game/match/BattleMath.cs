@@ -20,11 +20,13 @@ public static class BattleMath
     public static float Cos(float a) => (float)Cos((double)a);
 
     /// <summary>The unit direction from point 1 to point 2, as cos and sin of its angle.</summary>
-    public static (float, float) GetAimDXDY(float x1, float z1, float x2, float z2)
-    {
-        double angle = (float)Atan2(z2 - z1, (double)(x2 - x1));
-        return ((float)Cos(angle), (float)Sin(angle));
-    }
+    public static (float, float) GetAimDXDY(float x1, float z1, float x2, float z2) => Direction(AimAngle(x1, z1, x2, z2));
+
+    /// <summary>The angle of the direction from point 1 to point 2, as <see cref="GetAimDXDY"/> rounds it.</summary>
+    public static float AimAngle(float x1, float z1, float x2, float z2) => (float)Atan2(z2 - z1, (double)(x2 - x1));
+
+    /// <summary>The unit direction of an angle, as cos and sin: the same angle always gives the same bits.</summary>
+    public static (float, float) Direction(float angle) => ((float)Cos((double)angle), (float)Sin((double)angle));
 
     /// <summary>The angle of (x2 − x1, z2 − z1) in radians.</summary>
     public static float GetAimPi(float x1, float z1, float x2, float z2) => Atan2(z2 - z1, x2 - x1);

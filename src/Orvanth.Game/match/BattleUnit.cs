@@ -321,11 +321,26 @@ public sealed class BattleUnit : CommonUnitExt
             BattleSoundCues.Play(BattleSoundCues.Cue.Ken, isMy);
             return;
         }
-        var (dx, dz) = BattleMath.GetAimDXDY(posLocalX, posLocalZ, t.posLocalX, t.posLocalZ);
+        var (dx, dz) = AimAt(t);
         posLocalX += dx * dTime * MoveSpeed;
         posLocalZ += dz * dTime * MoveSpeed;
         SetPosID();
         SetAnime(Run);
+    }
+
+    // The last direction walked and its angle: walking at a target, the rounded angle is the same as in
+    // the step before about a third of the time, and then so are its cos and sin.
+    private float aimAngle = float.NaN, aimDX, aimDZ;
+
+    private (float, float) AimAt(CommonUnitExt t)
+    {
+        float angle = BattleMath.AimAngle(posLocalX, posLocalZ, t.posLocalX, t.posLocalZ);
+        if (angle != aimAngle)
+        {
+            (aimDX, aimDZ) = BattleMath.Direction(angle);
+            aimAngle = angle;
+        }
+        return (aimDX, aimDZ);
     }
 
     /// <summary>Visuals of one frame group.</summary>
