@@ -20,41 +20,44 @@ public abstract class CommonUnitExt : PoolComponent
     public static readonly int Attack_Magic = UnitCharacterRig.StateHash("2_Attack_Magic");
     public static readonly int Attack_Bow = UnitCharacterRig.StateHash("2_Attack_Bow");
 
-    public SoldierType type;
-    public bool isP1;
-    public bool isMy;
+    // The runtime lays a class's fields out by size (references, then 8, 4 and 1 bytes), each size in the
+    // order written here. The fields every logic step reads come last among the 4-byte ones, next to the
+    // flags, so a unit's step touches one or two cache lines of it rather than three.
     public UnitCharacterRig? characterRig;
     public CommonUnitExt? target;
     public double HPM;
     public double HP;
     public double ATK;
     public double ATKS;
-    public float MoveSpeed;
+
+    /// <summary>Counts up as units enter the battle: its lists hold units in this order.</summary>
+    public long entryOrder;
     public float KensBai3;
     public float YumiBai2;
     public float YumiBai4;
     public float MahoKaihuku;
-    public bool isLife;
+    public float baseScaleXY = 1f;
+    public float hittime;
+    public float popAnimeTime;
+    public float deadAnimeTime;
+    public float posLocalID = -1f;
+    public int CurrentAnime = -1;
+    public SoldierType type;
+    public float MoveSpeed;
     public float posLocalX;
     public float posLocalZ;
-    public bool is前生成;
     public int posXID;
     public int posZID;
-
-    /// <summary>Counts up as units enter the battle: its lists hold units in this order.</summary>
-    public long entryOrder;
-    public float baseScaleXY = 1f;
-    public bool isVisible;
     public float atkTime;
     public float atkTimeMax = 2f;
+    public bool isP1;
+    public bool isMy;
+    public bool isLife;
+    public bool is前生成;
+    public bool isVisible;
     public bool isHitAnime;
-    public float hittime;
     public bool isPopAnime;
-    public float popAnimeTime;
     public bool isDeadAnime;
-    public float deadAnimeTime;
-    public int CurrentAnime = -1;
-    public float posLocalID = -1f;
 
     /// <summary>The unit has left the field (after its shrinking).</summary>
     public abstract void RemoveActExt();
