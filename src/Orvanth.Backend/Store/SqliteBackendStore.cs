@@ -17,6 +17,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     private readonly GroupCommit<StatisticsUpload> statisticsWriter;
 
     private readonly SqliteCheckpoints checkpoints;
+    private long writesStarted;
 
     public SqliteBackendStore(string databasePath)
     {
@@ -30,7 +31,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
         pool = new SqliteConnectionPool(connectionString);
         CreateSchema();
         statisticsWriter = new GroupCommit<StatisticsUpload>(WriteStatistics);
-        checkpoints = new SqliteCheckpoints(pool, writeGate);
+        checkpoints = new SqliteCheckpoints(pool, writeGate, () => Interlocked.Read(ref writesStarted));
     }
 
     /// <summary>The store file inside a server data folder.</summary>
@@ -60,6 +61,7 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
     private WriteConnection OpenForWrite()
     {
         writeGate.Enter();
+        Interlocked.Increment(ref writesStarted);
         try
         {
             return new WriteConnection(pool.Rent(), writeGate);

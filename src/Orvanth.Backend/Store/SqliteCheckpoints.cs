@@ -5,25 +5,33 @@ namespace Orvanth.Backend.Store;
 /// <summary>Copies the write-ahead log into the database file on a timer of its own. The store's
 /// connections never checkpoint on commit, so no request waits for the file to be synced. Under steady
 /// load a copy alone never lets the log start over (some reader or the next commit always needs its
-/// end), so once the log passes <see cref="RestartAtPages"/> the commits are held for a moment while the
-/// last pages are copied and the readers leave it; the next commit then writes from its start again.</summary>
+/// end), so a log past <see cref="RestartAtPages"/> is started over in a moment when the writer is idle
+/// and every page is already copied: nothing to sync, the commits wait only for the readers to leave it.
+/// Writes that never leave such a moment are held once the log passes <see cref="HoldWritesAtPages"/>,
+/// for the last pages' copy and syncs.</summary>
 internal sealed class SqliteCheckpoints : IDisposable
 {
     public static readonly TimeSpan Every = TimeSpan.FromMilliseconds(250);
 
-    /// <summary>64 MB of 4 KB pages: at the busiest a restart every couple of seconds.</summary>
+    /// <summary>64 MB of 4 KB pages.</summary>
     public const int RestartAtPages = 16384;
+
+    /// <summary>1 GB: at the busiest a hold every ten seconds or so, each a few tens of milliseconds.</summary>
+    public const int HoldWritesAtPages = 262144;
 
     private readonly SqliteConnectionPool pool;
     private readonly Lock writeGate;
+    private readonly Func<long> writesStarted;
     private readonly Timer timer;
     private readonly Lock running = new();
     private bool stopped;
 
-    public SqliteCheckpoints(SqliteConnectionPool pool, Lock writeGate)
+    /// <param name="writesStarted">How many write transactions have taken the gate so far.</param>
+    public SqliteCheckpoints(SqliteConnectionPool pool, Lock writeGate, Func<long> writesStarted)
     {
         this.pool = pool;
         this.writeGate = writeGate;
+        this.writesStarted = writesStarted;
         timer = new Timer(_ => Run(), null, Every, Every);
     }
 
@@ -41,8 +49,10 @@ internal sealed class SqliteCheckpoints : IDisposable
                 return;
             }
             using var connection = pool.Rent();
+            long writesBefore = writesStarted();
             // Passive: copies what no reader still needs and never holds up a writer.
-            if (Checkpoint(connection, "PASSIVE") >= RestartAtPages)
+            var (logPages, copiedPages) = Checkpoint(connection, "PASSIVE");
+            if (logPages >= HoldWritesAtPages)
             {
                 // A second pass copies what was committed during the first, so the commits wait only
                 // for the last few pages and the syncs.
@@ -50,6 +60,21 @@ internal sealed class SqliteCheckpoints : IDisposable
                 using (writeGate.EnterScope())
                 {
                     Restart(connection);
+                }
+            }
+            else if (logPages >= RestartAtPages && copiedPages == logPages && writeGate.TryEnter())
+            {
+                try
+                {
+                    // No write since the copy began: every page is in the file, so nothing is synced.
+                    if (writesStarted() == writesBefore)
+                    {
+                        Restart(connection);
+                    }
+                }
+                finally
+                {
+                    writeGate.Exit();
                 }
             }
         }
@@ -81,11 +106,11 @@ internal sealed class SqliteCheckpoints : IDisposable
 
     private static readonly TimeSpan ReaderWait = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>Runs a checkpoint; the pages in the log when it ran.</summary>
-    private static long Checkpoint(PooledSqliteConnection connection, string mode)
+    /// <summary>Runs a checkpoint; the pages in the log when it ran and how many of them are in the file.</summary>
+    private static (long LogPages, long CopiedPages) Checkpoint(PooledSqliteConnection connection, string mode)
     {
         using var reader = connection.Command($"PRAGMA wal_checkpoint({mode});").ExecuteReader();
-        return reader.Read() ? reader.GetInt64(1) : 0;
+        return reader.Read() ? (reader.GetInt64(1), reader.GetInt64(2)) : (0, 0);
     }
 
     /// <summary>Stops the timer and waits for a checkpoint under way; closing the last connection then
