@@ -3,12 +3,16 @@ namespace Orvanth.Game;
 /// <summary>The flights of a pool of arrows, flat (see <see cref="EffectSlots"/>): how far each has
 /// flown, who shot it and at whom. The arrow's component is visited only when it is drawn, arrives
 /// or loses its shooter.</summary>
-public sealed class ArrowFlights
+public sealed class ArrowFlights : EffectFlights<ArrowFlights.Flight>
 {
-    public struct Flight
+    public struct Flight : IDrawnFlight
     {
         public float len, lenMax, speed;
         public bool isP1, isVisible;
+
+        bool IDrawnFlight.IsP1 { readonly get => isP1; set => isP1 = value; }
+
+        bool IDrawnFlight.IsVisible { readonly get => isVisible; set => isVisible = value; }
     }
 
     /// <summary>What a step of its flight asks of the arrow's component.</summary>
@@ -27,28 +31,11 @@ public sealed class ArrowFlights
         Vanishes,
     }
 
-    private Flight[] flights = new Flight[16];
-    private CommonUnitExt?[] shooters = new CommonUnitExt?[16];
-    private CommonUnitExt?[] targets = new CommonUnitExt?[16];
-
-    public ref Flight this[int slot] => ref flights[slot];
-
-    public ref CommonUnitExt? Shooter(int slot) => ref shooters[slot];
-
-    public ref CommonUnitExt? Target(int slot) => ref targets[slot];
-
-    public void Ensure(int slot)
-    {
-        EffectSlots.Ensure(ref flights, slot);
-        EffectSlots.Ensure(ref shooters, slot);
-        EffectSlots.Ensure(ref targets, slot);
-    }
-
     /// <summary>One step of one arrow's flight. An arrow vanishes in the step its shooter falls: its pool
     /// place is freed there, which decides where later arrows are taken.</summary>
     public Step Advance(int slot, float dTime)
     {
-        var shooter = shooters[slot];
+        var shooter = creators[slot];
         if (shooter == null || !shooter.isLife) return Step.Vanishes;
         ref Flight f = ref flights[slot];
         f.len += f.speed * dTime;
@@ -65,19 +52,5 @@ public sealed class ArrowFlights
             var step = Advance(i, dTime);
             if (step != Step.Flies) list[i].Follow(step, dTime);
         }
-    }
-
-    private DrawnCounts drawn;
-
-    /// <summary>Taken ones of a side that are drawn.</summary>
-    public int CountDrawn(bool isP1) => drawn.Of(isP1);
-
-    /// <summary>Sets an entry's side and drawn flag, keeping the count of those drawn.</summary>
-    public void SetDrawn(int slot, bool isP1, bool isVisible)
-    {
-        ref Flight f = ref flights[slot];
-        drawn.Change(f.isP1, f.isVisible, isP1, isVisible);
-        f.isP1 = isP1;
-        f.isVisible = isVisible;
     }
 }

@@ -3,11 +3,11 @@ namespace Orvanth.Game;
 /// <summary>The flights of a pool of magic balls, flat (see <see cref="EffectSlots"/>): place, heading,
 /// clocks, caster and target. The ball's component is visited only when it is drawn, strikes or
 /// has faded out.</summary>
-public sealed class BallFlights
+public sealed class BallFlights : EffectFlights<BallFlights.Flight>
 {
     private const float Deg2RadF = MathF.PI / 180f;
 
-    public struct Flight
+    public struct Flight : IDrawnFlight
     {
         /// <summary>Ground position (x, z): the ball's logical place.</summary>
         public float posX, posZ;
@@ -18,6 +18,10 @@ public sealed class BallFlights
 
         /// <summary>The heading changed in the latest step: a drawn ball turns its look.</summary>
         public bool turned;
+
+        bool IDrawnFlight.IsP1 { readonly get => isP1; set => isP1 = value; }
+
+        bool IDrawnFlight.IsVisible { readonly get => isVisible; set => isVisible = value; }
     }
 
     /// <summary>What a step of its flight asks of the ball's component.</summary>
@@ -34,23 +38,6 @@ public sealed class BallFlights
 
         /// <summary>Its fading is over: it goes back into the pool.</summary>
         Ends,
-    }
-
-    private Flight[] flights = new Flight[16];
-    private CommonUnitExt?[] casters = new CommonUnitExt?[16];
-    private CommonUnitExt?[] targets = new CommonUnitExt?[16];
-
-    public ref Flight this[int slot] => ref flights[slot];
-
-    public ref CommonUnitExt? Caster(int slot) => ref casters[slot];
-
-    public ref CommonUnitExt? Target(int slot) => ref targets[slot];
-
-    public void Ensure(int slot)
-    {
-        EffectSlots.Ensure(ref flights, slot);
-        EffectSlots.Ensure(ref casters, slot);
-        EffectSlots.Ensure(ref targets, slot);
     }
 
     /// <summary>One step of one ball: it fades for 0.5 s once it has no caster or target, re-aims at the
@@ -72,13 +59,13 @@ public sealed class BallFlights
         // Read into locals and written back only when they change: a ref into an array of a class
         // type costs a type check at every step.
         var target = targets[slot];
-        var caster = casters[slot];
+        var caster = creators[slot];
         if (target != null && !target.isLife) targets[slot] = target = null;
         bool casterLost = caster != null && (!caster.isLife || b.lifeTime >= 60f);
         // A ball whose caster is lost fades from here on, so it needs no new target.
         if (target == null && caster != null && !casterLost && b.isBattleScene)
             targets[slot] = target = BattleMana.inst?.GetNearEne(caster, b.posX, b.posZ);
-        if (casterLost) casters[slot] = caster = null;
+        if (casterLost) creators[slot] = caster = null;
         if (caster != null && target != null) return Home(ref b, dTime, target);
         Move(ref b, dTime);
         b.isDeadAnime = true;
@@ -125,19 +112,5 @@ public sealed class BallFlights
             var step = Advance(i, dTime);
             if (step != Step.Flies) list[i].Follow(step);
         }
-    }
-
-    private DrawnCounts drawn;
-
-    /// <summary>Taken ones of a side that are drawn.</summary>
-    public int CountDrawn(bool isP1) => drawn.Of(isP1);
-
-    /// <summary>Sets an entry's side and drawn flag, keeping the count of those drawn.</summary>
-    public void SetDrawn(int slot, bool isP1, bool isVisible)
-    {
-        ref Flight f = ref flights[slot];
-        drawn.Change(f.isP1, f.isVisible, isP1, isVisible);
-        f.isP1 = isP1;
-        f.isVisible = isVisible;
     }
 }

@@ -27,7 +27,7 @@ public sealed class MahouEffect : PoolComponent
 
     private ref BallFlights.Flight F => ref Flights[slot];
 
-    public CommonUnitExt? createUnit { get => Flights.Caster(slot); set => Flights.Caster(slot) = value; }
+    public CommonUnitExt? createUnit { get => Flights.Creator(slot); set => Flights.Creator(slot) = value; }
 
     public CommonUnitExt? target { get => Flights.Target(slot); set => Flights.Target(slot) = value; }
 

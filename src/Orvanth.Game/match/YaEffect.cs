@@ -19,7 +19,7 @@ public sealed class YaEffect : PoolComponent
 
     private ArrowFlights Flights => flights ??= new ArrowFlights();
 
-    public CommonUnitExt? createUnit { get => Flights.Shooter(slot); set => Flights.Shooter(slot) = value; }
+    public CommonUnitExt? createUnit { get => Flights.Creator(slot); set => Flights.Creator(slot) = value; }
 
     public CommonUnitExt? target { get => Flights.Target(slot); set => Flights.Target(slot) = value; }
 
