@@ -74,7 +74,7 @@ internal sealed class BareReplay : IFrameRenderer
             }
             if (run.kind == RunKind.Mesh)
             {
-                DrawMesh(device, run, pass.viewport);
+                DrawMesh(device, run, pass.viewProjection);
                 continue;
             }
             if (begun == null)
@@ -120,12 +120,13 @@ internal sealed class BareReplay : IFrameRenderer
         }
     }
 
-    private void DrawMesh(GraphicsDevice device, RecordedRun run, Viewport viewport)
+    private void DrawMesh(GraphicsDevice device, RecordedRun run, System.Numerics.Matrix4x4 m)
     {
         var effect = meshEffect!;
         effect.Texture = Gpu(run.meshTexture!);
         effect.World = effect.View = XnaMatrix.Identity;
-        effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, -1, 1);
+        effect.Projection = new XnaMatrix(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24,
+            m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
         device.BlendState = BlendOf(run.blend);
         device.SamplerStates[0] = Sampler(run);
         device.DepthStencilState = DepthStencilState.None;

@@ -29,7 +29,11 @@ internal sealed class FrameRecorder
 
     private void AddList(Camera? camera, DrawList list, Matrix4x4 viewProjection)
     {
-        var pass = new RecordedPass { viewport = camera != null ? SceneRenderer.ViewportOf(camera, full) : full };
+        var pass = new RecordedPass
+        {
+            viewport = camera != null ? SceneRenderer.ViewportOf(camera, full) : full,
+            viewProjection = viewProjection,
+        };
         if (camera != null && camera.clearFlags != CameraClearFlags.Nothing)
         {
             bool colour = camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
@@ -129,8 +133,8 @@ internal sealed class FrameRecorder
         foreach (int i in indices)
         {
             DrawVertex v = vertices[i];
-            XnaVector2 p = ToPixels(v.position, viewProjection, pass.viewport);
-            run.meshVertices.Add(new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0f),
+            // Kept in the list's space and drawn with its matrix: the same perspective as the renderer's.
+            run.meshVertices.Add(new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(v.position.X, v.position.Y, v.position.Z),
                 Premultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y)));
         }
         meshTriangles += indices.Length / 3;

@@ -24,6 +24,9 @@ internal sealed class RecordedPass
 
     public bool wholeTarget;
 
+    /// <summary>The camera's (or the overlay's) matrix, which the meshes are drawn with, as the lists were.</summary>
+    public System.Numerics.Matrix4x4 viewProjection;
+
     public readonly List<RecordedRun> runs = new();
 }
 
@@ -45,8 +48,8 @@ internal sealed class RecordedRun
     public readonly List<RecordedSprite> sprites = new();
     public readonly List<RecordedText> texts = new();
 
-    /// <summary>A mesh's triangles, three corners each (what a SpriteBatch cannot draw: other shapes than
-    /// rectangles, such as the road's tiles narrowing into the distance).</summary>
+    /// <summary>A mesh's triangles, three corners each, in the list's own space (what a SpriteBatch cannot draw:
+    /// shapes other than rectangles on screen, such as sprites and road tiles under the tilted camera).</summary>
     public readonly List<VertexPositionColorTexture> meshVertices = new();
 
     public VertexPositionColorTexture[]? meshArray;

@@ -18,6 +18,9 @@ internal sealed class RecordingRenderer(SceneRenderer scene) : IFrameRenderer
     /// <summary>Set: the next frame drawn is written down.</summary>
     public bool RecordNext { get; set; }
 
+    /// <summary>Set: the replayed frames' fill is counted.</summary>
+    public FillMeter? ReplayFill { get; set; }
+
     /// <summary>Set once the replay has taken over.</summary>
     public BareReplay? Replay { get; private set; }
 
@@ -29,7 +32,9 @@ internal sealed class RecordingRenderer(SceneRenderer scene) : IFrameRenderer
     {
         if (Replay != null)
         {
+            ReplayFill?.Begin(device);
             Replay.Draw(device);
+            ReplayFill?.End(device, true);
             return;
         }
         scene.Draw(device);

@@ -12,7 +12,7 @@ namespace Orvanth.Bench.Run;
 /// </summary>
 public static class RunBench
 {
-    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] [--fixed-frame S] [--fill] [--full-resolution] [--vs-replay (then the same pictures drawn by a bare SpriteBatch, and the ratio) [--replay-shot PREFIX (one picture of each, PREFIX-engine.png and PREFIX-bare.png)]] " + WindowSize.Usage;
+    public const string Usage = "run [--seed N] [--seconds S] [--screenshot FILE --at S] [--steer weave|left|right] [--fixed-frame S] [--fill] [--full-resolution] [--vs-replay (then the same pictures drawn by a bare SpriteBatch, and the ratio) [--replay-shot PREFIX (one picture of each, PREFIX-engine.png and PREFIX-bare.png)] [--warmup S (the run first plays S seconds unmeasured; default 3)]] " + WindowSize.Usage;
 
     public static int Run(string[] args)
     {
@@ -22,6 +22,7 @@ public static class RunBench
         float at = 12f;
         string steer = "weave";
         string? replayShots = null;
+        float warmup = 3f;
         try
         {
             for (int i = 0; i < args.Length; i += 2)
@@ -42,6 +43,7 @@ public static class RunBench
                     case "--window": break;
                     case "--fixed-frame": break;
                     case "--replay-shot": replayShots = value; break;
+                    case "--warmup": warmup = float.Parse(value, CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }
@@ -66,7 +68,7 @@ public static class RunBench
         var scene = new SceneRenderer();
         var recording = new RecordingRenderer(scene);
         var stats = new FrameStats(vsReplay ? recording : scene) { Fill = FillMeter.Wanted(args) ? new FillMeter() : null };
-        var replay = vsReplay ? new ReplayPhase(recording, stats, seconds, replayShots) : null;
+        var replay = vsReplay ? new ReplayPhase(recording, stats, seconds, warmup, replayShots) : null;
         using var host = new DesktopHost(options, stats);
         LVUPMana? run = null;
         // The run as it stood when the replay took over.
@@ -118,7 +120,7 @@ public static class RunBench
             {
                 MainGameServerOrLocalMediator.OnSend_GameLeftTimeStamp();
                 run.Timing_LVUPStart();
-                stats.Begin();
+                if (replay == null) stats.Begin();
                 measuredFrom = now;
             }
             // A slow weave across the road, or a drag held to one side (a new press every second,
@@ -136,7 +138,7 @@ public static class RunBench
         if (stats.Frames > 0)
         {
             Console.WriteLine(stats.Summary("run") + string.Create(CultureInfo.InvariantCulture,
-                $"; {(run ?? finished)?.createLineCount} lines, {LVUPMana.hitCount} gates taken"));
+                $"; {(run ?? finished)?.createLineCount} lines, {LVUPMana.hitCount} gates taken") + replay?.EngineFill);
         }
         if (replay != null) Console.WriteLine(replay.Summary());
         return 0;
