@@ -156,7 +156,7 @@ public static class ClientMessageCodec
         int viewId = r.ReadInt32();
         string method = ValueCodec.ReadString(ref r, ProtocolLimits.MaxNameLength);
         var mode = StreamCodec.ReadMode(ref r);
-        if (!passArgs || mode is RpcMode.AllBuffered or RpcMode.AllBufferedViaServer)
+        if (!passArgs || RpcModes.IsKept(mode))
         {
             return new RpcMessage(viewId, method, mode, ValueCodec.ReadValues(ref r));
         }

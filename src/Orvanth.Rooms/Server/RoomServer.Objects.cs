@@ -41,7 +41,7 @@ public sealed partial class RoomServer
         {
             return;
         }
-        bool keep = m.Mode is RpcMode.AllBuffered or RpcMode.AllBufferedViaServer;
+        bool keep = RpcModes.IsKept(m.Mode);
         long cost = keep ? CallOverheadBytes + ValueCodec.SizeOf(m.Method) + ValueCodec.SizeOf(m.Args) : 0;
         if (keep && (room.BufferedRpcs.Count >= _options.MaxBufferedRpcsPerRoom || !FitsBudgets(session, cost)))
         {
@@ -55,7 +55,7 @@ public sealed partial class RoomServer
             room.BufferedRpcs.Add(call);
         }
         // The sender already ran All and AllBuffered calls itself; the ViaServer modes come back to it.
-        bool backToSender = m.Mode is RpcMode.AllViaServer or RpcMode.AllBufferedViaServer;
+        bool backToSender = RpcModes.ComesBackToSender(m.Mode);
         SendToRoom(room, call, except: backToSender ? null : session);
     }
 
@@ -69,7 +69,7 @@ public sealed partial class RoomServer
         }
         // Stamped with the reading taken as the room's lock was taken for it, which saves reading the clock again.
         byte[] frame = ServerMessageCodec.EncodeRpcEvent(session.Actor, m, RoomClock.Add(_clockStart, session.LastHeardMs));
-        SendToRoom(room, frame, except: m.Mode == RpcMode.AllViaServer ? null : session);
+        SendToRoom(room, frame, except: RpcModes.ComesBackToSender(m.Mode) ? null : session);
     }
 
     /// <summary>The sender's room when it may call on the view; null when the call goes nowhere.</summary>
