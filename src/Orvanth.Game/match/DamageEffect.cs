@@ -53,17 +53,6 @@ public sealed class DamageEffect : PoolComponent
         time = 0f;
     }
 
-    public void FUPD(float dTime)
-    {
-        if (Clocks.RunOut(slot, dTime))
-        {
-            ForceReturn();
-            return;
-        }
-        int frame = Clocks.NewFrame(slot);
-        if (frame >= 0) ShowFrame(frame);
-    }
-
     /// <summary>A new frame: its sprite, and the spin.</summary>
     public void ShowFrame(int frame)
     {

@@ -48,11 +48,6 @@ public sealed class PopEffect : PoolComponent
         sr2?.SetColor(c);
     }
 
-    public void FUPD(float dTime)
-    {
-        if (Clocks.RunOut(slot, dTime)) ForceReturn();
-    }
-
     public void UPD(float dTime)
     {
         float t = time / timeMax;
