@@ -1,31 +1,30 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Json;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
-using Orvanth.Backend;
 using Orvanth.Backend.Api;
+using Orvanth.Backend.Store;
 
 namespace Orvanth.Bench.Backend;
 
 /// <summary>Backend requests per second over loopback HTTP: login, statistics upload, leaderboard read.
-/// Each phase stops at its request count or its time limit, whichever comes first.</summary>
+/// Each phase stops at its request count or its time limit, whichever comes first. The server runs in a
+/// child process unless asked to share this one.</summary>
 public static class BackendBench
 {
-    private sealed record Settings(double Seconds, int Requests, int Clients, int Players, string? Store);
+    private sealed record Settings(double Seconds, int Requests, int Clients, int Players, string? Store, bool InProcess, string? ServerCores);
+
+    public const string Usage =
+        "backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]\n" +
+        "          [--players P (players already on the boards, default 0)] [--store postgres://USER:PASSWORD@HOST:PORT/DB]\n" +
+        "          [--server-cores LIST (the server child's cores)] [--in-process (server and clients in one process)]";
 
     public static async Task<int> RunAsync(string[] args)
     {
         var settings = Parse(args);
         if (settings == null)
         {
-            Console.Error.WriteLine("Usage: Orvanth.Bench backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]\n" +
-                "                             [--players P (players already on the boards, default 0)] [--store postgres://USER:PASSWORD@HOST:PORT/DB]");
+            Console.Error.WriteLine("Usage: Orvanth.Bench " + Usage);
             return 2;
         }
         string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-bench-" + Guid.NewGuid().ToString("N"));
@@ -44,19 +43,22 @@ public static class BackendBench
             }
             Console.WriteLine($"seeded {settings.Players} players on the boards in {seeding.Elapsed.TotalSeconds:F1} s");
         }
-        var app = await StartServer(dataDir, store);
         try
         {
-            string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            using var client = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(15) };
-            Console.WriteLine($"backend on {address} ({(store == null ? "SQLite" : "PostgreSQL")}), {settings.Clients} clients, at most {settings.Requests} requests or {settings.Seconds} s per phase");
-            await RunPhases(client, settings, store == null ? Path.Combine(dataDir, "backend.db-wal") : null);
+            await using (IBackendUnderTest backend = settings.InProcess
+                ? await InProcessBackend.StartAsync(dataDir, store)
+                : await BackendHostProcess.StartAsync(dataDir, store, settings.ServerCores))
+            {
+                using var client = new HttpClient { BaseAddress = backend.Address, Timeout = TimeSpan.FromSeconds(15) };
+                string where = settings.InProcess ? "in this process" : $"in a child process on cores {settings.ServerCores ?? "shared"}";
+                Console.WriteLine($"backend on {backend.Address} ({(store == null ? "SQLite" : "PostgreSQL")}) {where}; client cores {Environment.ProcessorCount}; " +
+                    $"{settings.Clients} clients, at most {settings.Requests} requests or {settings.Seconds} s per phase");
+                await RunPhases(client, backend, settings, store == null ? Path.Combine(dataDir, "backend.db-wal") : null);
+            }
             return 0;
         }
         finally
         {
-            await app.StopAsync();
-            await app.DisposeAsync();
             SqliteConnection.ClearAllPools();
             if (Directory.Exists(dataDir))
             {
@@ -71,19 +73,29 @@ public static class BackendBench
 
     private static Settings? Parse(string[] args)
     {
-        var settings = new Settings(10, 5000, 8, 0, null);
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        var settings = new Settings(10, 5000, 8, 0, null, false, null);
+        for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--store")
+            if (args[i] == "--in-process")
             {
-                settings = settings with { Store = args[i + 1] };
+                settings = settings with { InProcess = true };
                 continue;
             }
-            if (!double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value <= 0)
+            if (i + 1 == args.Length)
             {
                 return null;
             }
-            settings = args[i] switch
+            string text = args[++i];
+            if (args[i - 1] is "--store" or "--server-cores")
+            {
+                settings = args[i - 1] == "--store" ? settings with { Store = text } : settings with { ServerCores = text };
+                continue;
+            }
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value <= 0)
+            {
+                return null;
+            }
+            settings = args[i - 1] switch
             {
                 "--seconds" => settings with { Seconds = value },
                 "--requests" => settings with { Requests = (int)value },
@@ -96,24 +108,10 @@ public static class BackendBench
                 return null;
             }
         }
-        return args.Length % 2 == 0 ? settings : null;
+        return settings;
     }
 
-    private static async Task<WebApplication> StartServer(string dataDir, string? store)
-    {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        // Every bench client comes from one address: lift the per-address limits.
-        var options = new BackendOptions { DataDir = dataDir, Store = store, LoginsPerMinutePerAddress = int.MaxValue / 2 };
-        BackendEndpoints.AddServices(builder.Services, options);
-        var app = builder.Build();
-        BackendEndpoints.Map(app, options);
-        await app.StartAsync();
-        return app;
-    }
-
-    private static async Task RunPhases(HttpClient client, Settings settings, string? logFile)
+    private static async Task RunPhases(HttpClient client, IBackendUnderTest backend, Settings settings, string? logFile)
     {
         var tickets = new List<string>();
         var ticketLock = new object();
@@ -131,7 +129,8 @@ public static class BackendBench
         {
             return;
         }
-        await Measure("statistics upload", client, settings, async (http, n) =>
+        var before = await backend.FiguresAsync();
+        double uploadSeconds = await Measure("statistics upload", client, settings, async (http, n) =>
         {
             string ticket = tickets[n % tickets.Count];
             int rate = 1000 + n % 997;
@@ -149,6 +148,7 @@ public static class BackendBench
             request.Headers.Add(BackendRequestGuard.TicketHeader, ticket);
             (await http.SendAsync(request)).EnsureSuccessStatusCode();
         });
+        PrintWriter(before, await backend.FiguresAsync(), uploadSeconds);
         if (logFile != null && File.Exists(logFile))
         {
             // The write-ahead log must start over under steady writes, not grow for as long as they last.
@@ -167,8 +167,22 @@ public static class BackendBench
         }
     }
 
-    /// <summary>Runs one phase with the given number of concurrent clients and prints its figures.</summary>
-    private static async Task Measure(string name, HttpClient client, Settings settings, Func<HttpClient, int, Task> call)
+    /// <summary>Where the server's time went during the uploads.</summary>
+    private static void PrintWriter((WriterFigures Writer, double CpuSeconds) before, (WriterFigures Writer, double CpuSeconds) after, double seconds)
+    {
+        var (b, a) = (before.Writer, after.Writer);
+        long groups = Math.Max(1, a.Groups - b.Groups);
+        long writes = Math.Max(1, a.Writes - b.Writes);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  writer busy {(a.BusySeconds - b.BusySeconds) / seconds:P0} of the phase, {(double)writes / groups:F1} uploads a group, " +
+            $"{(a.BusySeconds - b.BusySeconds) * 1000 / writes:F3} ms an upload, commit {(a.CommitSeconds - b.CommitSeconds) * 1000 / groups:F2} ms a group; " +
+            $"{a.Checkpoints - b.Checkpoints} checkpoints (file syncs) busy {(a.CheckpointSeconds - b.CheckpointSeconds) / seconds:P0}; " +
+            $"server cores busy {(after.CpuSeconds - before.CpuSeconds) / seconds:F2}"));
+    }
+
+    /// <summary>Runs one phase with the given number of concurrent clients, prints its figures and
+    /// returns its length in seconds.</summary>
+    private static async Task<double> Measure(string name, HttpClient client, Settings settings, Func<HttpClient, int, Task> call)
     {
         int next = -1;
         int errors = 0;
@@ -204,5 +218,6 @@ public static class BackendBench
         double p99 = all.Count > 0 ? all[Math.Min(all.Count - 1, all.Count * 99 / 100)] : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name,-36} {all.Count,7} ok {errors,4} errors {seconds,7:F2} s {all.Count / seconds,9:F0} req/s  p50 {p50:F2} ms  p99 {p99:F2} ms"));
+        return seconds;
     }
 }

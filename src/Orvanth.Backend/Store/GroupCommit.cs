@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 
 namespace Orvanth.Backend.Store;
@@ -14,6 +15,10 @@ internal sealed class GroupCommit<T> : IAsyncDisposable
 
     private readonly Action<IReadOnlyList<T>> applyInOneTransaction;
     private readonly Task loop;
+    private long groups;
+    private long writes;
+    private long busyTicks;
+    private long commitTicks;
 
     /// <param name="applyInOneTransaction">Writes the items in one transaction and commits it, or throws having written nothing.</param>
     public GroupCommit(Action<IReadOnlyList<T>> applyInOneTransaction)
@@ -44,7 +49,11 @@ internal sealed class GroupCommit<T> : IAsyncDisposable
             }
             try
             {
+                long start = Stopwatch.GetTimestamp();
                 applyInOneTransaction(batch.ConvertAll(b => b.Item));
+                Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - start);
+                Interlocked.Increment(ref groups);
+                Interlocked.Add(ref writes, batch.Count);
                 batch.ForEach(b => b.Done.SetResult());
             }
             catch (Exception) when (batch.Count > 1)
@@ -73,6 +82,14 @@ internal sealed class GroupCommit<T> : IAsyncDisposable
             done.SetException(e);
         }
     }
+
+    /// <summary>Counts the time a group spent inside its commit; the apply action calls it.</summary>
+    public void CountCommit(long startTimestamp) => Interlocked.Add(ref commitTicks, Stopwatch.GetTimestamp() - startTimestamp);
+
+    /// <summary>Groups and writes committed so far, and the seconds spent writing and committing them.</summary>
+    public (long Groups, long Writes, double BusySeconds, double CommitSeconds) Figures =>
+        (Interlocked.Read(ref groups), Interlocked.Read(ref writes),
+            Interlocked.Read(ref busyTicks) / (double)Stopwatch.Frequency, Interlocked.Read(ref commitTicks) / (double)Stopwatch.Frequency);
 
     /// <summary>Finishes what is queued, then stops.</summary>
     public async ValueTask DisposeAsync()

@@ -7,7 +7,7 @@ namespace Orvanth.Backend.Store;
 /// <summary>The backend store on a PostgreSQL server, for when one machine is outgrown: several
 /// servers can share it. Same tables and rules as the SQLite store; every statement takes its values
 /// as parameters and is prepared automatically on each pooled connection.</summary>
-public sealed class PostgresBackendStore : IBackendStore, IDisposable
+public sealed class PostgresBackendStore : IBackendStore, IWriterFiguresSource, IDisposable
 {
     private readonly NpgsqlDataSource dataSource;
     private readonly GroupCommit<StatisticsUpload> statisticsWriter;
@@ -230,7 +230,18 @@ public sealed class PostgresBackendStore : IBackendStore, IDisposable
             }
         }
         batch.ExecuteNonQuery();
+        long commitStart = System.Diagnostics.Stopwatch.GetTimestamp();
         transaction.Commit();
+        statisticsWriter.CountCommit(commitStart);
+    }
+
+    public WriterFigures WriterFigures
+    {
+        get
+        {
+            var (groups, writes, busy, commit) = statisticsWriter.Figures;
+            return new WriterFigures(groups, writes, busy, commit, 0, 0);
+        }
     }
 
     private const string BoardColumns =

@@ -5,7 +5,7 @@ namespace Orvanth.Backend.Store;
 
 /// <summary>The backend store in one SQLite file. Every statement takes its values as parameters.
 /// Connections come from the driver's pool, one per call, so calls may run on any thread.</summary>
-public sealed class SqliteBackendStore : IBackendStore, IDisposable
+public sealed class SqliteBackendStore : IBackendStore, IWriterFiguresSource, IDisposable
 {
     private readonly SqliteConnectionPool pool;
 
@@ -237,7 +237,19 @@ public sealed class SqliteBackendStore : IBackendStore, IDisposable
             }
             command.ExecuteNonQuery();
         }
+        long commitStart = System.Diagnostics.Stopwatch.GetTimestamp();
         connection.Commit();
+        statisticsWriter.CountCommit(commitStart);
+    }
+
+    public WriterFigures WriterFigures
+    {
+        get
+        {
+            var (groups, writes, busy, commit) = statisticsWriter.Figures;
+            var (count, seconds) = checkpoints.Figures;
+            return new WriterFigures(groups, writes, busy, commit, count, seconds);
+        }
     }
 
     private const int StatisticRowsPerStatement = 16;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Orvanth.Backend.Store;
@@ -25,6 +26,11 @@ internal sealed class SqliteCheckpoints : IDisposable
     private readonly Timer timer;
     private readonly Lock running = new();
     private bool stopped;
+    private long runs;
+    private long runTicks;
+
+    /// <summary>Checkpoints run so far and the seconds they took, file syncs included.</summary>
+    public (long Count, double Seconds) Figures => (Interlocked.Read(ref runs), Interlocked.Read(ref runTicks) / (double)Stopwatch.Frequency);
 
     /// <param name="writesStarted">How many write transactions have taken the gate so far.</param>
     public SqliteCheckpoints(SqliteConnectionPool pool, Lock writeGate, Func<long> writesStarted)
@@ -42,6 +48,7 @@ internal sealed class SqliteCheckpoints : IDisposable
         {
             return;
         }
+        long start = Stopwatch.GetTimestamp();
         try
         {
             if (stopped)
@@ -84,6 +91,8 @@ internal sealed class SqliteCheckpoints : IDisposable
         }
         finally
         {
+            Interlocked.Increment(ref runs);
+            Interlocked.Add(ref runTicks, Stopwatch.GetTimestamp() - start);
             running.Exit();
         }
     }
