@@ -14,7 +14,9 @@ public static class ServerHost
     public static WebApplication Build(string[] urls, ServerOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
-        var builder = WebApplication.CreateSlimBuilder();
+        // No watch on the settings files: it would watch the working folder and every folder below it,
+        // the data folder among them, and be woken by every write to the store's log.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = ["--hostBuilder:reloadConfigOnChange=false"] });
         // Warnings only unless asked: a game's embedded server must not print every request.
         builder.Logging.SetMinimumLevel(options.Verbose ? LogLevel.Information : LogLevel.Warning);
         builder.WebHost.UseUrls(urls);
