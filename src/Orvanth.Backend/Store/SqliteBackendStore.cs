@@ -47,7 +47,10 @@ public sealed class SqliteBackendStore : IBackendStore, IWriterFiguresSource, ID
     {
         statisticsWriter.DisposeAsync().AsTask().GetAwaiter().GetResult();
         checkpoints.Dispose();
-        pool.Dispose();
+        using (writeGate.EnterScope())
+        {
+            pool.Dispose();
+        }
     }
 
     private void CreateSchema()
@@ -64,7 +67,7 @@ public sealed class SqliteBackendStore : IBackendStore, IWriterFiguresSource, ID
         Interlocked.Increment(ref writesStarted);
         try
         {
-            return new WriteConnection(pool.Rent(), writeGate);
+            return new WriteConnection(pool.RentWriter(), writeGate);
         }
         catch
         {

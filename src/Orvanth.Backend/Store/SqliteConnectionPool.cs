@@ -4,10 +4,15 @@ using Microsoft.Data.Sqlite;
 namespace Orvanth.Backend.Store;
 
 /// <summary>Open connections to one SQLite file, each set up once (its pragmas) and keeping its
-/// prepared statements, handed out one caller at a time.</summary>
+/// prepared statements, handed out one caller at a time. Writes get a connection of their own.</summary>
 internal sealed class SqliteConnectionPool(string connectionString) : IDisposable
 {
+    // Its page cache stays valid from one write to the next: a connection that finds another's commit
+    // in the log drops its whole cache and reads every page again.
+    private const string WriterCacheKilobytes = "65536";
+
     private readonly ConcurrentBag<PooledSqliteConnection> idle = [];
+    private PooledSqliteConnection? writer;
     private bool disposed;
 
     public PooledSqliteConnection Rent()
@@ -17,6 +22,23 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
         {
             return connection;
         }
+        return Open();
+    }
+
+    /// <summary>The one connection that writes; the caller holds the store's write gate.</summary>
+    public PooledSqliteConnection RentWriter()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (writer == null)
+        {
+            writer = Open();
+            writer.Execute($"PRAGMA cache_size=-{WriterCacheKilobytes};");
+        }
+        return writer;
+    }
+
+    private PooledSqliteConnection Open()
+    {
         var raw = new SqliteConnection(connectionString);
         raw.Open();
         var pooled = new PooledSqliteConnection(raw, this);
@@ -29,6 +51,10 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
 
     public void Return(PooledSqliteConnection connection)
     {
+        if (connection == writer)
+        {
+            return;
+        }
         if (disposed || connection.InTransaction)
         {
             connection.Close();
@@ -37,9 +63,20 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
         idle.Add(connection);
     }
 
+    /// <summary>A connection that is being closed: the next writer is opened afresh.</summary>
+    public void Forget(PooledSqliteConnection connection)
+    {
+        if (connection == writer)
+        {
+            writer = null;
+        }
+    }
+
     public void Dispose()
     {
         disposed = true;
+        writer?.Close();
+        writer = null;
         while (idle.TryTake(out var connection))
         {
             connection.Close();
@@ -121,6 +158,7 @@ internal sealed class PooledSqliteConnection(SqliteConnection connection, Sqlite
         if (transaction != null)
         {
             Rollback();
+            pool.Forget(this);
             Close();
             return;
         }
