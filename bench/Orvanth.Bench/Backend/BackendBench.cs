@@ -130,6 +130,7 @@ public static class BackendBench
             return;
         }
         var before = await backend.FiguresAsync();
+        double clientBefore = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
         double uploadSeconds = await Measure("statistics upload", client, settings, async (http, n) =>
         {
             string ticket = tickets[n % tickets.Count];
@@ -148,7 +149,8 @@ public static class BackendBench
             request.Headers.Add(BackendRequestGuard.TicketHeader, ticket);
             (await http.SendAsync(request)).EnsureSuccessStatusCode();
         });
-        PrintWriter(before, await backend.FiguresAsync(), uploadSeconds);
+        double clientCpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds - clientBefore;
+        PrintWriter(before, await backend.FiguresAsync(), uploadSeconds, settings.InProcess ? null : clientCpu);
         if (logFile != null && File.Exists(logFile))
         {
             // The write-ahead log must start over under steady writes, not grow for as long as they last.
@@ -168,7 +170,7 @@ public static class BackendBench
     }
 
     /// <summary>Where the server's time went during the uploads.</summary>
-    private static void PrintWriter((WriterFigures Writer, double CpuSeconds) before, (WriterFigures Writer, double CpuSeconds) after, double seconds)
+    private static void PrintWriter(ServerFigures before, ServerFigures after, double seconds, double? clientCpu)
     {
         var (b, a) = (before.Writer, after.Writer);
         long groups = Math.Max(1, a.Groups - b.Groups);
@@ -176,8 +178,11 @@ public static class BackendBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  writer busy {(a.BusySeconds - b.BusySeconds) / seconds:P0} of the phase, {(double)writes / groups:F1} uploads a group, " +
             $"{(a.BusySeconds - b.BusySeconds) * 1000 / writes:F3} ms an upload, commit {(a.CommitSeconds - b.CommitSeconds) * 1000 / groups:F2} ms a group; " +
-            $"{a.Checkpoints - b.Checkpoints} checkpoints (file syncs) busy {(a.CheckpointSeconds - b.CheckpointSeconds) / seconds:P0}; " +
-            $"server cores busy {(after.CpuSeconds - before.CpuSeconds) / seconds:F2}"));
+            $"{a.Checkpoints - b.Checkpoints} checkpoints (file syncs) busy {(a.CheckpointSeconds - b.CheckpointSeconds) / seconds:P0}"));
+        string clients = clientCpu is { } c ? string.Create(CultureInfo.InvariantCulture, $", clients {c / seconds:F2}") : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  writer thread on a core {(after.WriterOnCore - before.WriterOnCore) / seconds:P0} of the phase, waiting for one {(after.WriterWaiting - before.WriterWaiting) / seconds:P0}; " +
+            $"cores busy: server {(after.CpuSeconds - before.CpuSeconds) / seconds:F2}{clients}"));
     }
 
     /// <summary>Runs one phase with the given number of concurrent clients, prints its figures and

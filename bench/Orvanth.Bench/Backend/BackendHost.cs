@@ -22,8 +22,9 @@ internal static class BackendHost
         {
             if (line == "stats")
             {
-                var (w, cpu) = await backend.FiguresAsync();
-                Console.WriteLine(string.Join(' ', new object[] { w.Groups, w.Writes, w.BusySeconds, w.CommitSeconds, w.Checkpoints, w.CheckpointSeconds, cpu }
+                var f = await backend.FiguresAsync();
+                var w = f.Writer;
+                Console.WriteLine(string.Join(' ', new object[] { w.Groups, w.Writes, w.BusySeconds, w.CommitSeconds, w.Checkpoints, w.CheckpointSeconds, f.CpuSeconds, f.WriterOnCore, f.WriterWaiting }
                     .Select(v => Convert.ToString(v, CultureInfo.InvariantCulture))));
             }
         }

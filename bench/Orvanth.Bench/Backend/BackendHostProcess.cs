@@ -50,13 +50,13 @@ internal sealed class BackendHostProcess : IBackendUnderTest
         return new BackendHostProcess(process, address);
     }
 
-    public async Task<(WriterFigures Writer, double CpuSeconds)> FiguresAsync()
+    public async Task<ServerFigures> FiguresAsync()
     {
         await process.StandardInput.WriteLineAsync("stats");
         await process.StandardInput.FlushAsync();
         string line = await process.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException("the backend host ended");
         double[] v = line.Split(' ').Select(part => double.Parse(part, CultureInfo.InvariantCulture)).ToArray();
-        return (new WriterFigures((long)v[0], (long)v[1], v[2], v[3], (long)v[4], v[5]), v[6]);
+        return new ServerFigures(new WriterFigures((long)v[0], (long)v[1], v[2], v[3], (long)v[4], v[5]), v[6], v[7], v[8]);
     }
 
     public async ValueTask DisposeAsync()

@@ -7,7 +7,9 @@ internal interface IBackendUnderTest : IAsyncDisposable
 {
     Uri Address { get; }
 
-    /// <summary>The statistics writer's figures so far and the server's processor seconds (the whole
-    /// process when the server shares it with the clients).</summary>
-    Task<(WriterFigures Writer, double CpuSeconds)> FiguresAsync();
+    Task<ServerFigures> FiguresAsync();
 }
+
+/// <summary>The statistics writer's figures so far, the server's processor seconds (the whole process
+/// when the server shares it with the clients), and the writer thread's seconds on a core and waiting for one.</summary>
+internal sealed record ServerFigures(WriterFigures Writer, double CpuSeconds, double WriterOnCore, double WriterWaiting);

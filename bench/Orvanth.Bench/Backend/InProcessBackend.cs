@@ -43,10 +43,11 @@ internal sealed class InProcessBackend : IBackendUnderTest
         return new InProcessBackend(app, store, new Uri(address));
     }
 
-    public Task<(WriterFigures Writer, double CpuSeconds)> FiguresAsync()
+    public Task<ServerFigures> FiguresAsync()
     {
         var writer = (store as IWriterFiguresSource)?.WriterFigures ?? new WriterFigures(0, 0, 0, 0, 0, 0);
-        return Task.FromResult((writer, Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds));
+        var (onCore, waiting) = WriterThreadTimes.Read();
+        return Task.FromResult(new ServerFigures(writer, Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds, onCore, waiting));
     }
 
     public async ValueTask DisposeAsync()

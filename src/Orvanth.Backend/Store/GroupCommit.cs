@@ -1,20 +1,25 @@
 using System.Diagnostics;
-using System.Threading.Channels;
 
 namespace Orvanth.Backend.Store;
 
 /// <summary>Queues writes and applies all that are waiting in one transaction, so a store with one
 /// writer commits many requests at the cost of one. A request's task completes only after the commit
-/// that holds it; when a batch fails, its writes are retried one by one so one bad write fails alone.</summary>
+/// that holds it; when a batch fails, its writes are retried one by one so one bad write fails alone.
+/// The writer has a thread of its own: its commits block, and the thread pool's threads serve requests.</summary>
 internal sealed class GroupCommit<T> : IAsyncDisposable
 {
+    // The backend bench finds the writer's thread by this name.
+    private const string ThreadName = "Orvanth writer";
+
     private const int MaxBatch = 256;
 
-    private readonly Channel<(T Item, TaskCompletionSource Done)> queue =
-        Channel.CreateUnbounded<(T, TaskCompletionSource)>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly object gate = new();
+    private List<(T Item, TaskCompletionSource Done)> queued = [];
+    private bool completed;
 
     private readonly Action<IReadOnlyList<T>> applyInOneTransaction;
-    private readonly Task loop;
+    private readonly Thread thread;
+    private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long groups;
     private long writes;
     private long busyTicks;
@@ -24,49 +29,88 @@ internal sealed class GroupCommit<T> : IAsyncDisposable
     public GroupCommit(Action<IReadOnlyList<T>> applyInOneTransaction)
     {
         this.applyInOneTransaction = applyInOneTransaction;
-        loop = Task.Run(RunAsync);
+        thread = new Thread(Run) { IsBackground = true, Name = ThreadName };
+        thread.Start();
     }
 
     public Task Enqueue(T item)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!queue.Writer.TryWrite((item, done)))
+        lock (gate)
         {
-            done.SetException(new ObjectDisposedException(nameof(GroupCommit<T>)));
+            if (completed)
+            {
+                done.SetException(new ObjectDisposedException(nameof(GroupCommit<T>)));
+                return done.Task;
+            }
+            queued.Add((item, done));
+            if (queued.Count == 1)
+            {
+                Monitor.Pulse(gate);
+            }
         }
         return done.Task;
     }
 
-    private async Task RunAsync()
+    private void Run()
     {
+        var taken = new List<(T Item, TaskCompletionSource Done)>();
         var batch = new List<(T Item, TaskCompletionSource Done)>(MaxBatch);
-        while (await queue.Reader.WaitToReadAsync())
+        var items = new List<T>(MaxBatch);
+        while (TakeAll(ref taken))
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var next))
+            for (int at = 0; at < taken.Count; at += MaxBatch)
             {
-                batch.Add(next);
+                batch.Clear();
+                batch.AddRange(taken.GetRange(at, Math.Min(MaxBatch, taken.Count - at)));
+                items.Clear();
+                batch.ForEach(b => items.Add(b.Item));
+                Apply(batch, items);
             }
-            try
+            taken.Clear();
+        }
+        stopped.SetResult();
+    }
+
+    /// <summary>Waits for writes and swaps the queue for the given empty list; false once disposed and drained.</summary>
+    private bool TakeAll(ref List<(T Item, TaskCompletionSource Done)> taken)
+    {
+        lock (gate)
+        {
+            while (queued.Count == 0)
             {
-                long start = Stopwatch.GetTimestamp();
-                applyInOneTransaction(batch.ConvertAll(b => b.Item));
-                Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - start);
-                Interlocked.Increment(ref groups);
-                Interlocked.Add(ref writes, batch.Count);
-                batch.ForEach(b => b.Done.SetResult());
-            }
-            catch (Exception) when (batch.Count > 1)
-            {
-                foreach (var (item, done) in batch)
+                if (completed)
                 {
-                    ApplyAlone(item, done);
+                    return false;
                 }
+                Monitor.Wait(gate);
             }
-            catch (Exception e)
+            (taken, queued) = (queued, taken);
+            return true;
+        }
+    }
+
+    private void Apply(List<(T Item, TaskCompletionSource Done)> batch, List<T> items)
+    {
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            applyInOneTransaction(items);
+            Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - start);
+            Interlocked.Increment(ref groups);
+            Interlocked.Add(ref writes, batch.Count);
+            batch.ForEach(b => b.Done.SetResult());
+        }
+        catch (Exception) when (batch.Count > 1)
+        {
+            foreach (var (item, done) in batch)
             {
-                batch[0].Done.SetException(e);
+                ApplyAlone(item, done);
             }
+        }
+        catch (Exception e)
+        {
+            batch[0].Done.SetException(e);
         }
     }
 
@@ -94,7 +138,11 @@ internal sealed class GroupCommit<T> : IAsyncDisposable
     /// <summary>Finishes what is queued, then stops.</summary>
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await loop;
+        lock (gate)
+        {
+            completed = true;
+            Monitor.Pulse(gate);
+        }
+        await stopped.Task;
     }
 }
