@@ -45,17 +45,29 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
     public Step Advance(int slot, float dTime)
     {
         ref Flight b = ref flights[slot];
+        if (Tick(ref b, dTime)) return Step.Ends;
+        var target = Targeted(slot, ref b);
+        if (target != null) return Home(ref b, dTime, target);
+        Move(ref b, dTime);
+        b.isDeadAnime = true;
+        return b.isVisible ? Step.FliesDrawn : Step.Flies;
+    }
+
+    // The clocks; true when the fading is over.
+    private static bool Tick(ref Flight b, float dTime)
+    {
         b.lifeTime += dTime;
         b.turned = false;
-        if (b.isDeadAnime)
-        {
-            b.deadAnimeTime += dTime;
-            if (b.deadAnimeTime * 2f >= 1f)
-            {
-                b.isDeadAnime = false;
-                return Step.Ends;
-            }
-        }
+        if (!b.isDeadAnime) return false;
+        b.deadAnimeTime += dTime;
+        if (b.deadAnimeTime * 2f < 1f) return false;
+        b.isDeadAnime = false;
+        return true;
+    }
+
+    /// <summary>The target the ball homes in on this step, null when it has no caster or no target.</summary>
+    private CommonUnitExt? Targeted(int slot, ref Flight b)
+    {
         // Read into locals and written back only when they change: a ref into an array of a class
         // type costs a type check at every step.
         var target = targets[slot];
@@ -66,10 +78,7 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
         if (target == null && caster != null && !casterLost && b.isBattleScene)
             targets[slot] = target = BattleMana.inst?.GetNearEne(caster, b.posX, b.posZ);
         if (casterLost) creators[slot] = caster = null;
-        if (caster != null && target != null) return Home(ref b, dTime, target);
-        Move(ref b, dTime);
-        b.isDeadAnime = true;
-        return b.isVisible ? Step.FliesDrawn : Step.Flies;
+        return caster != null ? target : null;
     }
 
     private static Step Home(ref Flight b, float dTime, CommonUnitExt t)
@@ -103,14 +112,106 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
         b.posZ += b.dy * dTime * b.speed;
     }
 
-    /// <summary>One step of every taken ball of the pool, in pool order.</summary>
+    /// <summary>Steps every taken ball one at a time, as <see cref="StepAll"/> does in batches (tests compare the two).</summary>
+    public static bool OneByOne;
+
+    // A step's batches: the balls that fly on, and of them those that aim anew, with what their aim needs.
+    private int[] flying = new int[16], aiming = new int[16];
+    private float[] aimY = new float[16], aimX = new float[16], aimAngle = new float[16], aimCos = new float[16], aimSin = new float[16];
+
+    /// <summary>One step of every taken ball of the pool, as <see cref="Advance"/> and the ball's <see cref="MahouEffect.Follow"/>
+    /// would do it for each in pool order. In two passes: the first, in pool order, runs the clocks, the
+    /// targets, the re-aims, the strikes and the returns, everything that can touch another ball or a unit;
+    /// the second turns and moves the balls flying on, whose headings are then worked out together.
+    /// A ball that strikes or ends goes back into the pool in the first pass, so nothing of its flight
+    /// is left to work out, and its look is hidden.</summary>
     public void StepAll(ParentClassPoolComponent<MahouEffect> pool, float dTime)
     {
         var list = pool.list;
+        if (OneByOne)
+        {
+            for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
+            {
+                var step = Advance(i, dTime);
+                if (step != Step.Flies) list[i].Follow(step);
+            }
+            return;
+        }
+        EnsureBatches(list.Count);
+        int flies = 0, aims = 0;
         for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1))
         {
-            var step = Advance(i, dTime);
-            if (step != Step.Flies) list[i].Follow(step);
+            ref Flight b = ref flights[i];
+            if (Tick(ref b, dTime))
+            {
+                list[i].ForceReturn();
+                continue;
+            }
+            var t = Targeted(i, ref b);
+            if (t == null)
+            {
+                b.isDeadAnime = true;
+                flying[flies++] = i;
+                continue;
+            }
+            float px = b.posX, pz = b.posZ;
+            if (!(KAVMath.GetLen2XZ(px, pz, t.posLocalX, t.posLocalZ) > 0.06f))
+            {
+                list[i].Strike();
+                continue;
+            }
+            flying[flies++] = i;
+            float tPos = t.posLocalX * 10f + t.posLocalZ;
+            if (b.targetAngle == b.currentAngle && tPos == b.targetTempPos) continue;
+            b.targetTempPos = tPos;
+            aiming[aims] = i;
+            aimY[aims] = t.posLocalZ - pz;
+            aimX[aims] = t.posLocalX - px;
+            aims++;
         }
+        Turn(aims);
+        for (int k = 0; k < flies; k++)
+        {
+            int i = flying[k];
+            ref Flight b = ref flights[i];
+            Move(ref b, dTime);
+            if (b.isVisible) list[i].Follow(Step.FliesDrawn);
+        }
+    }
+
+    // Home's turn for the aiming balls of a batch: their target angles together, each one's turn, then
+    // their headings together.
+    private void Turn(int aims)
+    {
+        BattleMathBatch.Atan2(aimY.AsSpan(0, aims), aimX.AsSpan(0, aims), aimAngle.AsSpan(0, aims));
+        for (int k = 0; k < aims; k++)
+        {
+            ref Flight b = ref flights[aiming[k]];
+            float a = aimAngle[k] * 57.29578f;
+            b.targetAngle = a;
+            b.currentAngle = MahouEffect.Turn(b.currentAngle, a);
+            b.turned = true;
+            aimAngle[k] = b.currentAngle * Deg2RadF;
+        }
+        BattleMathBatch.CosSin(aimAngle.AsSpan(0, aims), aimCos.AsSpan(0, aims), aimSin.AsSpan(0, aims));
+        for (int k = 0; k < aims; k++)
+        {
+            ref Flight b = ref flights[aiming[k]];
+            b.dx = aimCos[k];
+            b.dy = aimSin[k];
+        }
+    }
+
+    private void EnsureBatches(int count)
+    {
+        if (count <= flying.Length) return;
+        int size = Math.Max(count, flying.Length * 2);
+        Array.Resize(ref flying, size);
+        Array.Resize(ref aiming, size);
+        Array.Resize(ref aimY, size);
+        Array.Resize(ref aimX, size);
+        Array.Resize(ref aimAngle, size);
+        Array.Resize(ref aimCos, size);
+        Array.Resize(ref aimSin, size);
     }
 }

@@ -128,7 +128,8 @@ public sealed class MahouEffect : PoolComponent
         transform.localPosition = new Vector3(b.posX, 0.15f, b.posZ);
     }
 
-    private void Strike()
+    /// <summary>Hits the target and goes back into the pool.</summary>
+    public void Strike()
     {
         var caster = createUnit!;
         var t = target!;

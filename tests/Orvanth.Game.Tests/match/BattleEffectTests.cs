@@ -140,6 +140,51 @@ public sealed class BattleEffectTests : IDisposable
     }
 
     [Fact]
+    public void Balls_stepped_in_batches_fly_as_balls_stepped_one_by_one()
+    {
+        var batched = BallTrace(oneByOne: false);
+        var single = BallTrace(oneByOne: true);
+        Assert.True(batched.strikes > 0 && batched.turns > 100, $"too few strikes ({batched.strikes}) or turns ({batched.turns})");
+        Assert.Equal(single, batched);
+    }
+
+    // Every step, the flight and target of every taken ball and the look of every drawn one folded into one number, with the battle's outcome.
+    private static (long trace, int strikes, int turns, BattleOutcome outcome) BallTrace(bool oneByOne)
+    {
+        BallFlights.OneByOne = oneByOne;
+        try
+        {
+            using var w = new BattleTestWorld(withLooks: true);
+            w.Start(11, BattleTestWorld.Player(true, 60, 40, 160), BattleTestWorld.Player(false, 80, 60, 140));
+            var fx = w.mana.effect!;
+            var flights = fx.pools.ballFlights;
+            long trace = 17;
+            int strikes = 0, turns = 0;
+            for (int step = 0; step < 3000 && !w.mana.isFinish; step++)
+            {
+                int taken = fx.mahouPool!.list.Count(b => b.IsON);
+                w.host.Step();
+                foreach (var ball in fx.mahouPool.list.Where(b => b.IsON))
+                {
+                    ref var f = ref flights[ball.poolIndex];
+                    if (f.turned) turns++;
+                    foreach (float v in new[] { f.posX, f.posZ, f.dx, f.dy, f.currentAngle, f.targetAngle, f.lifeTime, f.deadAnimeTime })
+                        trace = trace * 31 + BitConverter.SingleToInt32Bits(v);
+                    trace = trace * 31 + (ball.target?.entryOrder ?? -1);
+                    // An undrawn ball's look is never seen: a ball that strikes is not turned to face its last heading.
+                    if (ball.isVisible) trace = trace * 31 + ball.transform.localPosition.GetHashCode() + ball.transform.localRotation.GetHashCode();
+                }
+                strikes += Math.Max(0, taken - fx.mahouPool.list.Count(b => b.IsON));
+            }
+            return (trace, strikes, turns, BattleOutcome.Of(w.mana));
+        }
+        finally
+        {
+            BallFlights.OneByOne = false;
+        }
+    }
+
+    [Fact]
     public void Arrow_throttle_draws_the_first_eleven_until_the_recount()
     {
         var (archer, target) = Duel(SoldierType.Yumi, SoldierType.Kens);
