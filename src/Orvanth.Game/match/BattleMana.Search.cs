@@ -52,12 +52,10 @@ public sealed partial class BattleMana
         if (unit.type == CommonUnitExt.SoldierType.Kens) SwordCells(unit.isP1).Leave(unit.poolIndex);
     }
 
-    private CommonUnitExt? NearestIn(List<CommonUnitExt> list, float x, float z)
+    private static CommonUnitExt? NearestIn(UnitPositions table, float x, float z)
     {
-        var table = PositionsOf(list);
-        if (table == null) return UnitArmies<BattleUnit>.Nearest(list, x, z);
         var nearest = table.Nearest(x, z);
-        if (VerifySearch && !ReferenceEquals(nearest, UnitArmies<BattleUnit>.Nearest(list, x, z)))
+        if (VerifySearch && !ReferenceEquals(nearest, UnitArmies<BattleUnit>.Nearest(table.List, x, z)))
             throw new InvalidOperationException($"BattleMana: the scanned nearest unit differs from the list's at ({x}, {z}).");
         return nearest;
     }
@@ -142,13 +140,6 @@ public sealed partial class BattleMana
     private UnitPositions[] p2Positions => p2PositionTables ??= [new(p2LifeList, 0), new(p2LifeList_前, 1), new(p2LifeList_後, 2)];
 
     private UnitPositions PositionsOf(bool isP1, int kind) => (isP1 ? p1Positions : p2Positions)[kind];
-
-    private UnitPositions? PositionsOf(List<CommonUnitExt> list)
-    {
-        foreach (var table in p1Positions) if (ReferenceEquals(table.List, list)) return table;
-        foreach (var table in p2Positions) if (ReferenceEquals(table.List, list)) return table;
-        return null;
-    }
 
     private void Entered(BattleUnit unit)
     {

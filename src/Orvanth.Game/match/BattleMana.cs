@@ -345,19 +345,20 @@ public sealed partial class BattleMana : Component, IUnitTargets
 
     /// <summary>The enemy list a unit searches: the front once it is crowded, everyone while
     /// the front is thin, the back once the front is empty.</summary>
-    public List<CommonUnitExt> GetList前後(CommonUnitExt p)
-    {
-        var front = p.isP1 ? p2LifeList_前 : p1LifeList_前;
-        if (front.Count > FrontSearchThreshold) return front;
-        if (front.Count >= 1) return p.isP1 ? p2LifeList : p1LifeList;
-        return p.isP1 ? p2LifeList_後 : p1LifeList_後;
-    }
+    public List<CommonUnitExt> GetList前後(CommonUnitExt p) => PositionsOf(!p.isP1, SearchedKind(p)).List;
 
     public CommonUnitExt? GetNearEne(CommonUnitExt p) => GetNearEne(p, p.posLocalX, p.posLocalZ);
 
     public CommonUnitExt? GetNearEne(CommonUnitExt p, Vector3 pos) => GetNearEne(p, pos.X, pos.Z);
 
-    public CommonUnitExt? GetNearEne(CommonUnitExt p, float x, float z) => NearestIn(GetList前後(p), x, z);
+    public CommonUnitExt? GetNearEne(CommonUnitExt p, float x, float z) => NearestIn(PositionsOf(!p.isP1, SearchedKind(p)), x, z);
+
+    /// <summary>Which of the enemy's lists <see cref="GetList前後"/> picks: 0 all, 1 front, 2 back.</summary>
+    private int SearchedKind(CommonUnitExt p)
+    {
+        int front = (p.isP1 ? p2LifeList_前 : p1LifeList_前).Count;
+        return front > FrontSearchThreshold ? 1 : front >= 1 ? 0 : 2;
+    }
 
     /// <summary>A random enemy, drawn from the main generator.</summary>
     public CommonUnitExt? GetRandEne(CommonUnitExt p) => army.RandomEnemy(p, seedRandom);
