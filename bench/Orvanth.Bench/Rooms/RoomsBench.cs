@@ -6,19 +6,21 @@ namespace Orvanth.Bench.Rooms;
 /// <summary>Room service throughput and round trips over loopback WebSockets: many rooms of two clients,
 /// each pair bouncing remote calls between its clients and incrementing a room property by
 /// compare-and-set. The server runs in a child process (on its own cores with --server-cores); the
-/// bare relay, a Kestrel WebSocket relay doing the same traffic, is the yardstick (--vs-bare).
+/// bare relay, a Kestrel WebSocket relay doing the same traffic, is the yardstick (--vs-bare). The
+/// service's clients speak its protocol straight on their sockets, as cheaply as the bare clients, so the
+/// figure is the server's; --game-client drives the game's room client instead, to see that client's cost.
 /// Each count of rooms gets a fresh server; a run stops at the message budget or the time limit.</summary>
 public static class RoomsBench
 {
     public const string Usage =
         "rooms [--rooms N[,N…] (default 100)] [--seconds S (default 10)] [--warmup S (default 1)] [--messages M (default 20000000)]\n" +
         "        [--window W (calls in flight per room, default 4)] [--threads T (client thread pool)] [--server-cores LIST]\n" +
-        "        [--repeat R (rounds, service and bare in turn; medians)]\n" +
+        "        [--repeat R (rounds, service and bare in turn; medians)] [--game-client]\n" +
         "        [--vs-bare | --bare | --url ws://HOST:PORT/rooms]";
 
     private enum Target { Service, Bare, Both }
 
-    private sealed record Settings(int[] Rooms, double Seconds, double Warmup, long Messages, int Window, int? Threads, string? ServerCores, Target Target, string? Url, int Repeat);
+    private sealed record Settings(int[] Rooms, double Seconds, double Warmup, long Messages, int Window, int? Threads, string? ServerCores, Target Target, string? Url, int Repeat, bool GameClient);
 
     private sealed record Result(double Rate, double CallP50, double CallP99, double PropertyP99, double ServerCores, double ClientCores, double ServerMicrosPerMessage);
 
@@ -97,13 +99,18 @@ public static class RoomsBench
 
     private static Settings? Parse(string[] args)
     {
-        var settings = new Settings([100], 10, 1, 20_000_000, 4, null, null, Target.Service, null, 1);
+        var settings = new Settings([100], 10, 1, 20_000_000, 4, null, null, Target.Service, null, 1, false);
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
             if (flag is "--bare" or "--vs-bare")
             {
                 settings = settings with { Target = flag == "--bare" ? Target.Bare : Target.Both };
+                continue;
+            }
+            if (flag == "--game-client")
+            {
+                settings = settings with { GameClient = true };
                 continue;
             }
             if (i + 1 >= args.Length)
@@ -157,16 +164,15 @@ public static class RoomsBench
         {
             var uri = host?.Uri ?? new Uri(settings.Url!);
             Console.WriteLine();
-            Console.WriteLine($"{(bare ? "bare relay" : "room service")} at {uri}: {rooms} rooms of 2");
-            var pairs = Enumerable.Range(0, rooms)
-                .Select(i => bare ? (IBenchPair)new BarePair(i, settings.Window) : new BenchPair(i, settings.Window))
-                .ToArray();
+            string clients = bare ? "" : settings.GameClient ? ", game's room clients" : ", clients on the wire";
+            Console.WriteLine($"{(bare ? "bare relay" : "room service")} at {uri}: {rooms} rooms of 2{clients}");
+            var pairs = Enumerable.Range(0, rooms).Select(i => NewPair(i, bare, settings)).ToArray();
             if (!await SetupAsync(pairs, uri))
             {
                 return null;
             }
             var result = await MeasureAsync(pairs, settings, host);
-            if (!bare)
+            if (pairs is [BenchPair, ..])
             {
                 ReportFrames(pairs.Cast<BenchPair>());
             }
@@ -184,6 +190,11 @@ public static class RoomsBench
             }
         }
     }
+
+    private static IBenchPair NewPair(int index, bool bare, Settings settings) =>
+        bare ? new BarePair(index, settings.Window)
+        : settings.GameClient ? new BenchPair(index, settings.Window)
+        : new WirePair(index, settings.Window);
 
     /// <summary>Connects and seats every pair; false (with a message) when that does not finish in time.</summary>
     private static async Task<bool> SetupAsync(IBenchPair[] pairs, Uri uri)
