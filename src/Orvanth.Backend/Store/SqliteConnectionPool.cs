@@ -32,7 +32,10 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
         if (writer == null)
         {
             writer = Open();
-            writer.Execute($"PRAGMA cache_size=-{WriterCacheKilobytes};");
+            // A statement that may fail halfway (an upsert of many rows, with its triggers) keeps the
+            // pages it changed in a statement journal; past 64 KB that went to a temporary file, opened
+            // and deleted for every statement. It is never needed after a crash, so memory does.
+            writer.Execute($"PRAGMA cache_size=-{WriterCacheKilobytes}; PRAGMA temp_store=MEMORY;");
         }
         return writer;
     }
