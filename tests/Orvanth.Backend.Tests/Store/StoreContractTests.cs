@@ -153,6 +153,46 @@ public abstract class StoreContractTests
     }
 
     [SkippableFact]
+    public async Task Positions_stay_right_when_queued_uploads_move_repeat_and_add_values()
+    {
+        await using var s = await OpenAsync();
+        var random = new Random(11);
+        var players = new List<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            players.Add(await NewPlayer(s.Store, "q" + i));
+        }
+        var t = DateTimeOffset.FromUnixTimeSeconds(2_000_000);
+
+        // Rounds queued at once, so they share batches: values move among a few, some twice in one
+        // round, some back to where they were or sent again unchanged; odd players join in round two.
+        for (int round = 0; round < 3; round++)
+        {
+            var uploads = new List<Task>();
+            for (int i = 0; i < players.Count; i++)
+            {
+                if (round == 0 && i % 2 == 1)
+                {
+                    continue;
+                }
+                int sends = i % 3 == 0 ? 2 : 1;
+                for (int n = 0; n < sends; n++)
+                {
+                    uploads.Add(s.Store.UpdateStatisticsAsync(players[i], [new StatisticValue("Rate", random.Next(4) * 10)], t.AddSeconds(round)));
+                }
+            }
+            await Task.WhenAll(uploads);
+        }
+
+        var board = await s.Store.GetLeaderboardTopAsync("Rate", 0, 100);
+        Assert.Equal(30, board.Count);
+        foreach (var row in board)
+        {
+            Assert.Equal(row, (await s.Store.GetLeaderboardAroundAsync("Rate", row.PlayerId, 1)).Single());
+        }
+    }
+
+    [SkippableFact]
     public async Task Title_data_events_and_reports_keep_what_they_are_given()
     {
         await using var s = await OpenAsync();
