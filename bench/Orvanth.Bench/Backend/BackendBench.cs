@@ -12,12 +12,13 @@ namespace Orvanth.Bench.Backend;
 /// child process unless asked to share this one.</summary>
 public static class BackendBench
 {
-    private sealed record Settings(double Seconds, int Requests, int Clients, int Players, string? Store, bool InProcess, string? ServerCores);
+    private sealed record Settings(double Seconds, int Requests, int Clients, int Players, string? Store, bool InProcess, string? ServerCores, double WarmUp);
 
     public const string Usage =
         "backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]\n" +
         "          [--players P (players already on the boards, default 0)] [--store postgres://USER:PASSWORD@HOST:PORT/DB]\n" +
-        "          [--server-cores LIST (the server child's cores)] [--in-process (server and clients in one process)]";
+        "          [--server-cores LIST (the server child's cores)] [--in-process (server and clients in one process)]\n" +
+        "          [--warm-up S (untimed uploads before the timed ones, so the server's compiler is done; default 1)]";
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -73,7 +74,7 @@ public static class BackendBench
 
     private static Settings? Parse(string[] args)
     {
-        var settings = new Settings(10, 5000, 8, 0, null, false, null);
+        var settings = new Settings(10, 5000, 8, 0, null, false, null, 1);
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--in-process")
@@ -91,7 +92,7 @@ public static class BackendBench
                 settings = args[i - 1] == "--store" ? settings with { Store = text } : settings with { ServerCores = text };
                 continue;
             }
-            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value <= 0)
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value < 0 || (value == 0 && args[i - 1] != "--warm-up"))
             {
                 return null;
             }
@@ -101,6 +102,7 @@ public static class BackendBench
                 "--requests" => settings with { Requests = (int)value },
                 "--clients" => settings with { Clients = (int)value },
                 "--players" => settings with { Players = (int)value },
+                "--warm-up" => settings with { WarmUp = value },
                 _ => null,
             };
             if (settings == null)
@@ -129,26 +131,28 @@ public static class BackendBench
         {
             return;
         }
+        async Task Upload(HttpClient http, int n)
+        {
+            int rate = 1000 + n % 997;
+            // Written by hand: the clients' own JSON work would take cores from the server.
+            string body = string.Create(CultureInfo.InvariantCulture,
+                $"{{\"statistics\":[{{\"name\":\"MaxUnits\",\"value\":{n % 300}}},{{\"name\":\"Rate\",\"value\":{rate}}},{{\"name\":\"RateMonth\",\"value\":{rate}}},{{\"name\":\"RateMax\",\"value\":{rate + 50}}}]}}");
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/api/statistics")
+            {
+                Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add(BackendRequestGuard.TicketHeader, tickets[n % tickets.Count]);
+            using var response = await http.SendAsync(request);
+            response.EnsureSuccessStatusCode();
+        }
+        if (settings.WarmUp > 0)
+        {
+            await Measure(null, client, settings with { Seconds = settings.WarmUp }, (http, n) => Upload(http, n + 7));
+        }
         var before = await backend.FiguresAsync();
         double clientBefore = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
-        double uploadSeconds = await Measure("statistics upload", client, settings, async (http, n) =>
-        {
-            string ticket = tickets[n % tickets.Count];
-            int rate = 1000 + n % 997;
-            var request = new HttpRequestMessage(HttpMethod.Post, "/api/statistics")
-            {
-                Content = JsonContent.Create(new
-                {
-                    statistics = new[]
-                    {
-                        new { name = "MaxUnits", value = n % 300 }, new { name = "Rate", value = rate },
-                        new { name = "RateMonth", value = rate }, new { name = "RateMax", value = rate + 50 },
-                    },
-                }),
-            };
-            request.Headers.Add(BackendRequestGuard.TicketHeader, ticket);
-            (await http.SendAsync(request)).EnsureSuccessStatusCode();
-        });
+        double uploadSeconds = await Measure(settings.WarmUp > 0 ? $"statistics upload ({settings.WarmUp:0.#} s warm)" : "statistics upload",
+            client, settings, Upload);
         double clientCpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds - clientBefore;
         PrintWriter(before, await backend.FiguresAsync(), uploadSeconds, settings.InProcess ? null : clientCpu);
         if (logFile != null && File.Exists(logFile))
@@ -185,9 +189,9 @@ public static class BackendBench
             $"cores busy: server {(after.CpuSeconds - before.CpuSeconds) / seconds:F2}{clients}"));
     }
 
-    /// <summary>Runs one phase with the given number of concurrent clients, prints its figures and
-    /// returns its length in seconds.</summary>
-    private static async Task<double> Measure(string name, HttpClient client, Settings settings, Func<HttpClient, int, Task> call)
+    /// <summary>Runs one phase with the given number of concurrent clients, prints its figures (unless
+    /// it has no name) and returns its length in seconds.</summary>
+    private static async Task<double> Measure(string? name, HttpClient client, Settings settings, Func<HttpClient, int, Task> call)
     {
         int next = -1;
         int errors = 0;
@@ -218,6 +222,10 @@ public static class BackendBench
         }).ToArray();
         await Task.WhenAll(workers);
         double seconds = clock.Elapsed.TotalSeconds;
+        if (name == null)
+        {
+            return seconds;
+        }
         var all = latencies.SelectMany(l => l).Order().ToList();
         double p50 = all.Count > 0 ? all[all.Count / 2] : 0;
         double p99 = all.Count > 0 ? all[Math.Min(all.Count - 1, all.Count * 99 / 100)] : 0;
