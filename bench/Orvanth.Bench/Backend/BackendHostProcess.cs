@@ -4,8 +4,8 @@ using Orvanth.Backend.Store;
 
 namespace Orvanth.Bench.Backend;
 
-/// <summary>A backend-host child of this bench with the standalone server's GC settings (server GC,
-/// concurrent), on the given cores when asked; ended by closing its standard input.</summary>
+/// <summary>A backend-host child of this bench with the standalone server's runtime settings (server
+/// GC, concurrent; no instrumented tier), on the given cores when asked; ended by closing its standard input.</summary>
 internal sealed class BackendHostProcess : IBackendUnderTest
 {
     private readonly Process process;
@@ -40,6 +40,7 @@ internal sealed class BackendHostProcess : IBackendUnderTest
         command.Skip(1).ToList().ForEach(start.ArgumentList.Add);
         start.Environment["DOTNET_gcServer"] = "1";
         start.Environment["DOTNET_gcConcurrent"] = "1";
+        start.Environment["DOTNET_TieredPGO"] = "0";
         var process = Process.Start(start)!;
         string? line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
         if (line == null || !Uri.TryCreate(line, UriKind.Absolute, out var address))
