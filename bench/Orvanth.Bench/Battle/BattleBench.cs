@@ -84,6 +84,7 @@ internal static class BattleBench
     {
         var watch = Stopwatch.StartNew();
         Start(mana, seed, army, army);
+        double setUp = watch.Elapsed.TotalMilliseconds;
         hash = 14695981039346656037;
         while (!mana.isFinish)
         {
@@ -93,7 +94,7 @@ internal static class BattleBench
         watch.Stop();
         var winner = mana.is1pWin == true ? mana.finishP1! : mana.finishP2!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"full  seed {seed}: {army}/{army}/{army} a side, {mana.finishStep} steps ({mana.finishStep * BattleMana.StepTime:F1} s of battle) in {watch.Elapsed.TotalMilliseconds:F0} ms; winner P{(mana.is1pWin == true ? 1 : 2)} with {winner.life_all} left{Digest()}"));
+            $"full  seed {seed}: {army}/{army}/{army} a side, {mana.finishStep} steps ({mana.finishStep * BattleMana.StepTime:F1} s of battle) in {watch.Elapsed.TotalMilliseconds:F0} ms; winner P{(mana.is1pWin == true ? 1 : 2)} with {winner.life_all} left, set-up {setUp:F1} ms{Digest()}"));
     }
 
     private static string Digest() => digest ? $", digest {hash:x16}" : "";

@@ -34,12 +34,21 @@ public static class BattleInputLimits
 
     public static int Units(int count) => Math.Clamp(count, 0, MaxUnitsPerClass);
 
-    public static void Clamp(OneGamePlayerData d)
+    public static void Clamp(OneGamePlayerData d) => Clamp(d, MostUnits(d));
+
+    /// <summary>Both participants of a match held at once: their bounds come from the same tracks, made once.</summary>
+    public static void Clamp(OneGamePlayerData a, OneGamePlayerData b)
+    {
+        int[][] most = MostUnits([a, b]);
+        Clamp(a, most[0]);
+        Clamp(b, most[1]);
+    }
+
+    private static void Clamp(OneGamePlayerData d, int[] most)
     {
         d.first0 = First(d.first0);
         d.first1 = First(d.first1);
         d.first2 = First(d.first2);
-        int[] most = MostUnits(d);
         d.last0 = Math.Clamp(d.last0, 0, most[0]);
         d.last1 = Math.Clamp(d.last1, 0, most[1]);
         d.last2 = Math.Clamp(d.last2, 0, most[2]);
@@ -73,12 +82,15 @@ public static class BattleInputLimits
     /// <summary>The most units of each class this participant's run can have ended with: from its
     /// own first counts on this match's track (first sum of both participants, held to the sheet).
     /// Without a room seed (a battle set up by hand) the bound of any match holds.</summary>
-    public static int[] MostUnits(OneGamePlayerData d)
+    public static int[] MostUnits(OneGamePlayerData d) => MostUnits([d])[0];
+
+    private static int[][] MostUnits(OneGamePlayerData[] participants)
     {
-        if (MatchHooks.Facade.Get_Seed() is not int seed) return [MaxUnitsPerClass, MaxUnitsPerClass, MaxUnitsPerClass];
+        if (MatchHooks.Facade.Get_Seed() is not int seed)
+            return participants.Select(_ => new[] { MaxUnitsPerClass, MaxUnitsPerClass, MaxUnitsPerClass }).ToArray();
         int firstSum = LVUPMana_Tool3.FirstSumFor(GameReadInfoMana.BattleMode, SheetSum(GameReadInfoMana.Player1), SheetSum(GameReadInfoMana.Player2));
-        long[] most = RunCountBound.ForMatch(seed, firstSum, First(d.first0), First(d.first1), First(d.first2));
-        return [(int)Math.Min(most[0], MaxUnitsPerClass), (int)Math.Min(most[1], MaxUnitsPerClass), (int)Math.Min(most[2], MaxUnitsPerClass)];
+        long[][] most = RunCountBound.ForMatch(seed, firstSum, participants.Select(d => new[] { First(d.first0), First(d.first1), First(d.first2) }).ToArray());
+        return most.Select(m => new[] { (int)Math.Min(m[0], MaxUnitsPerClass), (int)Math.Min(m[1], MaxUnitsPerClass), (int)Math.Min(m[2], MaxUnitsPerClass) }).ToArray();
     }
 
     private static int SheetSum(OneGamePlayerData? p) => p == null ? 0 : First(p.first0) + First(p.first1) + First(p.first2);

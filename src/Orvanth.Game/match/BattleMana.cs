@@ -169,8 +169,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
     {
         var a = player1 ?? throw new InvalidOperationException("BattleMana: Player1 is not set.");
         var b = player2 ?? throw new InvalidOperationException("BattleMana: Player2 is not set.");
-        BattleInputLimits.Clamp(a);
-        BattleInputLimits.Clamp(b);
+        BattleInputLimits.Clamp(a, b);
         p1KazuInfo = BattleUnitKazuInfo.Create(a, b);
         p2KazuInfo = BattleUnitKazuInfo.Create(b, a);
         a.SetBATTLEUnitKazuInfo(p1KazuInfo);

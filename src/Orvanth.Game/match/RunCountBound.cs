@@ -12,15 +12,24 @@ public static class RunCountBound
 {
     /// <summary>The most units of each class a run of this match can end with, whatever class order
     /// the device's track had reached: the order carries over from run to run on each device.</summary>
-    public static long[] ForMatch(int seed, int firstSum, int first0, int first1, int first2)
+    public static long[] ForMatch(int seed, int firstSum, int first0, int first1, int first2) =>
+        ForMatch(seed, firstSum, [[first0, first1, first2]])[0];
+
+    /// <summary><see cref="ForMatch(int, int, int, int, int)"/> for several starting counts (each three, by class)
+    /// on the same match: each class order's track is made once for all of them.</summary>
+    public static long[][] ForMatch(int seed, int firstSum, int[][] firsts)
     {
-        long[] most = [first0, first1, first2];
+        long[][] most = firsts.Select(f => new long[] { f[0], f[1], f[2] }).ToArray();
         foreach (var order in ClassOrders())
         {
             var orders = new TrackOrders();
             order.CopyTo(orders.solList, 0);
-            long[] run = LargestPerClass(TrackGenerator.Generate(seed, firstSum, orders: orders), first0, first1, first2);
-            for (int k = 0; k < 3; k++) most[k] = Math.Max(most[k], run[k]);
+            var track = TrackGenerator.Generate(seed, firstSum, orders: orders);
+            for (int p = 0; p < firsts.Length; p++)
+            {
+                long[] run = LargestPerClass(track, firsts[p][0], firsts[p][1], firsts[p][2]);
+                for (int k = 0; k < 3; k++) most[p][k] = Math.Max(most[p][k], run[k]);
+            }
         }
         return most;
     }

@@ -27,6 +27,16 @@ public sealed class BattleInputLimitsTests : IDisposable
     }
 
     [Fact]
+    public void Bounds_of_both_participants_made_together_are_each_ones_own()
+    {
+        int[][] firsts = [[30, 10, 10], [5090, 0, 200]];
+        long[][] together = RunCountBound.ForMatch(4242, 5340, firsts);
+        Assert.Equal(RunCountBound.ForMatch(4242, 5340, 30, 10, 10), together[0]);
+        Assert.Equal(RunCountBound.ForMatch(4242, 5340, 5090, 0, 200), together[1]);
+        Assert.NotEqual(together[0], together[1]);
+    }
+
+    [Fact]
     public void Every_gate_path_of_a_track_stays_within_the_bound_of_its_match()
     {
         // All 3^n choices of a short prefix of the track, followed with the run's own arithmetic.
