@@ -62,7 +62,7 @@ public sealed partial class BattleMana
 
     /// <summary>The swordsmen a splash on a cell looks at, in pool order: the whole pool of a small
     /// side, else the cell's living ones (a copy: the splash may defeat them).</summary>
-    private IReadOnlyList<BattleUnit> SplashSwordsmen(bool isP1, int posXID, int posZID)
+    private List<BattleUnit> SplashSwordsmen(bool isP1, int posXID, int posZID)
     {
         var pool = army.Pool(CommonUnitExt.SoldierType.Kens, isP1).list;
         if (!Indexed(isP1)) return pool;
@@ -109,7 +109,7 @@ public sealed partial class BattleMana
         if (column == null) return false;
         foreach (var u in ColumnCellsOf(isP1)[Math.Abs(posXID)].Units(posXID, posZID))
         {
-            if (u.posXID == posXID && u.posZID == posZID && u != attacker) splashScratch.Add(u);
+            if (u.posXID == posXID && u.posZID == posZID && !ReferenceEquals(u, attacker)) splashScratch.Add(u);
         }
         if (VerifySearch) CheckSplashColumn(column, posXID, posZID, attacker);
         return true;

@@ -368,11 +368,12 @@ public sealed partial class BattleMana : Component, IUnitTargets
     {
         int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
         // Only the living take a splash, so on a large side the cell's living swordsmen stand for the whole pool.
-        IReadOnlyList<BattleUnit> swordsmen = SplashSwordsmen(!p.isP1, cx, cz);
+        // The attacker is never a destroyed object, so a plain reference test is the engine's equality here.
+        List<BattleUnit> swordsmen = SplashSwordsmen(!p.isP1, cx, cz);
         for (int i = 0; i < swordsmen.Count; i++)
         {
             var u = swordsmen[i];
-            if (u.IsON && u.posXID == cx && u.posZID == cz && u != p) u.RoundHit(p);
+            if (u.IsON && u.posXID == cx && u.posZID == cz && !ReferenceEquals(u, p)) u.RoundHit(p);
         }
         // Collected first: a unit defeated by the splash leaves the column meanwhile.
         if (!CollectSplashColumn(!p.isP1, cx, cz, p)) return;

@@ -118,17 +118,25 @@ public sealed class EffectPools
         foreach (var e in pool.list) if (e.IsON) e.UPD(dTime);
     }
 
-    /// <summary>Every effect back into its pool, taken or not.</summary>
+    /// <summary>Every effect back into its pool. A free ball, arrow, puff or spark is back already (hidden, its
+    /// flight cleared), so of those only the taken ones are visited: the pools keep every clone a large
+    /// battle made, and each battle's set-up would walk them all.</summary>
     public void ForceReturn()
     {
         if (!IsMade) return;
-        foreach (var e in mahouPool!.list) e.ForceReturn();
-        foreach (var e in yaPool!.list) e.ForceReturn();
-        foreach (var e in popPool!.list) e.ForceReturn();
-        foreach (var e in damagePool!.list) e.ForceReturn();
+        ForceReturnTaken(mahouPool!, e => e.ForceReturn());
+        ForceReturnTaken(yaPool!, e => e.ForceReturn());
+        ForceReturnTaken(popPool!, e => e.ForceReturn());
+        ForceReturnTaken(damagePool!, e => e.ForceReturn());
         if (unitEffect1Pool != null) foreach (var e in unitEffect1Pool.list) e.ForceReturn();
         if (reazer1Pool != null) foreach (var e in reazer1Pool.list) e.ForceReturn();
         if (reazer2Pool != null) foreach (var e in reazer2Pool.list) e.ForceReturn();
+    }
+
+    private static void ForceReturnTaken<T>(ParentClassPoolComponent<T> pool, Action<T> forceReturn)
+        where T : PoolComponent
+    {
+        for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1)) forceReturn(pool.list[i]);
     }
 
     /// <summary>Destroys the pooled objects; the pools stay and make new ones on demand.</summary>
