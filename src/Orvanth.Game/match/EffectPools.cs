@@ -107,7 +107,11 @@ public sealed class EffectPools
         if (updd2 >= rate2)
         {
             var puffs = popPool!;
-            for (int i = puffs.NextTaken(0); i >= 0; i = puffs.NextTaken(i + 1)) puffs.list[i].UPD(updd2);
+            for (int i = puffs.NextTaken(0); i >= 0; i = puffs.NextTaken(i + 1))
+            {
+                // Only a puff whose frame changes has something to refresh.
+                if (PopEffect.FrameDue(puffClocks[i])) puffs.list[i].UPD(updd2);
+            }
             updd2 = 0f;
         }
     }

@@ -8,7 +8,7 @@ public sealed class EffectTimers
     {
         public float time, timeMax;
 
-        /// <summary>Sparks: the frame shown, and how many frames the set has.</summary>
+        /// <summary>The frame shown (sparks and puffs), and how many frames a spark's set has.</summary>
         public int spId, spAryLen;
     }
 

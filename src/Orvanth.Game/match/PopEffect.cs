@@ -10,7 +10,6 @@ public sealed class PopEffect : PoolComponent
     public SpriteView? sr1, sr2;
     public Sprite[]? spAry;
     public bool isPop;
-    public int spId;
 
     private EffectTimers? clocks;
     private int slot;
@@ -22,6 +21,15 @@ public sealed class PopEffect : PoolComponent
     public float time { get => Clocks[slot].time; set => Clocks[slot].time = value; }
 
     public float timeMax { get => Clocks[slot].timeMax; set => Clocks[slot].timeMax = value; }
+
+    /// <summary>The frame shown (kept with the clock, so a refresh finds the puffs with a new frame without visiting the others).</summary>
+    public int spId { get => Clocks[slot].spId; set => Clocks[slot].spId = value; }
+
+    /// <summary>The frame for <paramref name="t"/>, the share of the puff's time gone.</summary>
+    public static int FrameAt(float t) => (int)(t * (spAryLen + 1));
+
+    /// <summary>Whether the puff's clock has reached a frame other than the one shown.</summary>
+    public static bool FrameDue(in EffectTimers.Clock clock) => FrameAt(clock.time / clock.timeMax) != clock.spId;
 
     /// <summary>The pool's clocks, at this puff's pool place.</summary>
     public void Bind(EffectTimers poolClocks)
@@ -51,7 +59,7 @@ public sealed class PopEffect : PoolComponent
     public void UPD(float dTime)
     {
         float t = time / timeMax;
-        int frame = (int)(t * (spAryLen + 1));
+        int frame = FrameAt(t);
         if (frame == spId) return;
         spId = frame;
         if (spAryLen > 0 && spAry != null && spAry.Length > 0) ShowFrame(Math.Min(frame, spAryLen - 1));
