@@ -16,8 +16,6 @@ public sealed partial class BattleMana
     private bool p1Indexed, p2Indexed;
 
     private readonly PoolCells p1SwordCells = new(), p2SwordCells = new();
-    private readonly List<BattleUnit> swordScratch = new();
-    private readonly List<int> slotScratch = new();
 
     private UnitPositions[]? p1PositionTables, p2PositionTables;
     private ColumnCells[]? p1ColumnCellTables, p2ColumnCellTables;
@@ -60,27 +58,6 @@ public sealed partial class BattleMana
         return nearest;
     }
 
-    /// <summary>The swordsmen a splash on a cell looks at, in pool order: the whole pool of a small
-    /// side, else the cell's living ones (a copy: the splash may defeat them).</summary>
-    private List<BattleUnit> SplashSwordsmen(bool isP1, int posXID, int posZID)
-    {
-        var pool = army.Pool(CommonUnitExt.SoldierType.Kens, isP1).list;
-        if (!Indexed(isP1)) return pool;
-        swordScratch.Clear();
-        slotScratch.Clear();
-        SwordCells(isP1).Collect(posXID, posZID, slotScratch);
-        foreach (int slot in slotScratch) swordScratch.Add(pool[slot]);
-        if (VerifySearch) CheckSplashSwordsmen(pool, posXID, posZID);
-        return swordScratch;
-    }
-
-    private void CheckSplashSwordsmen(List<BattleUnit> pool, int posXID, int posZID)
-    {
-        var walked = pool.Where(u => u.IsON && u.isLife && u.posXID == posXID && u.posZID == posZID);
-        if (!walked.SequenceEqual(swordScratch))
-            throw new InvalidOperationException($"BattleMana: the indexed swordsmen of cell ({posXID}, {posZID}) differ from the pool's.");
-    }
-
     /// <summary>Into the splash columns, an archer or mage that entered.</summary>
     private void AddToColumn(BattleUnit unit)
     {
@@ -98,29 +75,6 @@ public sealed partial class BattleMana
         RemoveUnit(column, unit);
         ColumnCellsOf(unit.isP1)[Math.Abs(unit.posXID)].Removed(unit);
         if (unit is BattleUnit b) b.inColumn = false;
-    }
-
-    /// <summary>Into the splash scratch list, the archers and mages of a side standing in cell (x, z)
-    /// but <paramref name="attacker"/>, in column order; false when the cell has no column.</summary>
-    private bool CollectSplashColumn(bool isP1, int posXID, int posZID, CommonUnitExt attacker)
-    {
-        splashScratch.Clear();
-        var column = Column(isP1, posXID);
-        if (column == null) return false;
-        foreach (var u in ColumnCellsOf(isP1)[Math.Abs(posXID)].Units(posXID, posZID))
-        {
-            if (u.posXID == posXID && u.posZID == posZID && !ReferenceEquals(u, attacker)) splashScratch.Add(u);
-        }
-        if (VerifySearch) CheckSplashColumn(column, posXID, posZID, attacker);
-        return true;
-    }
-
-    // Apart, so the lambda's captures cost nothing when not checking.
-    private void CheckSplashColumn(List<CommonUnitExt> column, int posXID, int posZID, CommonUnitExt attacker)
-    {
-        var walked = column.Where(u => u.posXID == posXID && u.posZID == posZID && u != attacker);
-        if (!walked.SequenceEqual(splashScratch))
-            throw new InvalidOperationException($"BattleMana: the indexed archers and mages of cell ({posXID}, {posZID}) differ from the column's.");
     }
 
     // The cells of each side's ten splash columns, one index per column list.

@@ -101,7 +101,6 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public BattleUnitKazuInfo? finishP1, finishP2;
 
     private int setUpNumber;
-    private readonly List<CommonUnitExt> splashScratch = new();
 
     static BattleMana() => GameStatics.Register(() =>
     {
@@ -361,25 +360,6 @@ public sealed partial class BattleMana : Component, IUnitTargets
 
     /// <summary>A random enemy, drawn from the main generator.</summary>
     public CommonUnitExt? GetRandEne(CommonUnitExt p) => army.RandomEnemy(p, seedRandom);
-
-    /// <summary>Splash on every enemy in the struck unit's grid cell: swordsmen by pool order,
-    /// then archers and mages of that column. The struck unit takes it too.</summary>
-    public void RoundHit(CommonUnitExt p, CommonUnitExt baseTargetEne)
-    {
-        int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
-        // Only the living take a splash, so on a large side the cell's living swordsmen stand for the whole pool.
-        // The attacker is never a destroyed object, so a plain reference test is the engine's equality here.
-        List<BattleUnit> swordsmen = SplashSwordsmen(!p.isP1, cx, cz);
-        for (int i = 0; i < swordsmen.Count; i++)
-        {
-            var u = swordsmen[i];
-            if (u.IsON && u.posXID == cx && u.posZID == cz && !ReferenceEquals(u, p)) u.RoundHit(p);
-        }
-        // Collected first: a unit defeated by the splash leaves the column meanwhile.
-        if (!CollectSplashColumn(!p.isP1, cx, cz, p)) return;
-        foreach (var u in splashScratch) u.RoundHit(p);
-        splashScratch.Clear();
-    }
 
     public void Dead(CommonUnitExt unit)
     {

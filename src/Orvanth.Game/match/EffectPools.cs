@@ -101,7 +101,8 @@ public sealed class EffectPools
             }
             RefreshLasers(reazer1Pool, updd1);
             RefreshLasers(reazer2Pool, updd1);
-            if (unitEffect1Pool != null) foreach (var e in unitEffect1Pool.list) if (e.IsON) e.UPD(updd1);
+            var auras = unitEffect1Pool;
+            if (auras != null) for (int i = auras.NextTaken(0); i >= 0; i = auras.NextTaken(i + 1)) auras.list[i].UPD(updd1);
             updd1 = 0f;
         }
         if (updd2 >= rate2)
