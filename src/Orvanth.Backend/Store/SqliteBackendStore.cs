@@ -19,6 +19,9 @@ public sealed class SqliteBackendStore : IBackendStore, IWriterFiguresSource, ID
     private readonly SqliteCheckpoints checkpoints;
     private long writesStarted;
 
+    // Every request's ticket is checked: most checks are answered here instead of by a read.
+    private readonly SessionCache sessions = new();
+
     public SqliteBackendStore(string databasePath)
     {
         string connectionString = new SqliteConnectionStringBuilder
@@ -130,20 +133,37 @@ public sealed class SqliteBackendStore : IBackendStore, IWriterFiguresSource, ID
         connection.Execute("DELETE FROM sessions WHERE expires_ms < $now", ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
         connection.Execute("INSERT INTO sessions (ticket_hash, player_id, expires_ms) VALUES ($hash, $player, $expires)",
             ("$hash", ticketHash), ("$player", playerId), ("$expires", expires.ToUnixTimeMilliseconds()));
-        connection.Execute(
+        int ended = connection.Execute(
             "DELETE FROM sessions WHERE player_id = $player AND rowid NOT IN " +
             "(SELECT rowid FROM sessions WHERE player_id = $player ORDER BY expires_ms DESC, rowid DESC LIMIT $keep)",
             ("$player", playerId), ("$keep", Math.Max(1, maxSessions)));
         connection.Commit();
+        if (ended > 0)
+        {
+            sessions.Forget();
+        }
         return Task.CompletedTask;
     }
 
     public Task<string?> FindSessionPlayerAsync(string ticketHash, DateTimeOffset now)
     {
+        long nowMs = now.ToUnixTimeMilliseconds();
+        if (sessions.Find(ticketHash, nowMs) is { } known)
+        {
+            return Task.FromResult<string?>(known);
+        }
+        long generation = sessions.Generation;
         using var connection = pool.Rent();
-        return Task.FromResult(connection.Scalar(
-            "SELECT player_id FROM sessions WHERE ticket_hash = $hash AND expires_ms >= $now",
-            ("$hash", ticketHash), ("$now", now.ToUnixTimeMilliseconds())) as string);
+        using var reader = connection.Command(
+            "SELECT player_id, expires_ms FROM sessions WHERE ticket_hash = $hash AND expires_ms >= $now",
+            ("$hash", ticketHash), ("$now", nowMs)).ExecuteReader();
+        if (!reader.Read())
+        {
+            return Task.FromResult<string?>(null);
+        }
+        string playerId = reader.GetString(0);
+        sessions.Keep(ticketHash, playerId, reader.GetInt64(1), generation);
+        return Task.FromResult<string?>(playerId);
     }
 
     public Task<bool> PlayerExistsAsync(string playerId)

@@ -40,9 +40,12 @@ public abstract class StoreContractTests
         string player = await NewPlayer(s.Store, "h");
         var now = DateTimeOffset.UtcNow;
         await s.Store.AddSessionAsync("expired", player, now.AddSeconds(-1), 3);
+        // Each ticket is used while it holds, as requests do, before it expires or a newer one ends it.
+        Assert.Equal(player, await s.Store.FindSessionPlayerAsync("expired", now.AddSeconds(-2)));
         for (int i = 0; i < 4; i++)
         {
             await s.Store.AddSessionAsync("t" + i, player, now.AddDays(1).AddSeconds(i), 3);
+            Assert.Equal(player, await s.Store.FindSessionPlayerAsync("t" + i, now));
         }
 
         var found = new List<string?>();
