@@ -12,28 +12,18 @@ namespace Orvanth.Bench.Rooms;
 /// the room client sends: hello, join-or-create, one view each, calls in the mode Others and
 /// compare-and-set writes of one room property (two values that each expect the other, so every write
 /// holds).</summary>
-internal sealed class WirePair(int index, int window) : IBenchPair
+internal sealed class WirePair(int index, int window) : SocketPair
 {
     private const string Counter = "n";
 
-    private readonly ClientWebSocket _a = new();
-    private readonly ClientWebSocket _b = new();
-    private readonly object _gate = new();
     private int _viewA;
     private int _viewB;
-    private long _messages;
-    private volatile bool _stopping;
-    private List<double> _calls = [];
-    private List<double> _properties = [];
-    private Task _loops = Task.CompletedTask;
 
-    public long Messages => Interlocked.Read(ref _messages);
-
-    public async Task ConnectAsync(Uri uri, CancellationToken cancel)
+    public override async Task ConnectAsync(Uri uri, CancellationToken cancel)
     {
-        await Task.WhenAll(_a.ConnectAsync(uri, cancel), _b.ConnectAsync(uri, cancel));
-        var seatA = SeatAsync(_a, $"a{index}", cancel);
-        var seatB = SeatAsync(_b, $"b{index}", cancel);
+        await Task.WhenAll(A.ConnectAsync(uri, cancel), B.ConnectAsync(uri, cancel));
+        var seatA = SeatAsync(A, $"a{index}", cancel);
+        var seatB = SeatAsync(B, $"b{index}", cancel);
         (_viewA, int otherOfA) = await seatA;
         (_viewB, int otherOfB) = await seatB;
         if (otherOfA != _viewB || otherOfB != _viewA)
@@ -75,128 +65,80 @@ internal sealed class WirePair(int index, int window) : IBenchPair
         return (own, other);
     }
 
-    public void Start() => _loops = Task.WhenAll(Task.Run(RunA), Task.Run(RunB));
-
-    public void Stop() => _stopping = true;
-
-    public async Task DisconnectAsync()
-    {
-        _a.Abort();
-        _b.Abort();
-        await _loops;
-        _a.Dispose();
-        _b.Dispose();
-    }
-
-    public (List<double> Calls, List<double> Properties) TakeRoundTrips()
-    {
-        lock (_gate)
-        {
-            var taken = (_calls, _properties);
-            _calls = [];
-            _properties = [];
-            return taken;
-        }
-    }
-
     /// <summary>a: keeps the window of calls and one write in flight, timing each from its own stamp.</summary>
-    private async Task RunA()
+    protected override async Task RunA()
     {
         var call = new StampedCall(_viewA);
         // Writes 1 and 2 in turn, each expecting the other; the first expects the key unset.
-        byte[] first = EncodeWrite(1, null);
         byte[][] writes = [EncodeWrite(2, 1), EncodeWrite(1, 2)];
         int next = 0;
-        byte[] written = first;
-        long writtenAt;
+        byte[] written = EncodeWrite(1, null);
         var buffer = new byte[4096];
-        try
+        for (int i = 0; i < window; i++)
         {
-            for (int i = 0; i < window; i++)
-            {
-                await SendAsync(_a, call.Stamped(Stopwatch.GetTimestamp()), default);
-            }
-            writtenAt = Stopwatch.GetTimestamp();
-            await SendAsync(_a, written, default);
-            while (true)
-            {
-                int length = await ReceiveAsync(_a, buffer, default);
-                if (length == 0)
-                {
-                    return;
-                }
-                switch (ReadOp(buffer, length, out long stamp))
-                {
-                    case ServerOp.RpcEvent:
-                        Interlocked.Increment(ref _messages);
-                        Record(_calls, Stopwatch.GetElapsedTime(stamp).TotalMilliseconds);
-                        if (!_stopping)
-                        {
-                            await SendAsync(_a, call.Stamped(Stopwatch.GetTimestamp()), default);
-                        }
-                        break;
-                    case ServerOp.RoomPropertiesChanged:
-                        Interlocked.Increment(ref _messages);
-                        Record(_properties, Stopwatch.GetElapsedTime(writtenAt).TotalMilliseconds);
-                        written = writes[next];
-                        next ^= 1;
-                        if (!_stopping)
-                        {
-                            writtenAt = Stopwatch.GetTimestamp();
-                            await SendAsync(_a, written, default);
-                        }
-                        break;
-                    case ServerOp.OperationFailed when !_stopping:
-                        // A refused write left the value as it was: the same write holds next time.
-                        writtenAt = Stopwatch.GetTimestamp();
-                        await SendAsync(_a, written, default);
-                        break;
-                }
-            }
+            await SendAsync(A, call.Stamped(Stopwatch.GetTimestamp()), default);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        long writtenAt = Stopwatch.GetTimestamp();
+        await SendAsync(A, written, default);
+        while (true)
         {
-            // Torn down.
+            int length = await ReceiveAsync(A, buffer);
+            if (length == 0)
+            {
+                return;
+            }
+            switch (ReadOp(buffer, length, out long stamp))
+            {
+                case ServerOp.RpcEvent:
+                    Count();
+                    Record(call: true, Stopwatch.GetElapsedTime(stamp).TotalMilliseconds);
+                    if (!Stopping)
+                    {
+                        await SendAsync(A, call.Stamped(Stopwatch.GetTimestamp()), default);
+                    }
+                    break;
+                case ServerOp.RoomPropertiesChanged:
+                    Count();
+                    Record(call: false, Stopwatch.GetElapsedTime(writtenAt).TotalMilliseconds);
+                    written = writes[next];
+                    next ^= 1;
+                    if (!Stopping)
+                    {
+                        writtenAt = Stopwatch.GetTimestamp();
+                        await SendAsync(A, written, default);
+                    }
+                    break;
+                case ServerOp.OperationFailed when !Stopping:
+                    // A refused write left the value as it was: the same write holds next time.
+                    writtenAt = Stopwatch.GetTimestamp();
+                    await SendAsync(A, written, default);
+                    break;
+            }
         }
     }
 
     /// <summary>b: answers each call on its own view with the same stamp; hears the writes.</summary>
-    private async Task RunB()
+    protected override async Task RunB()
     {
         var echo = new StampedCall(_viewB);
         var buffer = new byte[4096];
-        try
+        while (true)
         {
-            while (true)
+            int length = await ReceiveAsync(B, buffer);
+            if (length == 0)
             {
-                int length = await ReceiveAsync(_b, buffer, default);
-                if (length == 0)
-                {
-                    return;
-                }
-                switch (ReadOp(buffer, length, out long stamp))
-                {
-                    case ServerOp.RpcEvent:
-                        Interlocked.Increment(ref _messages);
-                        await SendAsync(_b, echo.Stamped(stamp), default);
-                        break;
-                    case ServerOp.RoomPropertiesChanged:
-                        Interlocked.Increment(ref _messages);
-                        break;
-                }
+                return;
             }
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
-        {
-            // Torn down.
-        }
-    }
-
-    private void Record(List<double> into, double ms)
-    {
-        lock (_gate)
-        {
-            into.Add(ms);
+            switch (ReadOp(buffer, length, out long stamp))
+            {
+                case ServerOp.RpcEvent:
+                    Count();
+                    await SendAsync(B, echo.Stamped(stamp), default);
+                    break;
+                case ServerOp.RoomPropertiesChanged:
+                    Count();
+                    break;
+            }
         }
     }
 
@@ -227,24 +169,6 @@ internal sealed class WirePair(int index, int window) : IBenchPair
 
     private static ValueTask SendAsync(ClientWebSocket socket, byte[] frame, CancellationToken cancel) =>
         socket.SendAsync(frame.AsMemory(), WebSocketMessageType.Binary, true, cancel);
-
-    /// <summary>One whole message; 0 when the socket closed.</summary>
-    private static async ValueTask<int> ReceiveAsync(WebSocket socket, byte[] buffer, CancellationToken cancel)
-    {
-        int length = 0;
-        ValueWebSocketReceiveResult result;
-        do
-        {
-            result = await socket.ReceiveAsync(buffer.AsMemory(length), cancel);
-            if (result.MessageType == WebSocketMessageType.Close)
-            {
-                return 0;
-            }
-            length += result.Count;
-        }
-        while (!result.EndOfMessage);
-        return length;
-    }
 
     /// <summary>A call frame in the mode Others with one long argument, made once by the codec; the
     /// argument's eight bytes are rewritten for each send.</summary>
