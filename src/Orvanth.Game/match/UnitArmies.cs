@@ -59,11 +59,15 @@ public sealed class UnitArmies<TUnit>
     /// <summary>The living units of the other side.</summary>
     public List<CommonUnitExt> EnemyLifeList(CommonUnitExt p) => p.isP1 ? p2LifeList : p1LifeList;
 
-    /// <summary>Every unit back into its pool, taken or not, pool by pool in walk order.</summary>
+    /// <summary>Every taken unit back into its pool, pool by pool in walk order. A free one went back
+    /// through the same return when it was freed, so returning it again would change nothing.</summary>
     public void ForceReturnAll()
     {
         foreach (var pool in pools)
-            foreach (var unit in pool.list) unit.ForceReturn();
+        {
+            var list = pool.list;
+            for (int i = pool.NextTaken(0); i >= 0; i = pool.NextTaken(i + 1)) list[i].ForceReturn();
+        }
     }
 
     public void DeleteListObjects()

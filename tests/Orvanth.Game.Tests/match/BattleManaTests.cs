@@ -48,6 +48,23 @@ public sealed class BattleManaTests : IDisposable
     }
 
     [Fact]
+    public void A_set_up_in_the_middle_of_a_battle_returns_every_unit_standing_or_falling()
+    {
+        w.Start(5, BattleTestWorld.Player(true, 60, 40, 40, 18, 40), BattleTestWorld.Player(false, 60, 40, 40));
+        var units = w.mana.army.Pools.SelectMany(p => p.list);
+        // Until some have fallen and gone back, and another is falling.
+        for (int i = 0; i < 5000 && !(units.Any(u => u.IsON && u.isDeadAnime) && units.Any(u => !u.IsON)); i++) w.mana.FUPD();
+        Assert.False(w.mana.isFinish);
+        Assert.Contains(units, u => u.IsON && u.isDeadAnime);
+        Assert.Contains(units, u => !u.IsON);
+
+        GameReadInfoMana.SettingData_MatchComp(BattleTestWorld.Player(true, 1, 1, 1), BattleTestWorld.Player(false, 1, 1, 1));
+        w.mana.Timing_ObjectActive();
+
+        Assert.All(units, u => Assert.True(!u.IsON && !u.gameObject.activeSelf && u.target is null && u.unitEffect1 is null && !u.inColumn));
+    }
+
+    [Fact]
     public void Intro_takes_nine_steps_and_an_empty_side_loses_in_the_first_fighting_step()
     {
         w.Start(1, BattleTestWorld.Player(true, 0, 0, 0), BattleTestWorld.Player(false, 0, 0, 0));
