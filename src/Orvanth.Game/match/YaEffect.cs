@@ -48,15 +48,16 @@ public sealed class YaEffect : PoolComponent
         isP1 = start.isP1;
         createUnit = start;
         target = end;
-        float heading = BattleMath.GetAimPi(start.posLocalX, start.posLocalZ, end.posLocalX, end.posLocalZ);
-        dx = BattleMath.Cos(heading);
-        dy = BattleMath.Sin(heading);
         len = 0f;
         lenMax = KAVMath.GetLenXZ(start.posLocalX, start.posLocalZ, end.posLocalX, end.posLocalZ);
         speed = 1.15f * lenMax + 0.5f;
         transform.localPosition = new Vector3(start.posLocalX, 0.15f, start.posLocalZ);
+        // The heading only turns and moves the look: an arrow not drawn needs none.
         if (isVisible)
         {
+            float heading = BattleMath.GetAimPi(start.posLocalX, start.posLocalZ, end.posLocalX, end.posLocalZ);
+            dx = BattleMath.Cos(heading);
+            dy = BattleMath.Sin(heading);
             Vector3 cam = camera?.localEulerAngles ?? Vector3.Zero;
             basez = heading * Mathf.Rad2Deg + cam.Z - 105f;
             cameraTurn = EffectLooks.CameraTurn(cam.X, cam.Y);
