@@ -49,7 +49,7 @@ public sealed class DamageEffect : PoolComponent
         };
         timeMax = max;
         transform.localScale = new Vector3(baseScale + EngineRandom.Range(0f, 0.06f));
-        gameObject.SetActive(true);
+        Show(true);
         time = 0f;
     }
 
@@ -63,7 +63,15 @@ public sealed class DamageEffect : PoolComponent
 
     public void ForceReturn()
     {
-        gameObject.SetActive(false);
+        Show(false);
         Return();
+    }
+
+    // A spark back in its pool stays active with its picture switched off, as a puff does (see
+    // PopEffect): a renderer switched costs far less than a tree of two objects switched off and on.
+    private void Show(bool shown)
+    {
+        if (shown && !gameObject.activeSelf) gameObject.SetActive(true);
+        if (sr?.target != null) sr.target.enabled = shown;
     }
 }
