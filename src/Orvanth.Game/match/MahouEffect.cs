@@ -96,7 +96,7 @@ public sealed class MahouEffect : PoolComponent
             transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez + currentAngle);
             transform.localScale = new Vector3(baseScale);
         }
-        gameObject.SetActive(isVisible);
+        Show(isVisible);
         isDeadAnime = false;
         deadAnimeTime = 0f;
         lifeTime = 0f;
@@ -179,7 +179,15 @@ public sealed class MahouEffect : PoolComponent
         createUnit = null;
         target = null;
         isVisible = false;
-        gameObject.SetActive(false);
+        Show(false);
         Return();
+    }
+
+    // A ball back in its pool, or one not drawn, keeps its object as it was and has its picture switched
+    // off, as a puff does (see PopEffect): a renderer switched costs far less than a tree switched off and on.
+    private void Show(bool shown)
+    {
+        if (shown && !gameObject.activeSelf) gameObject.SetActive(true);
+        if (sr?.target != null) sr.target.enabled = shown;
     }
 }

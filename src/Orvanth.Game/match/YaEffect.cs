@@ -11,6 +11,9 @@ public sealed class YaEffect : PoolComponent
     public float dx, dy;
     public float basez;
 
+    /// <summary>The arrow's picture.</summary>
+    public SpriteView? sr;
+
     // The camera's turn the arrow was launched with: its flight only changes the third angle.
     private Quaternion cameraTurn;
 
@@ -64,7 +67,15 @@ public sealed class YaEffect : PoolComponent
             transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez);
             transform.localScale = new Vector3(baseScale);
         }
-        gameObject.SetActive(isVisible);
+        Show(isVisible);
+    }
+
+    // An arrow back in its pool, or one not drawn, keeps its object as it was and has its picture switched
+    // off, as a puff does (see PopEffect): a renderer switched costs far less than a tree switched off and on.
+    private void Show(bool shown)
+    {
+        if (shown && !gameObject.activeSelf) gameObject.SetActive(true);
+        if (sr?.target != null) sr.target.enabled = shown;
     }
 
     public void FUPD(float dTime) => Follow(Flights.Advance(slot, dTime), dTime);
@@ -113,7 +124,7 @@ public sealed class YaEffect : PoolComponent
         createUnit = null;
         target = null;
         isVisible = false;
-        gameObject.SetActive(false);
+        Show(false);
         Return();
     }
 }

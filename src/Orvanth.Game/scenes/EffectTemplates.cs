@@ -11,7 +11,8 @@ internal static class EffectTemplates
         EffectLooks.Picture(ball.sr.transform);
 
         var arrow = BattleSceneBuild.Effect<YaEffect>("YaEffect", effects);
-        EffectLooks.Arrow(BattleSceneBuild.View("Sprite", arrow.transform, withLooks, 5, "arrow").transform);
+        arrow.sr = BattleSceneBuild.View("Sprite", arrow.transform, withLooks, 5, "arrow");
+        EffectLooks.Arrow(arrow.sr.transform);
 
         var puff = BattleSceneBuild.Effect<PopEffect>("PopEffect", effects);
         puff.transform.localRotation = facing;
