@@ -49,7 +49,7 @@ public sealed class DamageEffect : PoolComponent
         };
         timeMax = max;
         transform.localScale = new Vector3(baseScale + EngineRandom.Range(0f, 0.06f));
-        Show(true);
+        EffectLooks.Show(gameObject, true, sr);
         time = 0f;
     }
 
@@ -63,15 +63,7 @@ public sealed class DamageEffect : PoolComponent
 
     public void ForceReturn()
     {
-        Show(false);
+        EffectLooks.Show(gameObject, false, sr);
         Return();
-    }
-
-    // A spark back in its pool stays active with its picture switched off, as a puff does (see
-    // PopEffect): a renderer switched costs far less than a tree of two objects switched off and on.
-    private void Show(bool shown)
-    {
-        if (shown && !gameObject.activeSelf) gameObject.SetActive(true);
-        if (sr?.target != null) sr.target.enabled = shown;
     }
 }

@@ -31,6 +31,21 @@ public static class EffectLooks
     public static Quaternion FacingCamera(Quaternion cameraTurn, float z) =>
         cameraTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Mathf.Deg2Rad);
 
+    /// <summary>Shows or hides a pooled effect. One back in its pool stays active with its pictures switched
+    /// off: switching a renderer or two costs far less than switching the effect's tree of objects off and
+    /// on again, and either way the renderers are drawn in the order they were switched on.</summary>
+    public static void Show(GameObject effect, bool shown, SpriteView? picture, SpriteView? second = null)
+    {
+        if (shown && !effect.activeSelf) effect.SetActive(true);
+        Switch(picture, shown);
+        Switch(second, shown);
+    }
+
+    private static void Switch(SpriteView? view, bool shown)
+    {
+        if (view?.target != null) view.target.enabled = shown;
+    }
+
     /// <summary>An arrow's, ball's or spark's picture.</summary>
     public static void Picture(Transform view) => view.localScale = new Vector3(BodyScale);
 

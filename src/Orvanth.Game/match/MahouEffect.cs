@@ -96,7 +96,7 @@ public sealed class MahouEffect : PoolComponent
             transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez + currentAngle);
             transform.localScale = new Vector3(baseScale);
         }
-        Show(isVisible);
+        EffectLooks.Show(gameObject, isVisible, sr);
         isDeadAnime = false;
         deadAnimeTime = 0f;
         lifeTime = 0f;
@@ -179,15 +179,7 @@ public sealed class MahouEffect : PoolComponent
         createUnit = null;
         target = null;
         isVisible = false;
-        Show(false);
+        EffectLooks.Show(gameObject, false, sr);
         Return();
-    }
-
-    // A ball back in its pool, or one not drawn, keeps its object as it was and has its picture switched
-    // off, as a puff does (see PopEffect): a renderer switched costs far less than a tree switched off and on.
-    private void Show(bool shown)
-    {
-        if (shown && !gameObject.activeSelf) gameObject.SetActive(true);
-        if (sr?.target != null) sr.target.enabled = shown;
     }
 }

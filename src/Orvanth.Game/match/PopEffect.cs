@@ -44,7 +44,7 @@ public sealed class PopEffect : PoolComponent
         this.isPop = isPop;
         spAry = sprites;
         transform.localPosition = new Vector3(posX, 0f, posZ);
-        Show(true);
+        EffectLooks.Show(gameObject, true, sr1, sr2);
         time = 0f;
         timeMax = isPop ? 0.5f : 0.3f;
         spId = 0;
@@ -79,22 +79,7 @@ public sealed class PopEffect : PoolComponent
 
     public void ForceReturn()
     {
-        Show(false);
+        EffectLooks.Show(gameObject, false, sr1, sr2);
         Return();
-    }
-
-    // A puff back in its pool stays active with its two pictures switched off: switching two renderers
-    // costs far less than switching its tree of three objects off and on again, and either way the
-    // renderers are drawn in the order they were switched on (the first picture, then the second).
-    private void Show(bool shown)
-    {
-        if (shown && !gameObject.activeSelf) gameObject.SetActive(true);
-        Switch(sr1, shown);
-        Switch(sr2, shown);
-    }
-
-    private static void Switch(SpriteView? view, bool shown)
-    {
-        if (view?.target != null) view.target.enabled = shown;
     }
 }

@@ -67,15 +67,7 @@ public sealed class YaEffect : PoolComponent
             transform.localRotation = EffectLooks.FacingCamera(cameraTurn, basez);
             transform.localScale = new Vector3(baseScale);
         }
-        Show(isVisible);
-    }
-
-    // An arrow back in its pool, or one not drawn, keeps its object as it was and has its picture switched
-    // off, as a puff does (see PopEffect): a renderer switched costs far less than a tree switched off and on.
-    private void Show(bool shown)
-    {
-        if (shown && !gameObject.activeSelf) gameObject.SetActive(true);
-        if (sr?.target != null) sr.target.enabled = shown;
+        EffectLooks.Show(gameObject, isVisible, sr);
     }
 
     public void FUPD(float dTime) => Follow(Flights.Advance(slot, dTime), dTime);
@@ -124,7 +116,7 @@ public sealed class YaEffect : PoolComponent
         createUnit = null;
         target = null;
         isVisible = false;
-        Show(false);
+        EffectLooks.Show(gameObject, false, sr);
         Return();
     }
 }
