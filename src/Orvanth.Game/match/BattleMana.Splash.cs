@@ -20,15 +20,31 @@ public sealed partial class BattleMana
     {
         int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
         bool isP1 = !p.isP1;
+        // The attacker's splash on each class, worked out once: a crowded cell holds dozens.
+        double onKens = CommonUnitExt.GetRoundDamage(p, CommonUnitExt.SoldierType.Kens);
+        double onYumi = CommonUnitExt.GetRoundDamage(p, CommonUnitExt.SoldierType.Yumi);
+        double onMaho = CommonUnitExt.GetRoundDamage(p, CommonUnitExt.SoldierType.Maho);
         // Only the living take a splash, so on a large side the cell's living swordsmen stand for the whole pool.
         // The attacker is never a destroyed object, so a plain reference test is the engine's equality here.
         var pool = army.Pool(CommonUnitExt.SoldierType.Kens, isP1).list;
         var slots = SplashSwordSlots(isP1, cx, cz, pool);
-        int swordsmen = slots?.Count ?? pool.Count;
-        for (int i = 0; i < swordsmen; i++)
+        if (slots != null)
         {
-            var u = pool[slots != null ? slots[i] : i];
-            if (u.IsON && u.posXID == cx && u.posZID == cz && !ReferenceEquals(u, p)) u.RoundHit(p);
+            // The cell holds only living swordsmen standing in it.
+            var places = CollectionsMarshal.AsSpan(slots);
+            for (int i = 0; i < places.Length; i++)
+            {
+                var u = pool[places[i]];
+                if (!ReferenceEquals(u, p)) u.TakeRoundDamage(onKens);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < pool.Count; i++)
+            {
+                var u = pool[i];
+                if (u.IsON && u.posXID == cx && u.posZID == cz && !ReferenceEquals(u, p)) u.TakeRoundDamage(onKens);
+            }
         }
         // Copied first: a unit defeated by the splash leaves the column meanwhile. The splash changes
         // no one's place, so each unit's test may wait until its turn.
@@ -36,7 +52,7 @@ public sealed partial class BattleMana
         for (int i = 0; i < count; i++)
         {
             var u = columnScratch[i];
-            if (u.posXID == cx && u.posZID == cz && !ReferenceEquals(u, p)) u.RoundHit(p);
+            if (u.posXID == cx && u.posZID == cz && !ReferenceEquals(u, p)) u.TakeRoundDamage(u.type == CommonUnitExt.SoldierType.Yumi ? onYumi : u.type == CommonUnitExt.SoldierType.Maho ? onMaho : onKens);
         }
     }
 

@@ -251,6 +251,14 @@ public abstract class CommonUnitExt : PoolComponent
         TakeDamage(GetRoundDamage(attackUnit, type), wobble: false);
     }
 
+    /// <summary>A splash of <paramref name="d"/>, already worked out for this unit's class by
+    /// <see cref="GetRoundDamage"/>, on a unit still alive: the battle's <see cref="RoundHit"/> without the
+    /// call chain, for the dozens of units of a crowded cell.</summary>
+    public void TakeRoundDamage(double d)
+    {
+        if (isLife) TakeDamage(d, wobble: false);
+    }
+
     public static double GetRoundDamage(CommonUnitExt attackUnit, SoldierType struck) => attackUnit.type switch
     {
         SoldierType.Yumi => (struck == SoldierType.Maho ? attackUnit.ATKS : attackUnit.ATK) / 8.5,
