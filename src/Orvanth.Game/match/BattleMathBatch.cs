@@ -53,8 +53,9 @@ public static class BattleMathBatch
                 // Not a number or far out (either fails the test): the scalar code, lane by lane.
                 if (Vector256.LessThanAll(Vector256.Abs(dc), reach) && Vector256.LessThanAll(Vector256.Abs(d), reach))
                 {
-                    Avx.ConvertToVector128Single(Sin(dc)).CopyTo(cos.Slice(i, 4));
-                    Avx.ConvertToVector128Single(Sin(d)).CopyTo(sin.Slice(i, 4));
+                    var (c, s) = SinPair(dc, d);
+                    Avx.ConvertToVector128Single(c).CopyTo(cos.Slice(i, 4));
+                    Avx.ConvertToVector128Single(s).CopyTo(sin.Slice(i, 4));
                     continue;
                 }
                 for (int k = i; k < i + 4; k++) (cos[k], sin[k]) = (BattleMath.Cos(a[k]), BattleMath.Sin(a[k]));
@@ -112,8 +113,31 @@ public static class BattleMathBatch
         return offset + sum;
     }
 
-    // Lanes within LaneReach only.
-    private static Vector256<double> Sin(Vector256<double> a)
+    /// <summary>Sin of a and of b, lanes within LaneReach. A lane's two angles a quarter turn apart fall in
+    /// quadrants of unlike parity, one wanting the sine series and the other the cosine series, so the
+    /// two are worked out once for both instead of both series for each; otherwise each on its own.</summary>
+    private static (Vector256<double> a, Vector256<double> b) SinPair(Vector256<double> a, Vector256<double> b)
+    {
+        var ra = Reduce(a, out var oddA, out var negativeA);
+        var rb = Reduce(b, out var oddB, out var negativeB);
+        Vector256<double> sa, sb;
+        if (Vector256.EqualsAll((oddA ^ oddB).AsInt64(), Vector256<long>.AllBitsSet))
+        {
+            var sines = SinSeries(Vector256.ConditionalSelect(oddA, rb, ra));
+            var cosines = CosSeries(Vector256.ConditionalSelect(oddA, ra, rb));
+            sa = Vector256.ConditionalSelect(oddA, cosines, sines);
+            sb = Vector256.ConditionalSelect(oddA, sines, cosines);
+        }
+        else
+        {
+            sa = Vector256.ConditionalSelect(oddA, CosSeries(ra), SinSeries(ra));
+            sb = Vector256.ConditionalSelect(oddB, CosSeries(rb), SinSeries(rb));
+        }
+        return (Vector256.ConditionalSelect(negativeA, Negate(sa), sa), Vector256.ConditionalSelect(negativeB, Negate(sb), sb));
+    }
+
+    // a = quadrant × π/2 + r with |r| ≤ π/4, as the scalar Reduce; odd and negative: the quadrant's two bits as lane masks.
+    private static Vector256<double> Reduce(Vector256<double> a, out Vector256<double> odd, out Vector256<double> negative)
     {
         var halfPi = Vector256.Create(HalfPi);
         var n = Avx.RoundToNearestInteger(a / halfPi);
@@ -125,10 +149,9 @@ public static class BattleMathBatch
         n = Vector256.ConditionalSelect(above, n + one, Vector256.ConditionalSelect(below, n - one, n));
         // n is a whole number: its quadrant, n mod 4, is its two lowest bits.
         var quadrant = Vector256.WidenLower(Vector256.Create(Avx.ConvertToVector128Int32WithTruncation(n), Vector128<int>.Zero)).AsInt64() & Vector256.Create(3L);
-        var odd = Vector256.Equals(quadrant & Vector256.Create(1L), Vector256.Create(1L)).AsDouble();
-        var negative = Vector256.Equals(quadrant & Vector256.Create(2L), Vector256.Create(2L)).AsDouble();
-        var s = Vector256.ConditionalSelect(odd, CosSeries(r), SinSeries(r));
-        return Vector256.ConditionalSelect(negative, Negate(s), s);
+        odd = Vector256.Equals(quadrant & Vector256.Create(1L), Vector256.Create(1L)).AsDouble();
+        negative = Vector256.Equals(quadrant & Vector256.Create(2L), Vector256.Create(2L)).AsDouble();
+        return r;
     }
 
     private static Vector256<double> SinSeries(Vector256<double> r)
