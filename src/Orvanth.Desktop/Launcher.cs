@@ -17,6 +17,8 @@ public static class Launcher
         StartupTrace.Mark("main");
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options == null) return Fail(ExitUsage, $"{error} (--help lists the options)");
+        // Pool threads load what the window's start needs while the settings are read.
+        if (!options.Headless && !options.Help) StartWarmUp.Begin();
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
@@ -41,6 +43,7 @@ public static class Launcher
 
             using var server = ChooseServer(options, Path.Combine(options.DataDir ?? userDir, "server"));
             int code = options.Headless ? RunHeadless(options, script, signals) : RunWindow(options, script, signals);
+            StartupTrace.Mark("exit: closed");
             return script?.Error != null ? Fail(ExitScriptError, script.Error) : code;
         }
     }

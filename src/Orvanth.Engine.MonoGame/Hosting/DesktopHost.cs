@@ -264,7 +264,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        StartupTrace.Mark("exit: begins");
         NotifyQuitOnce();
+        StartupTrace.Mark("exit: game told, saves written");
         base.OnExiting(sender, args);
     }
 

@@ -11,7 +11,7 @@ public sealed class ScriptRunner
     private const float DefaultWaitUntilLimit = 60f;
     private const float DefaultTapWhileLimit = 30f;
     private const float TapWhileInterval = 0.5f;
-    private readonly List<(int line, string text)> lines;
+    private readonly List<ScriptLine> lines = new();
     private int next;
     private float waitEnds = -1f;
     private string? waitingFor;
@@ -25,8 +25,14 @@ public sealed class ScriptRunner
     public ScriptRunner(IEnumerable<string> script, string source = "script")
     {
         Source = source;
-        lines = script.Select((text, i) => (i + 1, text.Trim()))
-            .Where(l => l.Item2.Length > 0 && !l.Item2.StartsWith('#')).ToList();
+        // A plain loop over a list of objects: a query over tuples costs the start milliseconds of compiling.
+        int number = 0;
+        foreach (string raw in script)
+        {
+            number++;
+            string text = raw.Trim();
+            if (text.Length > 0 && !text.StartsWith('#')) lines.Add(new ScriptLine(number, text));
+        }
     }
 
     public string Source { get; }
@@ -227,4 +233,6 @@ public sealed class ScriptRunner
         Error = $"{Source}:{line}: {message}";
         return false;
     }
+
+    private sealed record ScriptLine(int Number, string Text);
 }

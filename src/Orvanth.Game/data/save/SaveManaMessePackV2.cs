@@ -33,6 +33,23 @@ public static class SaveManaMessePackV2<T> where T : class
     }
 
     /// <summary>
+    /// Packs and compresses a blank record on a pool thread and drops the bytes, so the first real save
+    /// (most often the one made as the game closes) does not wait for the serializer and the compressor
+    /// to start. The blank is the caller's own object: nothing the game holds is read.
+    /// </summary>
+    public static Task WarmUp(T blank) => Task.Run(() =>
+    {
+        try
+        {
+            LZIPCompressor.CompressLZIPByte(SaveSerializer.Serialize(blank), CompressionLevel);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The real save then starts them itself, and reports its own faults.
+        }
+    });
+
+    /// <summary>
     /// The stored record, or null when there is none. An unreadable file (also one that decrypts
     /// to something that is not a record) is moved aside and the backup is tried in its place.
     /// The cipher is made first: a bad pass phrase setting throws, and no file is touched for it.

@@ -24,6 +24,9 @@ public sealed class SaveV2Mana<T> where T : SaveV2DataExt, new()
         _inst.RunInit();
         sub.AfterInit(_inst);
         Application.quitting += SaveOnQuit;
+        var blank = new T();
+        blank.FillAbsentCollections();
+        SaveManaMessePackV2<T>.WarmUp(blank);
     }
 
     /// <summary>The record, for changing: marks it so that its next due write really writes.</summary>
