@@ -180,10 +180,14 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
     }
 
     // Home's turn for the aiming balls of a batch: their target angles together, each one's turn, then
-    // their headings together.
+    // their headings together. The batch is filled up to whole lane groups with angles of nothing, so
+    // no ball takes the scalar code, several times slower than a lane; a lane's bits never depend on
+    // its neighbours'.
     private void Turn(int aims)
     {
-        BattleMathBatch.Atan2(aimY.AsSpan(0, aims), aimX.AsSpan(0, aims), aimAngle.AsSpan(0, aims));
+        int lanes = BattleMathBatch.WholeGroups(aims);
+        for (int k = aims; k < lanes; k++) aimY[k] = aimX[k] = 0f;
+        BattleMathBatch.Atan2(aimY.AsSpan(0, lanes), aimX.AsSpan(0, lanes), aimAngle.AsSpan(0, lanes));
         for (int k = 0; k < aims; k++)
         {
             ref Flight b = ref flights[aiming[k]];
@@ -193,7 +197,8 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
             b.turned = true;
             aimAngle[k] = b.currentAngle * Deg2RadF;
         }
-        BattleMathBatch.CosSin(aimAngle.AsSpan(0, aims), aimCos.AsSpan(0, aims), aimSin.AsSpan(0, aims));
+        for (int k = aims; k < lanes; k++) aimAngle[k] = 0f;
+        BattleMathBatch.CosSin(aimAngle.AsSpan(0, lanes), aimCos.AsSpan(0, lanes), aimSin.AsSpan(0, lanes));
         for (int k = 0; k < aims; k++)
         {
             ref Flight b = ref flights[aiming[k]];
@@ -202,8 +207,10 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
         }
     }
 
+    // Room for every ball of the pool, and for the aims filled up to a whole group of four.
     private void EnsureBatches(int count)
     {
+        count += 3;
         if (count <= flying.Length) return;
         int size = Math.Max(count, flying.Length * 2);
         Array.Resize(ref flying, size);

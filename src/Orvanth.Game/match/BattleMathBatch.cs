@@ -24,6 +24,10 @@ public static class BattleMathBatch
 
     private static bool Lanes => Avx.IsSupported;
 
+    /// <summary>The length of a batch of <paramref name="n"/> values filled up to whole lane groups
+    /// (<paramref name="n"/> itself where there are no lanes); at most 3 more.</summary>
+    public static int WholeGroups(int n) => Lanes ? (n + 3) & ~3 : n;
+
     /// <summary>angle[i] = <see cref="BattleMath.Atan2(float, float)"/>(y[i], x[i]).</summary>
     public static void Atan2(ReadOnlySpan<float> y, ReadOnlySpan<float> x, Span<float> angle)
     {
