@@ -3,11 +3,12 @@ namespace Orvanth.Game;
 /// <summary>
 /// The grid cell of every living unit of one pool, and for each cell the pool places of the
 /// living units in it, so the units of a cell are found without a look at the rest of the pool.
-/// A place holds a cell from the unit's entry until its defeat or its return to the pool.
+/// A place holds a cell from the unit's entry until its defeat or its return to the pool. Each
+/// cell keeps its places sorted: a unit changes cells far less often than a splash reads one.
 /// </summary>
 public sealed class PoolCells
 {
-    private int[] cellX = new int[64], cellZ = new int[64], placeInCell = new int[64];
+    private int[] cellX = new int[64], cellZ = new int[64];
     private bool[] living = new bool[64];
     private List<int>?[] cellOf = new List<int>?[64];
 
@@ -39,13 +40,8 @@ public sealed class PoolCells
     {
         if ((uint)slot >= (uint)living.Length || !living[slot]) return;
         living[slot] = false;
-        // The cell's last place fills the gap: a cell keeps no order, Collect sorts.
         var cell = cellOf[slot]!;
-        int at = placeInCell[slot];
-        int moved = cell[^1];
-        cell[at] = moved;
-        placeInCell[moved] = at;
-        cell.RemoveAt(cell.Count - 1);
+        cell.RemoveAt(cell.BinarySearch(slot));
     }
 
     public void Clear()
@@ -61,9 +57,7 @@ public sealed class PoolCells
     {
         var cell = Cell(x, z, make: false);
         if (cell == null || cell.Count == 0) return;
-        int from = into.Count;
         into.AddRange(cell);
-        into.Sort(from, cell.Count, null);
     }
 
     private void Put(int slot, int x, int z)
@@ -73,8 +67,7 @@ public sealed class PoolCells
         cellOf[slot] = cell;
         cellX[slot] = x;
         cellZ[slot] = z;
-        placeInCell[slot] = cell.Count;
-        cell.Add(slot);
+        cell.Insert(~cell.BinarySearch(slot), slot);
     }
 
     private List<int>? Cell(int x, int z, bool make)
@@ -98,7 +91,6 @@ public sealed class PoolCells
         int length = Math.Max(least, living.Length * 2);
         Array.Resize(ref cellX, length);
         Array.Resize(ref cellZ, length);
-        Array.Resize(ref placeInCell, length);
         Array.Resize(ref living, length);
         Array.Resize(ref cellOf, length);
     }
