@@ -109,7 +109,7 @@ public sealed class BattleEffectMana : Component, ISpawnPuffs
         laser.ReInit(start.ATK * 10, 2f, 1f, start, EnemyList(start), mana.seedRandomLaser);
     }
 
-    private List<CommonUnitExt> EnemyList(CommonUnitExt start) => start.isP1 ? mana!.p2LifeList : mana!.p1LifeList;
+    private LifeList EnemyList(CommonUnitExt start) => start.isP1 ? mana!.p2LifeList : mana!.p1LifeList;
 
     public void StartPop(float posX, float posZ, bool isPop) => pools.StartPop(posX, posZ, popEffectSpAry, isPop);
 

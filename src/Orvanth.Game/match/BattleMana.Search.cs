@@ -82,7 +82,7 @@ public sealed partial class BattleMana
         ? p1ColumnCellTables ??= NewColumnCells(p1LifeList_弓魔)
         : p2ColumnCellTables ??= NewColumnCells(p2LifeList_弓魔);
 
-    private static ColumnCells[] NewColumnCells(List<CommonUnitExt>[] columns) => columns.Select(c => new ColumnCells(c)).ToArray();
+    private static ColumnCells[] NewColumnCells(LifeList[] columns) => columns.Select(c => new ColumnCells(c)).ToArray();
 
     private PoolCells SwordCells(bool isP1) => isP1 ? p1SwordCells : p2SwordCells;
 
@@ -122,33 +122,15 @@ public sealed partial class BattleMana
         p2SwordCells.Clear();
     }
 
-    /// <summary>Removes one unit by reference, keeping the order of the rest. The lists hold units in the
-    /// order they entered, so the unit is looked up by its entry number.</summary>
-    private static void RemoveUnit(List<CommonUnitExt> list, CommonUnitExt unit)
+    /// <summary>Removes one unit by reference, keeping the order of the rest.</summary>
+    private static void RemoveUnit(LifeList list, CommonUnitExt unit)
     {
         if (unit.IsDestroyed)
         {
             list.Remove(unit);
             return;
         }
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        int lo = 0, hi = span.Length;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (span[mid].entryOrder < unit.entryOrder) lo = mid + 1;
-            else hi = mid;
-        }
-        if (lo < span.Length && ReferenceEquals(span[lo], unit))
-        {
-            list.RemoveAt(lo);
-            return;
-        }
-        for (int i = 0; i < span.Length; i++)
-        {
-            if (!ReferenceEquals(span[i], unit)) continue;
-            list.RemoveAt(i);
-            return;
-        }
+        int i = list.IndexOfEntered(unit);
+        if (i >= 0) list.RemoveAt(i);
     }
 }

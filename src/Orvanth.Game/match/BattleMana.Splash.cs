@@ -88,7 +88,7 @@ public sealed partial class BattleMana
     }
 
     // Apart, so the lambda's captures cost nothing when not checking.
-    private void CheckSplashColumn(List<CommonUnitExt> column, int posXID, int posZID, CommonUnitExt attacker, int count)
+    private void CheckSplashColumn(LifeList column, int posXID, int posZID, CommonUnitExt attacker, int count)
     {
         var walked = column.Where(u => u.posXID == posXID && u.posZID == posZID && u != attacker);
         var indexed = columnScratch.Take(count).Where(u => u.posXID == posXID && u.posZID == posZID && u != attacker);

@@ -39,16 +39,16 @@ public sealed partial class BattleMana : Component, IUnitTargets
     public ParentClassPoolComponent<BattleUnit>? p2a1Pool => PoolOrNull(CommonUnitExt.SoldierType.Yumi, false);
     public ParentClassPoolComponent<BattleUnit>? p2a2Pool => PoolOrNull(CommonUnitExt.SoldierType.Maho, false);
 
-    public List<CommonUnitExt> p1LifeList => army.p1LifeList;
-    public List<CommonUnitExt> p2LifeList => army.p2LifeList;
+    public LifeList p1LifeList => army.p1LifeList;
+    public LifeList p2LifeList => army.p2LifeList;
     public List<CommonUnitExt> newPopUnitEffectList => army.newPopUnitEffectList;
 
-    public readonly List<CommonUnitExt> p1LifeList_前 = new();
-    public readonly List<CommonUnitExt> p2LifeList_前 = new();
-    public readonly List<CommonUnitExt> p1LifeList_後 = new();
-    public readonly List<CommonUnitExt> p2LifeList_後 = new();
-    public readonly List<CommonUnitExt>[] p1LifeList_弓魔 = NewColumns();
-    public readonly List<CommonUnitExt>[] p2LifeList_弓魔 = NewColumns();
+    public readonly LifeList p1LifeList_前 = new();
+    public readonly LifeList p2LifeList_前 = new();
+    public readonly LifeList p1LifeList_後 = new();
+    public readonly LifeList p2LifeList_後 = new();
+    public readonly LifeList[] p1LifeList_弓魔 = NewColumns();
+    public readonly LifeList[] p2LifeList_弓魔 = NewColumns();
 
     public KAVSeedRandom seedRandom = new(1);
     public KAVSeedRandom seedRandom2 = new(1);
@@ -108,10 +108,10 @@ public sealed partial class BattleMana : Component, IUnitTargets
         StepLimit = DefaultStepLimit;
     });
 
-    private static List<CommonUnitExt>[] NewColumns()
+    private static LifeList[] NewColumns()
     {
-        var columns = new List<CommonUnitExt>[10];
-        for (int i = 0; i < columns.Length; i++) columns[i] = new List<CommonUnitExt>();
+        var columns = new LifeList[10];
+        for (int i = 0; i < columns.Length; i++) columns[i] = new LifeList();
         return columns;
     }
 
@@ -332,9 +332,9 @@ public sealed partial class BattleMana : Component, IUnitTargets
         return unit;
     }
 
-    public List<CommonUnitExt> GetLifeList(bool isP1) => army.LifeList(isP1);
+    public LifeList GetLifeList(bool isP1) => army.LifeList(isP1);
 
-    private List<CommonUnitExt>? Column(bool isP1, int posXID)
+    private LifeList? Column(bool isP1, int posXID)
     {
         int i = Math.Abs(posXID);
         var columns = isP1 ? p1LifeList_弓魔 : p2LifeList_弓魔;
@@ -343,7 +343,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
 
     /// <summary>The enemy list a unit searches: the front once it is crowded, everyone while
     /// the front is thin, the back once the front is empty.</summary>
-    public List<CommonUnitExt> GetList前後(CommonUnitExt p) => PositionsOf(!p.isP1, SearchedKind(p)).List;
+    public LifeList GetList前後(CommonUnitExt p) => PositionsOf(!p.isP1, SearchedKind(p)).List;
 
     public CommonUnitExt? GetNearEne(CommonUnitExt p) => GetNearEne(p, p.posLocalX, p.posLocalZ);
 

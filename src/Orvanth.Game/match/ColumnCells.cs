@@ -11,11 +11,11 @@ public sealed class ColumnCells
 {
     private static readonly List<CommonUnitExt> None = new();
 
-    private readonly List<CommonUnitExt> column;
+    private readonly LifeList column;
     private readonly Dictionary<(int x, int z), List<CommonUnitExt>> cells = new();
     private int columnVersion = -1;
 
-    public ColumnCells(List<CommonUnitExt> column) => this.column = column;
+    public ColumnCells(LifeList column) => this.column = column;
 
     /// <summary>The unit was just added at the end of the column.</summary>
     public void Added(CommonUnitExt unit)
@@ -26,7 +26,7 @@ public sealed class ColumnCells
             return;
         }
         Cell(unit.posXID, unit.posZID).Add(unit);
-        columnVersion = UnitPositions.ChangeCount(column);
+        columnVersion = column.Version;
     }
 
     /// <summary>The unit was just taken out of the column.</summary>
@@ -37,7 +37,7 @@ public sealed class ColumnCells
             columnVersion = -1;
             return;
         }
-        columnVersion = UnitPositions.ChangeCount(column);
+        columnVersion = column.Version;
     }
 
     /// <summary>A unit of the column stood somewhere else: the cells are read again at the next answer.</summary>
@@ -46,18 +46,18 @@ public sealed class ColumnCells
     /// <summary>The column's units standing in cell (x, z), in the column's order. Read only until the next change.</summary>
     public List<CommonUnitExt> Units(int x, int z)
     {
-        if (columnVersion < 0 || columnVersion != UnitPositions.ChangeCount(column)) Rebuild();
+        if (columnVersion < 0 || columnVersion != column.Version) Rebuild();
         return cells.TryGetValue((x, z), out var cell) ? cell : None;
     }
 
     // The column changed by one unit since the cells were last in step with it.
-    private bool InStep() => columnVersion >= 0 && UnitPositions.ChangeCount(column) == columnVersion + 1;
+    private bool InStep() => columnVersion >= 0 && column.Version == columnVersion + 1;
 
     private void Rebuild()
     {
         foreach (var cell in cells.Values) cell.Clear();
         foreach (var u in column) Cell(u.posXID, u.posZID).Add(u);
-        columnVersion = UnitPositions.ChangeCount(column);
+        columnVersion = column.Version;
     }
 
     private List<CommonUnitExt> Cell(int x, int z)

@@ -12,7 +12,7 @@ public sealed class RazerEffect1 : PoolComponent
     public static float textureScrollSpeed = 7f;
 
     public CommonUnitExt? createUnit;
-    public List<CommonUnitExt>? lifeList;
+    public LifeList? lifeList;
     public readonly List<CommonUnitExt> hitList = new();
     public Vector3 startPos, lastEnePos;
     public float timer;
@@ -31,7 +31,7 @@ public sealed class RazerEffect1 : PoolComponent
     public Transform? beamStart;
     public LineRenderer? line;
 
-    public void ReInit(double sumATK, float timer, float width, CommonUnitExt start, List<CommonUnitExt> lifeList, KAVSeedRandom tickRandom)
+    public void ReInit(double sumATK, float timer, float width, CommonUnitExt start, LifeList lifeList, KAVSeedRandom tickRandom)
     {
         this.timer = timer;
         createUnit = start;

@@ -42,8 +42,8 @@ public sealed class TitleMana : Component, IUnitTargets
     public ParentClassPoolComponent<TitleUnit>? en1Pool => PoolOrNull(CommonUnitExt.SoldierType.Yumi, false);
     public ParentClassPoolComponent<TitleUnit>? en2Pool => PoolOrNull(CommonUnitExt.SoldierType.Maho, false);
 
-    public List<CommonUnitExt> myLifeList => army.p1LifeList;
-    public List<CommonUnitExt> enLifeList => army.p2LifeList;
+    public LifeList myLifeList => army.p1LifeList;
+    public LifeList enLifeList => army.p2LifeList;
     public List<CommonUnitExt> newPopUnitEffectList => army.newPopUnitEffectList;
 
     public KAVSeedRandom? seedRandom;
@@ -69,9 +69,9 @@ public sealed class TitleMana : Component, IUnitTargets
 
     static TitleMana() => GameStatics.Register(() => inst = null);
 
-    public List<CommonUnitExt> GetMyLifeList => myLifeList;
+    public LifeList GetMyLifeList => myLifeList;
 
-    public List<CommonUnitExt> GetEnLifeList => enLifeList;
+    public LifeList GetEnLifeList => enLifeList;
 
     public async Task Timing_StartTitle_ScreenStart()
     {

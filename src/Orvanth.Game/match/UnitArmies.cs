@@ -11,8 +11,8 @@ public sealed class UnitArmies<TUnit>
 {
     public const int MaxUnitsPerPool = 9999;
 
-    public readonly List<CommonUnitExt> p1LifeList = new();
-    public readonly List<CommonUnitExt> p2LifeList = new();
+    public readonly LifeList p1LifeList = new();
+    public readonly LifeList p2LifeList = new();
     public readonly List<CommonUnitExt> newPopUnitEffectList = new();
 
     private ParentClassPoolComponent<TUnit>[] pools = Array.Empty<ParentClassPoolComponent<TUnit>>();
@@ -54,10 +54,10 @@ public sealed class UnitArmies<TUnit>
         return isP1 ? slot : slot + 3;
     }
 
-    public List<CommonUnitExt> LifeList(bool isP1) => isP1 ? p1LifeList : p2LifeList;
+    public LifeList LifeList(bool isP1) => isP1 ? p1LifeList : p2LifeList;
 
     /// <summary>The living units of the other side.</summary>
-    public List<CommonUnitExt> EnemyLifeList(CommonUnitExt p) => p.isP1 ? p2LifeList : p1LifeList;
+    public LifeList EnemyLifeList(CommonUnitExt p) => p.isP1 ? p2LifeList : p1LifeList;
 
     /// <summary>Every taken unit back into its pool, pool by pool in walk order. A free one went back
     /// through the same return when it was freed, so returning it again would change nothing.</summary>
@@ -92,7 +92,7 @@ public sealed class UnitArmies<TUnit>
     }
 
     /// <summary>The unit of the list nearest to (x, z) on the ground; of equal distances the first in the list; null for none.</summary>
-    public static CommonUnitExt? Nearest(List<CommonUnitExt> list, float x, float z)
+    public static CommonUnitExt? Nearest(LifeList list, float x, float z)
     {
         CommonUnitExt? best = null;
         float bestLen = float.MaxValue;

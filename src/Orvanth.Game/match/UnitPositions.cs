@@ -11,12 +11,12 @@ namespace Orvanth.Game;
 /// themselves. A unit that leaves keeps its place as a hole far away until the arrays are packed
 /// again. The answer is the walk's: the same single-precision distances, the first of equal
 /// ones. Anything the scan cannot decide the same way (a unit far out, not a number) and a list
-/// changed behind the table's back (the list's own change count tells) turn it over to the walk.
+/// changed behind the table's back (the list's change count tells) turn it over to the walk.
 /// </summary>
 public sealed class UnitPositions
 {
     private readonly int kind;
-    private readonly List<CommonUnitExt> list;
+    private readonly LifeList list;
     private float[] xs = new float[64], zs = new float[64];
     private BattleUnit?[] units = new BattleUnit?[64];
     private int used, holes;
@@ -33,39 +33,16 @@ public sealed class UnitPositions
     private const float Sure = 1e30f;
 
     /// <summary>Positions of <paramref name="list"/>; <paramref name="kind"/> (0 to 2) picks the place number each unit keeps for it.</summary>
-    public UnitPositions(List<CommonUnitExt> list, int kind)
+    public UnitPositions(LifeList list, int kind)
     {
         this.list = list;
         this.kind = kind;
     }
 
-    public List<CommonUnitExt> List => list;
+    public LifeList List => list;
 
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
-    private static extern ref int VersionOf(List<CommonUnitExt> list);
-
-    // The list's change count is a private field of the runtime's; on a runtime without it every
-    // search takes the walk, slower but with the same answers.
-    private static readonly bool ListCountsChanges = ProbeChangeCount();
-
-    private static bool ProbeChangeCount()
-    {
-        try
-        {
-            _ = VersionOf([]);
-            return true;
-        }
-        catch (MissingFieldException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>The list's change count, or -1 (the walk) where it cannot be read.</summary>
-    private int ListVersion() => ChangeCount(list);
-
-    /// <summary>How many times <paramref name="of"/> has changed, or -1 where the runtime does not tell.</summary>
-    internal static int ChangeCount(List<CommonUnitExt> of) => ListCountsChanges ? VersionOf(of) : -1;
+    /// <summary>The list's change count.</summary>
+    private int ListVersion() => list.Version;
 
     /// <summary>The unit was just added at the end of the list.</summary>
     public void Added(BattleUnit unit)
@@ -278,7 +255,7 @@ public sealed class UnitPositions
         return (largerX, largerZ);
     }
 
-    public static (int largerX, int largerZ) WalkCountNear(List<CommonUnitExt> units, float x, float z, float len2)
+    public static (int largerX, int largerZ) WalkCountNear(LifeList units, float x, float z, float len2)
     {
         int largerX = 0, largerZ = 0;
         foreach (var u in units)

@@ -28,7 +28,7 @@ public sealed class BattleEffectTests : IDisposable
         archer.posLocalX = 1f;
         archer.posLocalZ = -0.04f;
         var laser = w.mana.effect!.reazer1Pool!.GetPool()!;
-        var list = new List<CommonUnitExt> { archer };
+        var list = new LifeList { archer };
         laser.ReInit(600, 1.9f, 1.7f, mage, list, new KAVSeedRandom(1));
         laser.SetTicks(0.12f, 600);
         Assert.Equal(15, laser.atkTimes);
@@ -68,7 +68,7 @@ public sealed class BattleEffectTests : IDisposable
     {
         var (mage, archer) = Duel(SoldierType.Maho, SoldierType.Yumi);
         var laser = w.mana.effect!.reazer1Pool!.GetPool()!;
-        laser.ReInit(0.5, 1.9f, 1.7f, mage, new List<CommonUnitExt> { archer }, new KAVSeedRandom(1));
+        laser.ReInit(0.5, 1.9f, 1.7f, mage, new LifeList { archer }, new KAVSeedRandom(1));
         archer.posLocalX = laser.startPos.X + 1f;
         archer.posLocalZ = laser.startPos.Z;
         double hp = archer.HP;

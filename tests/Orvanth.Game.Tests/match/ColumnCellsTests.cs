@@ -13,7 +13,7 @@ public sealed class ColumnCellsTests
     {
         using var host = new HeadlessHost();
         var random = new Random(seed);
-        var column = new List<CommonUnitExt>();
+        var column = new LifeList();
         var cells = new ColumnCells(column);
 
         void Place(CommonUnitExt u)

@@ -22,7 +22,7 @@ public sealed class UnitPositionsTests
     {
         using var host = new HeadlessHost();
         var random = new Random(seed);
-        var list = new List<CommonUnitExt>();
+        var list = new LifeList();
         var table = new UnitPositions(list, 0);
         // Coarse values make many exact ties; a few fine ones sit anywhere.
         // A crowd stands on a few spots: the nearest is one of many at the same distance.
@@ -83,7 +83,7 @@ public sealed class UnitPositionsTests
     public void A_unit_left_in_a_hole_is_never_the_answer()
     {
         using var host = new HeadlessHost();
-        var list = new List<CommonUnitExt>();
+        var list = new LifeList();
         var table = new UnitPositions(list, 0);
         var units = Enumerable.Range(0, 20).Select(i =>
         {
