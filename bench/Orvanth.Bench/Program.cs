@@ -24,6 +24,8 @@ switch (args.Length > 0 ? args[0] : "")
         return await BackendHost.RunAsync(args[1..]);
     case "battle":
         return BattleBench.Run(args[1..]);
+    case "battle-search":
+        return SearchBench.Run(args[1..]);
     case "battle-view":
         return BattleView.Run(args[1..]);
     case "draw-list":
@@ -67,6 +69,6 @@ switch (args.Length > 0 ? args[0] : "")
     case "track":
         return TrackDump.Run(args[1..]);
     default:
-        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  " + GrowthView.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N] [--fixed-frame S]\n  " + BackendBench.Usage + "\n  " + BackendHost.Usage + "\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  " + RoomsBench.Usage + "\n  " + RoomsCoreBench.Usage + "\n  " + RoomsHost.Usage + "\n  " + RunBench.Usage + "\n  " + SoubiScrollBench.Usage + "\n  " + Tour.Usage + "\n  " + TrackDump.Usage + "\n  " + ShopBench.Usage + "\n  " + ShopView.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage + "\n  " + ResultView.Usage);
+        Console.Error.WriteLine("Usage: Orvanth.Bench <benchmark> [options]\n  " + BattleBench.Usage + "\n  " + SearchBench.Usage + "\n  " + GrowthView.Usage + "\n  battle-view OUT.png [--at S] [--seed N] [--army N] [--fixed-frame S]\n  " + BackendBench.Usage + "\n  " + BackendHost.Usage + "\n  " + LabelsBench.Usage + "\n  " + LimitsBench.Usage + "\n  " + DrawListBench.Usage + "\n  " + RendererBench.Usage + "\n  " + RoomsBench.Usage + "\n  " + RoomsCoreBench.Usage + "\n  " + RoomsHost.Usage + "\n  " + RunBench.Usage + "\n  " + SoubiScrollBench.Usage + "\n  " + Tour.Usage + "\n  " + TrackDump.Usage + "\n  " + ShopBench.Usage + "\n  " + ShopView.Usage + "\n  " + TextView.Usage + "\n  " + TitleView.Usage + "\n  " + TitleMenuView.Usage + "\n  " + UIBench.Usage + "\n  " + UIView.Usage + "\n  " + ResultView.Usage);
         return 2;
 }

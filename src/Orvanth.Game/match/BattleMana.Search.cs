@@ -93,6 +93,12 @@ public sealed partial class BattleMana
 
     private UnitPositions[] p2Positions => p2PositionTables ??= [new(p2LifeList, 0), new(p2LifeList_前, 1), new(p2LifeList_後, 2)];
 
+    private void NewStepForIndexes()
+    {
+        foreach (var table in p1PositionTables ?? []) table.NewStep();
+        foreach (var table in p2PositionTables ?? []) table.NewStep();
+    }
+
     private UnitPositions PositionsOf(bool isP1, int kind) => (isP1 ? p1Positions : p2Positions)[kind];
 
     private void Entered(BattleUnit unit)

@@ -262,6 +262,7 @@ public sealed partial class BattleMana : Component, IUnitTargets
             }
         }
         if (!isStart) return;
+        NewStepForIndexes();
         if (p1KazuInfo != null) EntryPasses(p1KazuInfo, true);
         if (p2KazuInfo != null) EntryPasses(p2KazuInfo, false);
         foreach (var pool in army.Pools) StepPool(pool);

@@ -20,6 +20,12 @@ public sealed class UnitPositions
     private float[] xs = new float[64], zs = new float[64];
     private BattleUnit?[] units = new BattleUnit?[64];
     private int used, holes;
+
+    // The same units by place on the ground, for the searches of a large table.
+    private readonly PositionBlocks blocks = new();
+
+    /// <summary>Living units of a table from which a search scans its blocks near the point instead of the whole table.</summary>
+    public static int BlocksFrom = 192;
     private int listVersion = -1;
 
     // Every place before this one is a hole: the oldest units fall first, so holes gather at the front
@@ -53,6 +59,7 @@ public sealed class UnitPositions
             return;
         }
         Append(unit);
+        blocks.Added(used - 1, unit.posLocalX, unit.posLocalZ);
         listVersion = ListVersion();
     }
 
@@ -94,7 +101,11 @@ public sealed class UnitPositions
         if ((uint)slot >= (uint)used || !ReferenceEquals(units[slot], unit)) return;
         xs[slot] = unit.posLocalX;
         zs[slot] = unit.posLocalZ;
+        blocks.Moved(slot, unit.posLocalX, unit.posLocalZ);
     }
+
+    /// <summary>A new logic step: the blocks are sorted again before the next search.</summary>
+    public void NewStep() => blocks.NewStep();
 
     /// <summary>Whether the table still mirrors the list after a change of <paramref name="countChange"/> units made by the caller.</summary>
     private bool InStep(int countChange) =>
@@ -119,6 +130,14 @@ public sealed class UnitPositions
         int first = FirstTaken();
         if (first == used) return -1;
         if (float.IsNaN(KAVMath.GetLen2XZ(x, z, xs[first], zs[first]))) return first;
+        if (used - holes >= BlocksFrom && Avx.IsSupported)
+        {
+            if (blocks.Build(xs, zs, units, first, used))
+            {
+                var (slot, blockLeast) = blocks.Nearest(x, z);
+                return blockLeast < Sure ? slot : -1;
+            }
+        }
         if (Avx.IsSupported && used - first >= 2 * Vector256<float>.Count) return NearestSlotTwoPass(x, z, first);
         int n = used, w = Vector<float>.Count, i = 0;
         float least = float.PositiveInfinity;
@@ -288,6 +307,7 @@ public sealed class UnitPositions
         zs[slot] = 0f;
         units[slot] = null;
         holes++;
+        blocks.Removed(slot);
     }
 
     private void Grow()
@@ -314,6 +334,7 @@ public sealed class UnitPositions
         Array.Clear(units, to, used - to);
         used = to;
         holes = firstTaken = 0;
+        blocks.Stale();
     }
 
     /// <summary>Fills the table from the list as it stands; a list holding other than battle units stays with the walk.</summary>
@@ -322,6 +343,7 @@ public sealed class UnitPositions
         Array.Clear(units, 0, used);
         used = holes = firstTaken = 0;
         listVersion = -1;
+        blocks.Stale();
         foreach (var e in list)
         {
             if (e is not BattleUnit u || u.IsDestroyed) return;

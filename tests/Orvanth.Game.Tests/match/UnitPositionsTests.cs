@@ -3,7 +3,8 @@ namespace Orvanth.Game.Tests.match;
 /// <summary>The position table's vector scan must pick exactly the unit a walk of the list picks
 /// and count the same crowd, on fields full of ties (a crowd on a few spots among them), with
 /// holes left by units that went (the oldest first among them), units far out or not a number, and lists changed without the
-/// table being told.</summary>
+/// table being told. Large tables (or any, with the blocks switched on from none) search their blocks
+/// by place, sorted anew at new steps, with units moving, entering and falling in between.</summary>
 public sealed class UnitPositionsTests
 {
     [Theory]
@@ -18,7 +19,25 @@ public sealed class UnitPositionsTests
     [InlineData(9, 700, false, true)]
     [InlineData(10, 300, false, false, true)]
     [InlineData(11, 2500, true, false, true)]
-    public void Nearest_and_crowd_match_a_walk_of_the_list_over_random_fields(int seed, int size, bool oddPlaces, bool crowded = false, bool oldestFirst = false)
+    [InlineData(12, 40, false, false, false, 0)]
+    [InlineData(13, 300, true, false, true, 0)]
+    [InlineData(14, 200, false, true, false, 0)]
+    [InlineData(15, 900, false, false, true, 0, true)]
+    public void Nearest_and_crowd_match_a_walk_of_the_list_over_random_fields(int seed, int size, bool oddPlaces, bool crowded = false, bool oldestFirst = false, int blocksFrom = 192, bool nearLimit = false)
+    {
+        int before = UnitPositions.BlocksFrom;
+        UnitPositions.BlocksFrom = blocksFrom;
+        try
+        {
+            RandomField(seed, size, oddPlaces, crowded, oldestFirst, nearLimit);
+        }
+        finally
+        {
+            UnitPositions.BlocksFrom = before;
+        }
+    }
+
+    private static void RandomField(int seed, int size, bool oddPlaces, bool crowded, bool oldestFirst, bool nearLimit)
     {
         using var host = new HeadlessHost();
         var random = new Random(seed);
@@ -26,7 +45,14 @@ public sealed class UnitPositionsTests
         var table = new UnitPositions(list, 0);
         // Coarse values make many exact ties; a few fine ones sit anywhere.
         // A crowd stands on a few spots: the nearest is one of many at the same distance.
-        float Coord(float span) => crowded ? random.Next(-2, 3) * span / 4f : random.Next(4) == 0
+        // Near the reach of the blocks: some places beyond it, others just inside, most in a field far from the middle.
+        float Far() => random.Next(3) switch
+        {
+            0 => 1e4f + random.Next(-2, 3),
+            1 => -9999.5f,
+            _ => 9990f + random.Next(-16, 17) / 16f,
+        };
+        float Coord(float span) => nearLimit && random.Next(40) == 0 ? Far() : crowded ? random.Next(-2, 3) * span / 4f : random.Next(4) == 0
             ? (float)(random.NextDouble() * 2 - 1) * span
             : random.Next(-(int)(span * 8), (int)(span * 8) + 1) / 16f;
         float Odd() => random.Next(4) switch
@@ -49,7 +75,7 @@ public sealed class UnitPositionsTests
         for (int i = 0; i < size; i++) Enter();
         for (int round = 0; round < 600; round++)
         {
-            switch (random.Next(8))
+            switch (random.Next(9))
             {
                 case 0 or 1 when list.Count > 0:
                     // As in a battle, the oldest may fall first and leave holes at the front of the table.
@@ -65,6 +91,9 @@ public sealed class UnitPositionsTests
                     break;
                 case 3:
                     Enter();
+                    break;
+                case 5 or 6:
+                    table.NewStep();
                     break;
                 case 4 when random.Next(10) == 0:
                     // Behind the table's back: it must notice and read the list again.
