@@ -14,8 +14,10 @@ public sealed partial class BattleMana
     private readonly List<int> slotScratch = new();
     private CommonUnitExt[] columnScratch = new CommonUnitExt[16];
 
-    /// <summary>Splash on every enemy in the struck unit's grid cell: swordsmen by pool order,
-    /// then archers and mages of that column. The struck unit takes it too.</summary>
+    /// <summary>Splash on every enemy in the struck unit's grid cell: swordsmen, then archers and mages
+    /// of that column. The struck unit takes it too. The swordsmen's order does not matter: each takes
+    /// the same damage whatever came before, and a defeat only takes its unit out of lists and tables
+    /// that keep the order of the rest, so they are read in the order their cell keeps.</summary>
     public void RoundHit(CommonUnitExt p, CommonUnitExt baseTargetEne)
     {
         int cx = baseTargetEne.posXID, cz = baseTargetEne.posZID;
@@ -56,7 +58,7 @@ public sealed partial class BattleMana
         }
     }
 
-    /// <summary>The pool places of the cell's living swordsmen, in pool order; null on a small side,
+    /// <summary>The pool places of the cell's living swordsmen, in the cell's order; null on a small side,
     /// whose whole pool the splash walks.</summary>
     private List<int>? SplashSwordSlots(bool isP1, int posXID, int posZID, List<BattleUnit> pool)
     {
@@ -70,7 +72,7 @@ public sealed partial class BattleMana
     private void CheckSplashSwordsmen(List<BattleUnit> pool, int posXID, int posZID)
     {
         var walked = pool.Where(u => u.IsON && u.isLife && u.posXID == posXID && u.posZID == posZID);
-        if (!walked.SequenceEqual(slotScratch.Select(slot => pool[slot])))
+        if (!walked.SequenceEqual(slotScratch.Order().Select(slot => pool[slot])))
             throw new InvalidOperationException($"BattleMana: the indexed swordsmen of cell ({posXID}, {posZID}) differ from the pool's.");
     }
 

@@ -3,12 +3,12 @@ namespace Orvanth.Game;
 /// <summary>
 /// The grid cell of every living unit of one pool, and for each cell the pool places of the
 /// living units in it, so the units of a cell are found without a look at the rest of the pool.
-/// A place holds a cell from the unit's entry until its defeat or its return to the pool. Each
-/// cell keeps its places sorted: a unit changes cells far less often than a splash reads one.
+/// A place holds a cell from the unit's entry until its defeat or its return to the pool. A cell
+/// keeps its places in no order: a unit changes cells more often than a splash reads one.
 /// </summary>
 public sealed class PoolCells
 {
-    private int[] cellX = new int[64], cellZ = new int[64];
+    private int[] cellX = new int[64], cellZ = new int[64], placeInCell = new int[64];
     private bool[] living = new bool[64];
     private List<int>?[] cellOf = new List<int>?[64];
 
@@ -40,8 +40,13 @@ public sealed class PoolCells
     {
         if ((uint)slot >= (uint)living.Length || !living[slot]) return;
         living[slot] = false;
+        // The cell's last place fills the gap.
         var cell = cellOf[slot]!;
-        cell.RemoveAt(cell.BinarySearch(slot));
+        int at = placeInCell[slot];
+        int moved = cell[^1];
+        cell[at] = moved;
+        placeInCell[moved] = at;
+        cell.RemoveAt(cell.Count - 1);
     }
 
     public void Clear()
@@ -52,7 +57,7 @@ public sealed class PoolCells
         foreach (var cell in far.Values) cell.Clear();
     }
 
-    /// <summary>Adds the places of the living units in cell (x, z) to <paramref name="into"/>, in pool order.</summary>
+    /// <summary>Adds the places of the living units in cell (x, z) to <paramref name="into"/>, in no order.</summary>
     public void Collect(int x, int z, List<int> into)
     {
         var cell = Cell(x, z, make: false);
@@ -67,7 +72,8 @@ public sealed class PoolCells
         cellOf[slot] = cell;
         cellX[slot] = x;
         cellZ[slot] = z;
-        cell.Insert(~cell.BinarySearch(slot), slot);
+        placeInCell[slot] = cell.Count;
+        cell.Add(slot);
     }
 
     private List<int>? Cell(int x, int z, bool make)
@@ -91,6 +97,7 @@ public sealed class PoolCells
         int length = Math.Max(least, living.Length * 2);
         Array.Resize(ref cellX, length);
         Array.Resize(ref cellZ, length);
+        Array.Resize(ref placeInCell, length);
         Array.Resize(ref living, length);
         Array.Resize(ref cellOf, length);
     }
