@@ -82,6 +82,7 @@ internal static class BattleBench
 
     private static void FullRound(HeadlessHost host, BattleMana mana, int seed, int army)
     {
+        double cpuBefore = ThreadClock.Milliseconds();
         var watch = Stopwatch.StartNew();
         Start(mana, seed, army, army);
         double setUp = watch.Elapsed.TotalMilliseconds;
@@ -92,9 +93,10 @@ internal static class BattleBench
             if (digest) Fold(mana);
         }
         watch.Stop();
+        double cpuMs = ThreadClock.Milliseconds() - cpuBefore;
         var winner = mana.is1pWin == true ? mana.finishP1! : mana.finishP2!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"full  seed {seed}: {army}/{army}/{army} a side, {mana.finishStep} steps ({mana.finishStep * BattleMana.StepTime:F1} s of battle) in {watch.Elapsed.TotalMilliseconds:F0} ms; winner P{(mana.is1pWin == true ? 1 : 2)} with {winner.life_all} left, set-up {setUp:F1} ms{Digest()}"));
+            $"full  seed {seed}: {army}/{army}/{army} a side, {mana.finishStep} steps ({mana.finishStep * BattleMana.StepTime:F1} s of battle) in {watch.Elapsed.TotalMilliseconds:F0} ms ({cpuMs:F1} ms on the thread's core); winner P{(mana.is1pWin == true ? 1 : 2)} with {winner.life_all} left, set-up {setUp:F1} ms{Digest()}"));
     }
 
     private static string Digest() => digest ? $", digest {hash:x16}" : "";
