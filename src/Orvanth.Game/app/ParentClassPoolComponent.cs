@@ -65,7 +65,9 @@ public sealed class ParentClassPoolComponent<T> : IPoolSlots
 
     /// <summary>The place of the first taken clone at or after <paramref name="from"/>, else -1. A walk
     /// <c>for (i = NextTaken(0); i >= 0; i = NextTaken(i + 1))</c> visits what a walk of the list
-    /// testing each clone's <see cref="PoolComponent.IsON"/> would, even as clones are taken or freed on the way.</summary>
+    /// testing each clone's <see cref="PoolComponent.IsON"/> would, even as clones are taken or freed on the way.
+    /// Inlined: the walks of the units and effects call it once for every taken clone at every step.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public int NextTaken(int from)
     {
         int word = from >> 6;

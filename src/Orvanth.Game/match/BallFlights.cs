@@ -47,7 +47,7 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
         ref Flight b = ref flights[slot];
         if (Tick(ref b, dTime)) return Step.Ends;
         var target = Targeted(slot, ref b);
-        if (target != null) return Home(ref b, dTime, target);
+        if (target is not null) return Home(ref b, dTime, target);
         Move(ref b, dTime);
         b.isDeadAnime = true;
         return b.isVisible ? Step.FliesDrawn : Step.Flies;
@@ -69,17 +69,34 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
     private CommonUnitExt? Targeted(int slot, ref Flight b)
     {
         // Read into locals and written back only when they change: a ref into an array of a class
-        // type costs a type check at every step.
+        // type costs a type check at every step. The engine's test against null (a destroyed object
+        // counts as none) is made once for each, not at every use.
         var target = targets[slot];
         var caster = creators[slot];
-        if (target != null && !target.isLife) targets[slot] = target = null;
-        bool casterLost = caster != null && (!caster.isLife || b.lifeTime >= 60f);
+        bool hasTarget = Present(target);
+        if (hasTarget && !target!.isLife)
+        {
+            targets[slot] = target = null;
+            hasTarget = false;
+        }
+        bool hasCaster = Present(caster);
+        bool casterLost = hasCaster && (!caster!.isLife || b.lifeTime >= 60f);
         // A ball whose caster is lost fades from here on, so it needs no new target.
-        if (target == null && caster != null && !casterLost && b.isBattleScene)
-            targets[slot] = target = BattleMana.inst?.GetNearEne(caster, b.posX, b.posZ);
-        if (casterLost) creators[slot] = caster = null;
-        return caster != null ? target : null;
+        if (!hasTarget && hasCaster && !casterLost && b.isBattleScene)
+        {
+            targets[slot] = target = BattleMana.inst?.GetNearEne(caster!, b.posX, b.posZ);
+            hasTarget = Present(target);
+        }
+        if (casterLost)
+        {
+            creators[slot] = null;
+            hasCaster = false;
+        }
+        return hasCaster && hasTarget ? target : null;
     }
+
+    // The engine's "!= null": not null and not destroyed.
+    private static bool Present(CommonUnitExt? unit) => unit is not null && !unit.IsDestroyed;
 
     private static Step Home(ref Flight b, float dTime, CommonUnitExt t)
     {
@@ -148,7 +165,7 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
                 continue;
             }
             var t = Targeted(i, ref b);
-            if (t == null)
+            if (t is null)
             {
                 b.isDeadAnime = true;
                 flying[flies++] = i;
