@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IFrameRenderer
             Debug.LogWarning($"Fonts could not be loaded ({e.Message}); text is not drawn.");
         }
         drawer = new DrawListRenderer(device, fonts);
+        TextWarmUp.enabled = fonts != null;
     }
 
     /// <summary>Builds the frame's draw lists (every camera's, then the overlay passes'); true when one of
@@ -219,5 +220,6 @@ public sealed class SceneRenderer : IFrameRenderer
         drawer?.Dispose();
         fonts?.Dispose();
         if (fonts != null) TextMetrics.measurer = null;
+        TextWarmUp.enabled = false;
     }
 }

@@ -60,6 +60,11 @@ public sealed class StaticSceneInitMana : SceneInitManaExt
         await GameTask.WaitUntil(() => MainGameSceneInitMana.IsInit);
         await GameTask.WaitUntil(() => UISceneInitMana.IsInit);
         StartupTrace.Mark("data: scenes initialised");
+        // The first title's text is built during the wait below rather than in the frame that shows it.
+        foreach (SceneInitManaExt scene in SceneInitManaExts)
+        {
+            if (scene.InitEndObj != null) TextWarmUp.Prepare(scene.InitEndObj).Forget();
+        }
 
         await GameTask.DelayFrame(10);
         await GameTask.Delay(0.1f);
