@@ -254,9 +254,12 @@ public abstract class CommonUnitExt : PoolComponent
     /// <summary>A splash of <paramref name="d"/>, already worked out for this unit's class by
     /// <see cref="GetRoundDamage"/>, on a unit still alive: the battle's <see cref="RoundHit"/> without the
     /// call chain, for the dozens of units of a crowded cell.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void TakeRoundDamage(double d)
     {
-        if (isLife) TakeDamage(d, wobble: false);
+        if (!isLife) return;
+        HP -= d;
+        if (HP <= 0) Defeat();
     }
 
     public static double GetRoundDamage(CommonUnitExt attackUnit, SoldierType struck) => attackUnit.type switch
@@ -271,16 +274,22 @@ public abstract class CommonUnitExt : PoolComponent
         HP -= d;
         if (HP <= 0)
         {
-            HP = 0;
-            isLife = false;
-            DeadActExt();
-            isDeadAnime = true;
+            Defeat();
         }
         else if (wobble)
         {
             isHitAnime = true;
             OnHitAnimeStarted();
         }
+    }
+
+    // Apart from the damage, so the splash's few lines for each unit inline and a defeat costs the call.
+    private void Defeat()
+    {
+        HP = 0;
+        isLife = false;
+        DeadActExt();
+        isDeadAnime = true;
     }
 
     /// <summary>A wobble started: its looks have work to do.</summary>
