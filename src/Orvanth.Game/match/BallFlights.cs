@@ -178,13 +178,15 @@ public sealed class BallFlights : EffectFlights<BallFlights.Flight>
                 continue;
             }
             flying[flies++] = i;
+            // Written down whether it aims anew or not, and counted only if it does: whether a ball's
+            // target moved is a toss-up the processor would guess wrong a third of the time.
             float tPos = t.posLocalX * 10f + t.posLocalZ;
-            if (b.targetAngle == b.currentAngle && tPos == b.targetTempPos) continue;
+            bool anew = (b.targetAngle != b.currentAngle) | (tPos != b.targetTempPos);
             b.targetTempPos = tPos;
             aiming[aims] = i;
             aimY[aims] = t.posLocalZ - pz;
             aimX[aims] = t.posLocalX - px;
-            aims++;
+            aims += anew ? 1 : 0;
         }
         Turn(aims);
         for (int k = 0; k < flies; k++)
