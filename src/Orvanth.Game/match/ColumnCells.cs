@@ -32,12 +32,27 @@ public sealed class ColumnCells
     /// <summary>The unit was just taken out of the column.</summary>
     public void Removed(CommonUnitExt unit)
     {
-        if (!InStep() || !cells.TryGetValue((unit.posXID, unit.posZID), out var cell) || !cell.Remove(unit))
+        if (!InStep() || !cells.TryGetValue((unit.posXID, unit.posZID), out var cell) || !RemoveFrom(cell, unit))
         {
             columnVersion = -1;
             return;
         }
         columnVersion = column.Version;
+    }
+
+    // As the cell list's own Remove, without its call to the engine's equality for each unit on the way:
+    // for a unit not destroyed, that equality is the reference's.
+    private static bool RemoveFrom(List<CommonUnitExt> cell, CommonUnitExt unit)
+    {
+        if (unit.IsDestroyed) return cell.Remove(unit);
+        var units = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cell);
+        for (int i = 0; i < units.Length; i++)
+        {
+            if (!ReferenceEquals(units[i], unit)) continue;
+            cell.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A unit of the column stood somewhere else: the cells are read again at the next answer.</summary>

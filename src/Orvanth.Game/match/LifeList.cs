@@ -106,7 +106,9 @@ public sealed class LifeList : IList<CommonUnitExt>, IReadOnlyList<CommonUnitExt
     /// in the order they entered, so their numbers rise. -1 when it is not there.</summary>
     public int IndexOfEntered(CommonUnitExt item)
     {
-        int i = Array.BinarySearch(orders, head, count, item.entryOrder);
+        // The oldest fall first: most often it is the first.
+        if (count > 0 && ReferenceEquals(items[head], item)) return 0;
+        int i = Find(item.entryOrder);
         if (i >= 0)
         {
             // Of equal numbers the search may land on any: the unit is among its neighbours of that number.
@@ -119,6 +121,22 @@ public sealed class LifeList : IList<CommonUnitExt>, IReadOnlyList<CommonUnitExt
             }
         }
         return IndexOf(item);
+    }
+
+    // A place in [head, head + count) holding the entry number, or -1 (a plain search: the library's
+    // generic one costs as much again on lists this short).
+    private int Find(long order)
+    {
+        int lo = head, hi = head + count - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + ((hi - lo) >> 1);
+            long at = orders[mid];
+            if (at == order) return mid;
+            if (at < order) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return -1;
     }
 
     public bool Contains(CommonUnitExt item) => IndexOf(item) >= 0;
