@@ -136,7 +136,6 @@ public sealed partial class BattleMana
             list.Remove(unit);
             return;
         }
-        int i = list.IndexOfEntered(unit);
-        if (i >= 0) list.RemoveAt(i);
+        list.RemoveEntered(unit);
     }
 }

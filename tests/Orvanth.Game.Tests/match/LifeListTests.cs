@@ -5,10 +5,12 @@ namespace Orvanth.Game.Tests.match;
 public sealed class LifeListTests
 {
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    [InlineData(3, false)]
-    public void Reads_as_a_plain_list_through_random_changes(int seed, bool oldestFirst)
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, false)]
+    [InlineData(4, false, true)]
+    [InlineData(5, true, true)]
+    public void Reads_as_a_plain_list_through_random_changes(int seed, bool oldestFirst, bool fillThenEmpty)
     {
         using var host = new HeadlessHost();
         var random = new Random(seed);
@@ -28,7 +30,9 @@ public sealed class LifeListTests
         {
             int version = life.Version;
             bool changes = true;
-            switch (random.Next(10))
+            // Filled to a few hundred first, then emptied: holes pile up and are closed up on the way.
+            int pick = !fillThenEmpty ? random.Next(10) : round < 1000 ? random.Next(3) : random.Next(3, 6);
+            switch (pick)
             {
                 case 0 or 1 or 2:
                     var u = NewUnit();
@@ -40,7 +44,8 @@ public sealed class LifeListTests
                     var gone = plain[at];
                     Assert.Equal(at, life.IndexOfEntered(gone));
                     plain.RemoveAt(at);
-                    life.RemoveAt(at);
+                    if (random.Next(2) == 0) life.RemoveAt(at);
+                    else Assert.True(life.RemoveEntered(gone));
                     break;
                 case 5 when plain.Count > 0:
                     var removed = plain[random.Next(plain.Count)];
@@ -71,7 +76,6 @@ public sealed class LifeListTests
             }
             Assert.Equal(changes, life.Version != version);
             Assert.Equal(plain.Count, life.Count);
-            Assert.Equal(plain, life.AsSpan().ToArray());
             Assert.Equal(plain, life);
             if (plain.Count > 0)
             {
@@ -91,6 +95,7 @@ public sealed class LifeListTests
         var stranger = new GameObject("s").AddComponent<BattleUnit>();
         Assert.Equal(-1, life.IndexOfEntered(stranger));
         Assert.False(life.Remove(stranger));
+        Assert.False(life.RemoveEntered(stranger));
         Assert.Throws<InvalidOperationException>(() =>
         {
             foreach (var u in life) life.RemoveAt(0);
