@@ -90,9 +90,9 @@ public sealed class UnitPositions
         MakeHole(slot);
         slot = -1;
         listVersion = ListVersion();
-        // Packed once half are holes: a pack writes every unit's new place into it, and the holes of the
-        // oldest, which fall first, gather at the front where the scans start past them.
-        if (holes > 32 && holes * 2 > used) Pack();
+        // Packed once a quarter are holes: a pack writes every unit's new place into it, and the holes of
+        // the oldest, which fall first, gather at the front where the scans start past them.
+        if (holes > 32 && holes * 4 > used) Pack();
     }
 
     /// <summary>The unit's position changed.</summary>
