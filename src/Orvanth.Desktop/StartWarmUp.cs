@@ -34,13 +34,15 @@ internal static class StartWarmUp
         if (type != null) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
     }
 
-    /// <summary>The graphics bindings are made once the window's context exists, one delegate type a
-    /// function; loading those types is most of that time and needs no context.</summary>
+    /// <summary>The graphics bindings are made once the window's context exists, one delegate a function;
+    /// the first delegate of each type over a native function is most of that time and needs no context.</summary>
     private static void LoadGraphicsBindingTypes()
     {
         Type? gl = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("MonoGame.OpenGL.GL");
         if (gl == null) return;
-        IntPtr anyFunction = Marshal.GetFunctionPointerForDelegate(Keep);
+        // A native entry point, as the real bindings get: a delegate's own pointer takes a shortcut.
+        IntPtr anyFunction = typeof(StartWarmUp).GetMethod(nameof(NativeNothing), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MethodHandle.GetFunctionPointer();
         foreach (Type nested in gl.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!typeof(Delegate).IsAssignableFrom(nested) || nested.ContainsGenericParameters) continue;
@@ -49,7 +51,10 @@ internal static class StartWarmUp
         }
     }
 
-    private static readonly Action Keep = () => { };
+    [UnmanagedCallersOnly]
+    private static void NativeNothing()
+    {
+    }
 
     private static void Try(Action step)
     {
