@@ -12,13 +12,14 @@ namespace Orvanth.Bench.Backend;
 /// child process unless asked to share this one.</summary>
 public static class BackendBench
 {
-    private sealed record Settings(double Seconds, int Requests, int Clients, int Players, string? Store, bool InProcess, string? ServerCores, double WarmUp);
+    private sealed record Settings(double Seconds, int Requests, int Clients, int Players, string? Store, bool InProcess, string? ServerCores, double WarmUp, bool Reads = true);
 
     public const string Usage =
         "backend [--seconds S (per phase, default 10)] [--requests N (per phase, default 5000)] [--clients C (default 8)]\n" +
         "          [--players P (players already on the boards, default 0)] [--store postgres://USER:PASSWORD@HOST:PORT/DB]\n" +
         "          [--server-cores LIST (the server child's cores)] [--in-process (server and clients in one process)]\n" +
-        "          [--warm-up S (untimed uploads before the timed ones, so the server's compiler is done; default 1)]";
+        "          [--warm-up S (untimed uploads before the timed ones, so the server's compiler is done; default 1)]\n" +
+        "          [--no-reads (login and uploads only, no leaderboard phases)]";
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -80,6 +81,11 @@ public static class BackendBench
             if (args[i] == "--in-process")
             {
                 settings = settings with { InProcess = true };
+                continue;
+            }
+            if (args[i] == "--no-reads")
+            {
+                settings = settings with { Reads = false };
                 continue;
             }
             if (i + 1 == args.Length)
@@ -160,7 +166,7 @@ public static class BackendBench
             // The write-ahead log must start over under steady writes, not grow for as long as they last.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"write-ahead log after the uploads: {new FileInfo(logFile).Length / 1048576.0:F1} MB"));
         }
-        foreach (string board in new[] { "around", "top" })
+        foreach (string board in settings.Reads ? ["around", "top"] : Array.Empty<string>())
         {
             await Measure($"leaderboard read ({board}, 80 rows)", client, settings, async (http, n) =>
             {

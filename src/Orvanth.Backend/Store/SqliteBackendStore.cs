@@ -32,9 +32,9 @@ public sealed class SqliteBackendStore : IBackendStore, IWriterFiguresSource, ID
             DefaultTimeout = 30,
         }.ToString();
         pool = new SqliteConnectionPool(connectionString);
-        CreateSchema();
+        int pageBytes = CreateSchema();
         statisticsWriter = new GroupCommit<StatisticsUpload>(WriteStatistics);
-        checkpoints = new SqliteCheckpoints(pool, writeGate, () => Interlocked.Read(ref writesStarted));
+        checkpoints = new SqliteCheckpoints(pool, writeGate, () => Interlocked.Read(ref writesStarted), pageBytes);
     }
 
     /// <summary>The store file inside a server data folder.</summary>
@@ -56,12 +56,18 @@ public sealed class SqliteBackendStore : IBackendStore, IWriterFiguresSource, ID
         }
     }
 
-    private void CreateSchema()
+    /// <summary>Makes or upgrades the tables; returns the file's page size.</summary>
+    private int CreateSchema()
     {
         using var connection = pool.Rent();
+        // Each upload moves rows at scattered places of the boards' index, and a commit writes every page
+        // it changed whole to the log: small pages halve the bytes logged and copied back per upload.
+        // Only a new file takes it; a store made with larger pages keeps them.
+        connection.Execute($"PRAGMA page_size={SqliteSchema.PageBytes};");
         connection.Execute("PRAGMA journal_mode=WAL;");
         connection.Execute(SqliteSchema.Create);
         SqliteSchema.Upgrade(connection);
+        return Convert.ToInt32(connection.Scalar("PRAGMA page_size;"));
     }
 
     private WriteConnection OpenForWrite()

@@ -6,19 +6,23 @@ namespace Orvanth.Backend.Store;
 /// <summary>Copies the write-ahead log into the database file on a timer of its own. The store's
 /// connections never checkpoint on commit, so no request waits for the file to be synced. Under steady
 /// load a copy alone never lets the log start over (some reader or the next commit always needs its
-/// end), so a log past <see cref="RestartAtPages"/> is started over in a moment when the writer is idle
+/// end), so a log past <see cref="RestartAtBytes"/> is started over in a moment when the writer is idle
 /// and every page is already copied: nothing to sync, the commits wait only for the readers to leave it.
-/// Writes that never leave such a moment are held once the log passes <see cref="HoldWritesAtPages"/>,
+/// Writes that never leave such a moment are held once the log passes <see cref="HoldWritesAtBytes"/>,
 /// for the last pages' copy and syncs.</summary>
 internal sealed class SqliteCheckpoints : IDisposable
 {
     public static readonly TimeSpan Every = TimeSpan.FromMilliseconds(250);
 
-    /// <summary>64 MB of 4 KB pages.</summary>
-    public const int RestartAtPages = 16384;
+    public const long RestartAtBytes = 16L << 20;
 
-    /// <summary>1 GB: at the busiest a hold every ten seconds or so, each a few tens of milliseconds.</summary>
-    public const int HoldWritesAtPages = 262144;
+    /// <summary>At the busiest a hold every few seconds, each a few tens of milliseconds. A longer log
+    /// made every hold longer, and its start over cut more of the file back at once, which the next
+    /// commit waited for.</summary>
+    public const long HoldWritesAtBytes = 256L << 20;
+
+    private readonly long restartAtPages;
+    private readonly long holdWritesAtPages;
 
     private readonly SqliteConnectionPool pool;
     private readonly Lock writeGate;
@@ -33,11 +37,14 @@ internal sealed class SqliteCheckpoints : IDisposable
     public (long Count, double Seconds) Figures => (Interlocked.Read(ref runs), Interlocked.Read(ref runTicks) / (double)Stopwatch.Frequency);
 
     /// <param name="writesStarted">How many write transactions have taken the gate so far.</param>
-    public SqliteCheckpoints(SqliteConnectionPool pool, Lock writeGate, Func<long> writesStarted)
+    /// <param name="pageBytes">The store file's page size.</param>
+    public SqliteCheckpoints(SqliteConnectionPool pool, Lock writeGate, Func<long> writesStarted, int pageBytes)
     {
         this.pool = pool;
         this.writeGate = writeGate;
         this.writesStarted = writesStarted;
+        restartAtPages = RestartAtBytes / pageBytes;
+        holdWritesAtPages = HoldWritesAtBytes / pageBytes;
         timer = new Timer(_ => Run(), null, Every, Every);
     }
 
@@ -59,7 +66,7 @@ internal sealed class SqliteCheckpoints : IDisposable
             long writesBefore = writesStarted();
             // Passive: copies what no reader still needs and never holds up a writer.
             var (logPages, copiedPages) = Checkpoint(connection, "PASSIVE");
-            if (logPages >= HoldWritesAtPages)
+            if (logPages >= holdWritesAtPages)
             {
                 // A second pass copies what was committed during the first, so the commits wait only
                 // for the last few pages and the syncs.
@@ -69,7 +76,7 @@ internal sealed class SqliteCheckpoints : IDisposable
                     Restart(connection);
                 }
             }
-            else if (logPages >= RestartAtPages && copiedPages == logPages && writeGate.TryEnter())
+            else if (logPages >= restartAtPages && copiedPages == logPages && writeGate.TryEnter())
             {
                 try
                 {

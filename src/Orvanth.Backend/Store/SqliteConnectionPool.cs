@@ -8,8 +8,9 @@ namespace Orvanth.Backend.Store;
 internal sealed class SqliteConnectionPool(string connectionString) : IDisposable
 {
     // Its page cache stays valid from one write to the next: a connection that finds another's commit
-    // in the log drops its whole cache and reads every page again.
-    private const string WriterCacheKilobytes = "65536";
+    // in the log drops its whole cache and reads every page again. Not larger: SQLite walks the whole
+    // cache at the end of every commit, and at 64 MB that walk cost more than the reads it saved.
+    private const string WriterCacheKilobytes = "8192";
 
     private readonly ConcurrentBag<PooledSqliteConnection> idle = [];
     private PooledSqliteConnection? writer;

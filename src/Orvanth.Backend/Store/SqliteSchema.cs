@@ -3,6 +3,9 @@ namespace Orvanth.Backend.Store;
 /// <summary>Tables of the SQLite store. Times are Unix milliseconds; credentials are SHA-256 hashes.</summary>
 internal static class SqliteSchema
 {
+    /// <summary>The page size of a new store file.</summary>
+    public const int PageBytes = 1024;
+
     public const string Create = """
         CREATE TABLE IF NOT EXISTS players (
             player_id TEXT PRIMARY KEY,

@@ -47,4 +47,45 @@ public sealed class SqliteStoreFileTests
             Directory.Delete(dataDir, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task A_store_file_made_with_larger_pages_keeps_them_and_serves_the_boards()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "orvanth-store-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(dataDir, "backend.db");
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            // As an older server left it: 4 KB pages, already in WAL mode.
+            using (var older = new SqliteConnection($"Data Source={file};Pooling=False"))
+            {
+                older.Open();
+                using var setUp = older.CreateCommand();
+                setUp.CommandText = "PRAGMA page_size=4096; PRAGMA journal_mode=WAL; CREATE TABLE title_data (key TEXT PRIMARY KEY, value TEXT NOT NULL);";
+                setUp.ExecuteNonQuery();
+            }
+            using (var store = SqliteBackendStore.OpenInDataDir(dataDir))
+            {
+                var now = DateTimeOffset.UtcNow;
+                var players = new List<string>();
+                for (int i = 0; i < 30; i++)
+                {
+                    players.Add((await store.FindOrCreateAccountAsync("pages-" + i, create: true))!.PlayerId);
+                    await store.UpdateStatisticsAsync(players[i], [new StatisticValue("Rate", 1000 + i)], now);
+                }
+                var around = await store.GetLeaderboardAroundAsync("Rate", players[10], 3);
+                Assert.Equal([(18, 1011), (19, 1010), (20, 1009)], around.Select(r => (r.Position, r.Value)));
+            }
+            using var reader = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+            reader.Open();
+            using var pageSize = reader.CreateCommand();
+            pageSize.CommandText = "PRAGMA page_size";
+            Assert.Equal(4096L, Convert.ToInt64(pageSize.ExecuteScalar()));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
 }
