@@ -74,7 +74,6 @@ public sealed class MahouEffect : PoolComponent
         spId = 0;
         spTime = 0f;
         spAryLen = sprites?.Length ?? 0;
-        if (spAryLen > 0) sr?.SetSprite(sprites![0]);
         this.isVisible = isVisible;
         this.isBattleScene = isBattleScene;
         isP1 = start.isP1;
@@ -87,9 +86,12 @@ public sealed class MahouEffect : PoolComponent
         BallFlights.SetDirection(ref F);
         posX = start.posLocalX;
         posZ = start.posLocalZ;
-        transform.localPosition = new Vector3(posX, 0.15f, posZ);
+        // The picture, its place and its turn are only the look: a ball not drawn needs none, and its
+        // objects, cold in the pool, are not touched.
         if (isVisible)
         {
+            if (spAryLen > 0) sr?.SetSprite(sprites![0]);
+            transform.localPosition = new Vector3(posX, 0.15f, posZ);
             Vector3 cam = camera?.localEulerAngles ?? Vector3.Zero;
             basez = cam.Z - 12f;
             cameraTurn = EffectLooks.CameraTurn(cam.X, cam.Y);

@@ -54,10 +54,11 @@ public sealed class YaEffect : PoolComponent
         len = 0f;
         lenMax = KAVMath.GetLenXZ(start.posLocalX, start.posLocalZ, end.posLocalX, end.posLocalZ);
         speed = 1.15f * lenMax + 0.5f;
-        transform.localPosition = new Vector3(start.posLocalX, 0.15f, start.posLocalZ);
-        // The heading only turns and moves the look: an arrow not drawn needs none.
+        // The place, the heading and the turn are only the look: an arrow not drawn needs none, and
+        // its objects, cold in the pool, are not touched.
         if (isVisible)
         {
+            transform.localPosition = new Vector3(start.posLocalX, 0.15f, start.posLocalZ);
             float heading = BattleMath.GetAimPi(start.posLocalX, start.posLocalZ, end.posLocalX, end.posLocalZ);
             dx = BattleMath.Cos(heading);
             dy = BattleMath.Sin(heading);
