@@ -45,6 +45,9 @@ internal sealed class PositionBlocks
 
     private static readonly int[] Spread = MakeSpread();
 
+    /// <summary>Whether the blocks mirror the table as it stands.</summary>
+    public bool IsBuilt => built;
+
     /// <summary>The blocks are to be sorted anew before the next search (the table was packed or read again).</summary>
     public void Stale()
     {

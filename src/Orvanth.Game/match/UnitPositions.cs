@@ -127,18 +127,14 @@ public sealed class UnitPositions
     private int NearestSlot(float x, float z)
     {
         if (!(Math.Abs(x) < Near) || !(Math.Abs(z) < Near)) return -1;
+        // Sorted blocks hold no place that is not a number, so they answer without a look at the first unit.
+        bool large = used - holes >= BlocksFrom && Avx.IsSupported;
+        if (large && blocks.IsBuilt) return NearestInBlocks(x, z);
         // The walk keeps its first unit when that one's distance is not a number.
         int first = FirstTaken();
         if (first == used) return -1;
         if (float.IsNaN(KAVMath.GetLen2XZ(x, z, xs[first], zs[first]))) return first;
-        if (used - holes >= BlocksFrom && Avx.IsSupported)
-        {
-            if (blocks.Build(xs, zs, units, first, used))
-            {
-                var (slot, blockLeast) = blocks.Nearest(x, z);
-                return blockLeast < Sure ? slot : -1;
-            }
-        }
+        if (large && blocks.Build(xs, zs, units, first, used)) return NearestInBlocks(x, z);
         if (Avx.IsSupported && used - first >= 2 * Vector256<float>.Count) return NearestSlotTwoPass(x, z, first);
         int n = used, w = Vector<float>.Count, i = 0;
         float least = float.PositiveInfinity;
@@ -182,6 +178,12 @@ public sealed class UnitPositions
             }
         }
         return least < Sure ? best : -1;
+    }
+
+    private int NearestInBlocks(float x, float z)
+    {
+        var (slot, least) = blocks.Nearest(x, z);
+        return least < Sure ? slot : -1;
     }
 
     /// <summary><see cref="NearestSlot"/> in two passes: the least distance first, with no place to carry
