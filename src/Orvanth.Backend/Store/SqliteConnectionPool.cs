@@ -12,6 +12,8 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
     // cache at the end of every commit, and at 64 MB that walk cost more than the reads it saved.
     private const string WriterCacheKilobytes = "8192";
 
+    private const long MapBytes = 1L << 30;
+
     private readonly ConcurrentBag<PooledSqliteConnection> idle = [];
     private PooledSqliteConnection? writer;
     private bool disposed;
@@ -48,8 +50,10 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
         var pooled = new PooledSqliteConnection(raw, this);
         // WAL keeps the file consistent on a crash; NORMAL only risks the last commits on power loss.
         // No checkpoint on commit: the store runs them on a timer (SqliteCheckpoints). A log that once
-        // grew long is cut back to 64 MB when it starts over.
-        pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit=67108864;");
+        // grew long is cut back to 64 MB when it starts over. The file is read through a memory map:
+        // with its small pages a board read walks many of them, and each read call cost more than the page.
+        pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit=67108864; " +
+            $"PRAGMA mmap_size={MapBytes};");
         return pooled;
     }
 
