@@ -38,7 +38,9 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
             // A statement that may fail halfway (an upsert of many rows, with its triggers) keeps the
             // pages it changed in a statement journal; past 64 KB that went to a temporary file, opened
             // and deleted for every statement. It is never needed after a crash, so memory does.
-            writer.Execute($"PRAGMA cache_size=-{WriterCacheKilobytes}; PRAGMA temp_store=MEMORY;");
+            // It reads through its own cache, not the memory map: pages read from a map are not kept
+            // in the cache, and the uploads went slower with it.
+            writer.Execute($"PRAGMA cache_size=-{WriterCacheKilobytes}; PRAGMA temp_store=MEMORY; PRAGMA mmap_size=0;");
         }
         return writer;
     }
@@ -50,7 +52,7 @@ internal sealed class SqliteConnectionPool(string connectionString) : IDisposabl
         var pooled = new PooledSqliteConnection(raw, this);
         // WAL keeps the file consistent on a crash; NORMAL only risks the last commits on power loss.
         // No checkpoint on commit: the store runs them on a timer (SqliteCheckpoints). A log that once
-        // grew long is cut back to 64 MB when it starts over. The file is read through a memory map:
+        // grew long is cut back to 64 MB when it starts over. Readers read the file through a memory map:
         // with its small pages a board read walks many of them, and each read call cost more than the page.
         pooled.Execute("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit=67108864; " +
             $"PRAGMA mmap_size={MapBytes};");
