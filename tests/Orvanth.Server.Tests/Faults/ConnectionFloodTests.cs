@@ -59,9 +59,14 @@ public sealed class ConnectionFloodTests : IAsyncLifetime
 
         var closedSoon = await ClosedWithin([.. fromOneHost, .. fromOthers, .. oneMore], RefusedWithin);
         Assert.Equal(25 - PerAddress, fromOneHost.Count(closedSoon.Contains));
-        // The pair holds two connections; the 40 seats left the last host's first ones out.
-        Assert.Equal(MaxConnections - 2 - PerAddress, fromOthers.Count(s => !closedSoon.Contains(s)));
-        Assert.Contains(oneMore[0], closedSoon);
+        // The pair holds two connections, so the last hosts share the seats left. A loaded server may
+        // take their connections in another order than they were opened, so only the counts are fixed.
+        var lastHosts = fromOthers.Concat(oneMore).ToList();
+        Assert.Equal(MaxConnections - 2 - PerAddress, lastHosts.Count(s => !closedSoon.Contains(s)));
+        foreach (var fromHost in lastHosts.GroupBy(s => ((IPEndPoint)s.LocalEndPoint!).Address))
+        {
+            Assert.InRange(fromHost.Count(s => !closedSoon.Contains(s)), 0, PerAddress);
+        }
         pair.Play("at the cap");
 
         var stillOpen = flood.Where(s => !closedSoon.Contains(s)).ToList();
