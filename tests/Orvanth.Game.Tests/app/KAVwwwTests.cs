@@ -70,9 +70,16 @@ public class KAVwwwTests
         KAVwww.SetInst();
         var fields = KAVwww.Inst!.GetTempDict();
         fields["s_key"] = "orvanthdev01";
-        KAVwww.Inst.POST(_ => Assert.Fail("the reply arrived"), null, ConstURL.url_GetTime!, fields, KAVwww.BomIssue.ON_I0);
+        bool replied = false;
+        KAVwww.Inst.POST(_ =>
+        {
+            replied = true;
+            Assert.Fail("the reply arrived");
+        }, null, ConstURL.url_GetTime!, fields, KAVwww.BomIssue.ON_I0);
 
-        var failure = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => f.RunFor(10));
+        // Run until the reply is handed back, not for a stretch of frames: on a loaded machine the
+        // reply's hand-back can come after many empty frames.
+        var failure = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => f.RunUntil(() => replied, virtualSeconds: 3600));
         Assert.Contains("the reply arrived", failure.Message);
     }
 
