@@ -223,14 +223,9 @@ public sealed class LifeList : IList<CommonUnitExt>, IReadOnlyList<CommonUnitExt
     {
         Array.Clear(tree);
         int n = tree.Length - 1;
-        for (int i = 1; i <= end; i++)
+        for (int i = 1; i <= n; i++)
         {
-            if (items[i - 1] is not null) tree[i]++;
-            int j = i + (i & -i);
-            if (j <= n) tree[j] += tree[i];
-        }
-        for (int i = end + 1; i <= n; i++)
-        {
+            if (i <= end && items[i - 1] is not null) tree[i]++;
             int j = i + (i & -i);
             if (j <= n) tree[j] += tree[i];
         }

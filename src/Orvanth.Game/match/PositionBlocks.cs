@@ -159,8 +159,8 @@ internal sealed class PositionBlocks
 
     private void Sort(float[] xs, float[] zs, BattleUnit?[] units, int first, int used, int n, float x0, float x1, float z0, float z1)
     {
-        // Room for entries until the table is twice as long.
-        int room = 2 * Math.Max(used, 64);
+        // Room for entries until the table is twice as long, in whole blocks: a block's scan reads all sixteen.
+        int room = (2 * Math.Max(used, 64) + BlockSize - 1) / BlockSize * BlockSize;
         if (entryOf.Length < room) entryOf = new int[room];
         if (cellOfSlot.Length < used) cellOfSlot = new int[room];
         if (bx.Length < room)
